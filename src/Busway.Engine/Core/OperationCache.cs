@@ -1,0 +1,178 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Busway.Engine;
+
+/// <summary>
+/// Operations reached by name (delayed calls, messages, routines). Each name is resolved once per type
+/// into a delegate, so a call by name costs a dictionary look-up and no reflection.
+/// </summary>
+public sealed class OperationCache
+{
+    private static readonly Dictionary<(Type, string), Action<Component>?> NoArg = new();
+    private static readonly Dictionary<(Type, string), Action<Component, float>?> FloatArg = new();
+    private static readonly Dictionary<(Type, string), Action<Component, int>?> IntArg = new();
+    private static readonly Dictionary<(Type, string), Func<Component, IEnumerator>?> Routines = new();
+    private static readonly object Gate = new();
+
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    public Action<Component>? Get(Type type, string name)
+    {
+        lock (Gate)
+        {
+            if (NoArg.TryGetValue((type, name), out var d)) return d;
+            var m = Find(type, name, Type.EmptyTypes);
+            d = m == null ? null : (Action<Component>)Make(nameof(Make0), type, null, m);
+            NoArg[(type, name)] = d;
+            return d;
+        }
+    }
+
+    public Action<Component, float>? GetFloat(Type type, string name)
+    {
+        lock (Gate)
+        {
+            if (FloatArg.TryGetValue((type, name), out var d)) return d;
+            var m = Find(type, name, new[] { typeof(float) });
+            if (m != null) d = (Action<Component, float>)Make(nameof(Make1), type, typeof(float), m);
+            else
+            {
+                var mi = Find(type, name, new[] { typeof(int) });
+                if (mi != null)
+                {
+                    var di = (Action<Component, int>)Make(nameof(Make1), type, typeof(int), mi);
+                    d = (c, v) => di(c, (int)v);
+                }
+            }
+            FloatArg[(type, name)] = d;
+            return d;
+        }
+    }
+
+    public Action<Component, int>? GetInt(Type type, string name)
+    {
+        lock (Gate)
+        {
+            if (IntArg.TryGetValue((type, name), out var d)) return d;
+            var m = Find(type, name, new[] { typeof(int) });
+            if (m != null) d = (Action<Component, int>)Make(nameof(Make1), type, typeof(int), m);
+            else
+            {
+                var mf = Find(type, name, new[] { typeof(float) });
+                if (mf != null)
+                {
+                    var df = (Action<Component, float>)Make(nameof(Make1), type, typeof(float), mf);
+                    d = (c, v) => df(c, v);
+                }
+            }
+            IntArg[(type, name)] = d;
+            return d;
+        }
+    }
+
+    public Func<Component, IEnumerator>? GetRoutineFactory(Type type, string name)
+    {
+        lock (Gate)
+        {
+            if (Routines.TryGetValue((type, name), out var d)) return d;
+            var m = Find(type, name, Type.EmptyTypes);
+            d = m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)
+                ? null
+                : (Func<Component, IEnumerator>)Make(nameof(MakeRoutine), type, null, m);
+            Routines[(type, name)] = d;
+            return d;
+        }
+    }
+
+    /// <summary>A fresh routine from the named operation, or null when the type has none.</summary>
+    public IEnumerator? GetRoutine(Component c, string name) => GetRoutineFactory(c.GetType(), name)?.Invoke(c);
+
+    /// <summary>Calls the named operation on every component of the object that has one; returns how many.</summary>
+    public int Send(SceneObject o, string name)
+    {
+        int n = 0;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            var d = Get(c.GetType(), name);
+            if (d == null) continue;
+            n++;
+            c.Host.SafeCall(c, name, d);
+        }
+        return n;
+    }
+
+    public int Send(SceneObject o, string name, float value)
+    {
+        int n = 0;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            var d = GetFloat(c.GetType(), name);
+            if (d == null) continue;
+            n++;
+            try { d(c, value); }
+            catch (Exception e) { c.Host.ReportError(c, name, e); }
+        }
+        return n;
+    }
+
+    public int Send(SceneObject o, string name, int value)
+    {
+        int n = 0;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            var d = GetInt(c.GetType(), name);
+            if (d == null) continue;
+            n++;
+            try { d(c, value); }
+            catch (Exception e) { c.Host.ReportError(c, name, e); }
+        }
+        return n;
+    }
+
+    private static MethodInfo? Find(Type type, string name, Type[] args)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            var m = t.GetMethod(name, Flags | BindingFlags.DeclaredOnly, null, args, null);
+            if (m != null && !m.IsGenericMethodDefinition) return m;
+        }
+        return null;
+    }
+
+    private static Delegate Make(string factory, Type type, Type? arg, MethodInfo m)
+    {
+        var declaring = m.DeclaringType!;
+        var g = typeof(OperationCache).GetMethod(factory, BindingFlags.Static | BindingFlags.NonPublic)!;
+        var mg = arg == null ? g.MakeGenericMethod(declaring) : g.MakeGenericMethod(declaring, arg);
+        return (Delegate)mg.Invoke(null, new object[] { m })!;
+    }
+
+    private static Action<Component> Make0<T>(MethodInfo m) where T : class
+    {
+        if (m.ReturnType != typeof(void))
+        {
+            return c => m.Invoke(c, null);
+        }
+        var d = m.CreateDelegate<Action<T>>();
+        return c => d((T)(object)c);
+    }
+
+    private static Action<Component, TA> Make1<T, TA>(MethodInfo m) where T : class
+    {
+        var d = m.CreateDelegate<Action<T, TA>>();
+        return (c, v) => d((T)(object)c, v);
+    }
+
+    private static Func<Component, IEnumerator> MakeRoutine<T>(MethodInfo m) where T : class
+    {
+        var d = m.CreateDelegate<Func<T, IEnumerator>>();
+        return c => d((T)(object)c);
+    }
+}

@@ -1,0 +1,58 @@
+namespace Busway.Engine;
+
+/// <summary>
+/// The persisted integer and float preferences. Reads and writes are in memory; the host writes them
+/// to storage later (at most every few seconds, at scene changes and at quit).
+/// </summary>
+public sealed class Preferences
+{
+    private readonly Dictionary<string, int> _ints = new();
+    private readonly Dictionary<string, float> _floats = new();
+
+    /// <summary>Counts changes, so a save can tell whether anything changed since.</summary>
+    public long Revision { get; private set; }
+
+    public long SavedRevision { get; internal set; }
+
+    public bool HasUnsavedChanges => Revision != SavedRevision;
+
+    public int GetInt(string key, int defaultValue) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public int GetInt(string key) => GetInt(key, 0);
+
+    public void SetInt(string key, int value)
+    {
+        if (_ints.TryGetValue(key, out var old) && old == value) return;
+        _ints[key] = value;
+        Revision++;
+    }
+
+    public float GetFloat(string key) => GetFloat(key, 0f);
+
+    public float GetFloat(string key, float defaultValue) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetFloat(string key, float value)
+    {
+        if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        _floats[key] = value;
+        Revision++;
+    }
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key);
+
+    public PreferenceSnapshot Snapshot() => new()
+    {
+        Ints = new Dictionary<string, int>(_ints),
+        Floats = new Dictionary<string, float>(_floats),
+    };
+
+    public void Replace(PreferenceSnapshot snapshot)
+    {
+        _ints.Clear();
+        _floats.Clear();
+        foreach (var kv in snapshot.Ints) _ints[kv.Key] = kv.Value;
+        foreach (var kv in snapshot.Floats) _floats[kv.Key] = kv.Value;
+        Revision++;
+        SavedRevision = Revision;
+    }
+}

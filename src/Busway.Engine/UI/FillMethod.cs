@@ -1,0 +1,3 @@
+namespace Busway.Engine;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial }

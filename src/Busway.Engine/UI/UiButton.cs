@@ -1,0 +1,59 @@
+namespace Busway.Engine;
+
+/// <summary>
+/// A control: a click (down and up on the element) runs <see cref="Clicked"/>; <see cref="Pressed"/> and
+/// <see cref="Released"/> run on the down and the up for hold controls (pedals, horn). Keys in
+/// <see cref="Shortcuts"/> press it as a pointer would.
+/// </summary>
+public sealed class UiButton : Component, IPointerHandler
+{
+    public Action? Clicked { get; set; }
+    public Action? Pressed { get; set; }
+    public Action? Released { get; set; }
+    public bool Interactable { get; set; } = true;
+    public Key[] Shortcuts { get; set; } = Array.Empty<Key>();
+
+    public bool IsPressed { get; internal set; }
+    public bool IsHovered { get; internal set; }
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>Counts clicks, for tests and tools.</summary>
+    public int ClickCount { get; private set; }
+
+    public void PointerDown(PointerEvent e)
+    {
+        if (!Interactable) return;
+        IsPressed = true;
+        Invoke(Pressed, "pressed");
+    }
+
+    public void PointerDrag(PointerEvent e) { }
+
+    public void PointerUp(PointerEvent e)
+    {
+        if (!IsPressed) return;
+        IsPressed = false;
+        Invoke(Released, "released");
+    }
+
+    /// <summary>The click of a down and an up on the element.</summary>
+    public void Click()
+    {
+        if (!Interactable || !ActiveAndEnabled) return;
+        ClickCount++;
+        Invoke(Clicked, "clicked");
+    }
+
+    private void Invoke(Action? a, string what)
+    {
+        if (a == null) return;
+        try { a(); }
+        catch (Exception ex) { Host.ReportError(this, what, ex); }
+    }
+
+    protected internal override void OnDisabled()
+    {
+        if (IsPressed) { IsPressed = false; Invoke(Released, "released"); }
+        IsHovered = false;
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+
+namespace Busway.Engine;
+
+/// <summary>
+/// Lays out the UI on the reference canvas and routes pointer events: a down goes to the topmost element
+/// under it that takes the pointer; the drags and the up of that press go to the same element wherever the
+/// pointer is; a down and an up on the same element is a click. Keyboard shortcuts press buttons the same way.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly GameHost _host;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<UiButton> _buttons = new();
+    private readonly List<IPointerHandler> _handlers = new();
+    private readonly Dictionary<UiButton, Key> _keyPressed = new();
+    private readonly List<UiButton> _released = new();
+    private SceneObject? _captured;
+    private SceneObject? _hit;
+
+    internal UiSystem(GameHost host) => _host = host;
+
+    /// <summary>Window pixels per canvas unit: the smaller of the two ratios to 1920x1080.</summary>
+    public float Scale => MathF.Min(_host.ScreenSize.X / Canvas.ReferenceWidth, _host.ScreenSize.Y / Canvas.ReferenceHeight);
+
+    /// <summary>The canvas in canvas units: 1920x1080 at that aspect ratio, wider or taller otherwise.</summary>
+    public Vector2 CanvasSize
+    {
+        get
+        {
+            var s = Scale;
+            return s <= 0 ? new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) : _host.ScreenSize / s;
+        }
+    }
+
+    public SceneObject? Captured => _captured;
+
+    internal void ResetPointer()
+    {
+        _captured = null;
+        _keyPressed.Clear();
+    }
+
+    /// <summary>The laid-out box of an element (its canvas box when it is not a UI element).</summary>
+    public UiBox BoxOf(SceneObject o)
+    {
+        var chain = new Stack<SceneObject>();
+        for (var x = o; x != null; x = x.Parent) chain.Push(x);
+        var size = CanvasSize;
+        var box = new UiBox(0, 0, size.X, size.Y, Vector2.One, 0);
+        foreach (var x in chain)
+        {
+            var r = x.GetComponent<UiRect>();
+            if (r != null && x.GetComponent<Canvas>() == null) box = r.ComputeBox(box);
+        }
+        return box;
+    }
+
+    /// <summary>The canvases of the scene, lowest sort order first (drawing order).</summary>
+    public IReadOnlyList<Canvas> CanvasesInOrder(Scene scene)
+    {
+        _canvases.Clear();
+        scene.FindComponents(_canvases);
+        _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
+        return _canvases;
+    }
+
+    /// <summary>The topmost active element under a point that takes the pointer.</summary>
+    public SceneObject? HitTest(Scene scene, Vector2 p)
+    {
+        _hit = null;
+        var size = CanvasSize;
+        var root = new UiBox(0, 0, size.X, size.Y, Vector2.One, 0);
+        foreach (var c in CanvasesInOrder(scene)) HitWalk(c.Owner, root, p, true);
+        return _hit;
+    }
+
+    private void HitWalk(SceneObject o, UiBox parent, Vector2 p, bool isCanvas)
+    {
+        if (!o.ActiveSelf) return;
+        var r = o.GetComponent<UiRect>();
+        var box = r != null && !isCanvas ? r.ComputeBox(parent) : parent;
+        if (!isCanvas && r != null && TakesPointer(o, r) && box.Contains(p)) _hit = o;
+        var ch = o.ChildList;
+        for (int i = 0; i < ch.Count; i++) HitWalk(ch[i], box, p, false);
+    }
+
+    private static bool TakesPointer(SceneObject o, UiRect r)
+    {
+        if (r.TakesPointer) return true;
+        foreach (var c in o.Components)
+        {
+            if (!c.Enabled) continue;
+            if (c is UiImage img && img.RaycastTarget) return true;
+            if (c is IPointerHandler) return true;
+        }
+        return false;
+    }
+
+    private static SceneObject? HandlerOf(SceneObject? o)
+    {
+        for (var x = o; x != null; x = x.Parent)
+            foreach (var c in x.Components)
+                if (c is IPointerHandler && c.Enabled) return x;
+        return null;
+    }
+
+    /// <summary>Step 2 of a frame: pointer events, then keyboard shortcuts.</summary>
+    internal void Deliver(Scene scene)
+    {
+        var q = _host.Input.PointerEvents;
+        while (q.Count > 0)
+        {
+            var e = q.Dequeue();
+            Route(scene, e);
+            if (_host.CurrentScene != scene) { q.Clear(); return; }
+        }
+        UpdateHover(scene);
+        Shortcuts(scene);
+    }
+
+    /// <summary>Routes one pointer event at once (tests and tools; the loop routes queued ones in step 2).</summary>
+    public void Route(Scene scene, PointerEvent e)
+    {
+        switch (e.Phase)
+        {
+            case PointerPhase.Down:
+                if (_captured != null) break;
+                var hit = HitTest(scene, e.Position);
+                var target = HandlerOf(hit);
+                if (hit != null && target == null) { _captured = hit; break; } // blocked, e.g. by a lock marker
+                _captured = target;
+                if (target != null) Each(target, h => h.PointerDown(e));
+                break;
+            case PointerPhase.Move:
+                if (_captured != null && _captured.ActiveInHierarchy) Each(_captured, h => h.PointerDrag(e));
+                break;
+            case PointerPhase.Up:
+                var cap = _captured;
+                _captured = null;
+                if (cap == null) break;
+                Each(cap, h => h.PointerUp(e));
+                if (cap.ActiveInHierarchy && BoxOf(cap).Contains(e.Position))
+                {
+                    var b = cap.GetComponent<UiButton>();
+                    b?.Click();
+                }
+                break;
+        }
+    }
+
+    private void Each(SceneObject o, Action<IPointerHandler> a)
+    {
+        _handlers.Clear();
+        o.GetComponents(_handlers);
+        foreach (var h in _handlers)
+        {
+            try { a(h); }
+            catch (Exception ex) { _host.Log.Error($"pointer on {o.Path}: {ex.GetType().Name}: {ex.Message}"); }
+        }
+    }
+
+    private void UpdateHover(Scene scene)
+    {
+        // Hover is cosmetic; only the window backend needs it, and it sets it itself.
+    }
+
+    private void Shortcuts(Scene scene)
+    {
+        var input = _host.Input;
+        _buttons.Clear();
+        scene.FindComponents(_buttons);
+        for (int i = _buttons.Count - 1; i >= 0; i--)
+        {
+            var b = _buttons[i];
+            var keys = b.Shortcuts;
+            if (keys.Length == 0 || !b.Interactable) continue;
+            if (_keyPressed.ContainsKey(b)) continue;
+            for (int k = 0; k < keys.Length; k++)
+            {
+                if (!input.WentDown(keys[k])) continue;
+                if (IsKeyTaken(keys[k])) continue;
+                _keyPressed[b] = keys[k];
+                b.PointerDown(new PointerEvent(PointerPhase.Down, BoxOf(b.Owner).Center));
+                break;
+            }
+        }
+        _released.Clear();
+        foreach (var kv in _keyPressed)
+            if (!input.IsHeld(kv.Value) || !kv.Key.ActiveAndEnabled) _released.Add(kv.Key);
+        foreach (var b in _released)
+        {
+            bool stillThere = b.ActiveAndEnabled;
+            _keyPressed.Remove(b);
+            b.PointerUp(new PointerEvent(PointerPhase.Up, BoxOf(b.Owner).Center));
+            if (stillThere) b.Click();
+        }
+    }
+
+    private bool IsKeyTaken(Key k)
+    {
+        foreach (var kv in _keyPressed) if (kv.Value == k) return true;
+        return false;
+    }
+
+    /// <summary>The topmost active control with this name that has a UI rectangle (input scripts, tests).</summary>
+    public SceneObject? FindControl(Scene scene, string name)
+    {
+        SceneObject? found = null;
+        foreach (var c in CanvasesInOrder(scene))
+            foreach (var o in Descendants(c.Owner))
+                if (o.Name == name && o.ActiveInHierarchy && o.GetComponent<UiRect>() != null) found = o;
+        return found;
+    }
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject o)
+    {
+        yield return o;
+        foreach (var ch in o.Children)
+            foreach (var d in Descendants(ch)) yield return d;
+    }
+}

@@ -1,0 +1,11 @@
+using Busway.Engine;
+
+namespace Busway.Game.Resources;
+
+/// <summary>Templates and pictures loaded by name.</summary>
+public static class GameResources
+{
+    public static void Register(GameHost host)
+    {
+    }
+}
