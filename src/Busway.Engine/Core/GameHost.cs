@@ -44,6 +44,7 @@ public sealed partial class GameHost : IDisposable
     public RoutineRunner Routines { get; }
     public SceneLoader Scenes { get; }
     public UiSystem Ui { get; }
+    public ServiceRegistry Services { get; } = new();
     public Scene? CurrentScene { get; private set; }
 
     /// <summary>Size of the window (or the headless canvas) in pixels.</summary>
