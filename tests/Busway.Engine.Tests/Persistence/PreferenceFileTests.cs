@@ -228,4 +228,24 @@ public sealed class PreferenceFileTests : IDisposable
         Assert.Equal(41, loaded.Ints["UserCash"]);
         Assert.Equal(3.5f, loaded.Floats["BusSpeed"]);
     }
+
+    [Fact]
+    public void The_host_saves_at_a_scene_change_and_while_changes_wait_but_not_every_frame()
+    {
+        using var host = new GameHost(null, File(), _log);
+        host.LoadBuilt("A", _ => { });
+        host.SaveInterval = 3600;
+        host.Prefs.SetInt("UserCash", 1);
+        host.Frame(1f / 60f);
+        Assert.False(System.IO.File.Exists(PrefsPath));
+
+        host.LoadBuilt("B", _ => { });
+        Assert.Equal(1, File().Load(_log).Ints["UserCash"]);
+
+        host.SaveInterval = 0;
+        host.Prefs.SetInt("UserCash", 2);
+        host.Frame(1f / 60f);
+        Assert.Equal(2, File().Load(_log).Ints["UserCash"]);
+        Assert.False(host.Prefs.HasUnsavedChanges);
+    }
 }
