@@ -248,4 +248,17 @@ public sealed class PreferenceFileTests : IDisposable
         Assert.Equal(2, File().Load(_log).Ints["UserCash"]);
         Assert.False(host.Prefs.HasUnsavedChanges);
     }
+
+    [Fact]
+    public void A_copy_without_the_lock_reads_a_damaged_file_but_leaves_the_folder_as_it_is()
+    {
+        System.IO.File.WriteAllText(PrefsPath, "{\"int\": {\"A\": \"x\", \"B\": 2}}");
+        var before = _dir.Names();
+
+        var loaded = new PreferenceFile(_dir.Path, null).Load(_log);
+
+        Assert.Equal(2, loaded.Ints["B"]);
+        Assert.Contains(Errors(), l => l.Contains("\"A\""));
+        Assert.Equal(before, _dir.Names());
+    }
 }
