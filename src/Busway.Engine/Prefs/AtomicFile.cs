@@ -51,16 +51,17 @@ public static class AtomicFile
 
     /// <summary>
     /// Reads and parses the file, falling back to its backup. A copy that exists but cannot be parsed is moved
-    /// aside and logged. Returns false (and the default) when neither gives a value.
+    /// aside and logged. Returns false (and the default) when neither gives a value. With
+    /// <paramref name="mayMove"/> false (the folder belongs to another copy of the game) nothing is moved.
     /// </summary>
-    public static bool TryLoad<T>(string path, Parser<T> parse, GameLog log, out T value)
+    public static bool TryLoad<T>(string path, Parser<T> parse, GameLog log, out T value, bool mayMove = true)
     {
         var full = Path.GetFullPath(path);
         var name = Path.GetFileName(full);
-        if (TryLoadOne(full, parse, log, out value, out bool existed)) return true;
+        if (TryLoadOne(full, parse, log, mayMove, out value, out bool existed)) return true;
 
         var backup = BackupPath(full);
-        if (TryLoadOne(backup, parse, log, out value, out bool backupExisted))
+        if (TryLoadOne(backup, parse, log, mayMove, out value, out bool backupExisted))
         {
             log.Info(existed
                 ? $"{name}: going on from the backup {Path.GetFileName(backup)}"
@@ -71,7 +72,7 @@ public static class AtomicFile
         return false;
     }
 
-    private static bool TryLoadOne<T>(string path, Parser<T> parse, GameLog log, out T value, out bool existed)
+    private static bool TryLoadOne<T>(string path, Parser<T> parse, GameLog log, bool mayMove, out T value, out bool existed)
     {
         value = default!;
         existed = File.Exists(path);
@@ -82,7 +83,7 @@ public static class AtomicFile
         {
             if (new FileInfo(path).Length > MaxBytes)
             {
-                MoveDamaged(path, $"it is larger than {MaxBytes >> 20} MB", log);
+                MoveDamaged(path, $"it is larger than {MaxBytes >> 20} MB", log, mayMove);
                 return false;
             }
             // Strict decoding: a file that is not text is damaged, not a string of replacement characters.
@@ -90,7 +91,7 @@ public static class AtomicFile
         }
         catch (DecoderFallbackException)
         {
-            MoveDamaged(path, "it is not text", log);
+            MoveDamaged(path, "it is not text", log, mayMove);
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -105,14 +106,19 @@ public static class AtomicFile
         }
         catch (FormatException e)
         {
-            MoveDamaged(path, e.Message, log);
+            MoveDamaged(path, e.Message, log, mayMove);
             return false;
         }
     }
 
-    private static void MoveDamaged(string path, string why, GameLog log)
+    private static void MoveDamaged(string path, string why, GameLog log, bool mayMove)
     {
         var name = Path.GetFileName(path);
+        if (!mayMove)
+        {
+            log.Error($"{name} is damaged ({why}): left as it is");
+            return;
+        }
         try
         {
             var aside = MoveAside(path, "damaged");
