@@ -10,6 +10,8 @@ public sealed partial class Scene
     internal readonly List<Component> ComponentList = new();
     private readonly List<SceneObject> _toDestroy = new();
     private int _batchDepth;
+    private readonly List<(SceneObject Obj, bool WasActive)> _batchObjects = new();
+    private readonly List<Component> _batchComponents = new();
 
     public Scene(string name, int buildIndex, GameHost? host)
     {
@@ -66,6 +68,17 @@ public sealed partial class Scene
                 var c = ComponentList[i];
                 if (!c.Created && c.Owner.ActiveInHierarchy) Activate(c);
             }
+            // Objects and components that existed before the batch and changed inside it.
+            if (_batchObjects.Count > 0 || _batchComponents.Count > 0)
+            {
+                var objects = _batchObjects.ToArray();
+                var comps = _batchComponents.ToArray();
+                _batchObjects.Clear();
+                _batchComponents.Clear();
+                foreach (var (o, was) in objects)
+                    if (!o.IsDestroyed && o.ActiveInHierarchy != was) Walk(o, !was);
+                foreach (var c in comps) OnComponentEnabledChanged(c);
+            }
         }
         return result;
     }
@@ -94,7 +107,8 @@ public sealed partial class Scene
 
     internal void OnActivityMaybeChanged(SceneObject obj, bool wasActive)
     {
-        if (!Live || _batchDepth > 0) return;
+        if (!Live) return;
+        if (_batchDepth > 0) { _batchObjects.Add((obj, wasActive)); return; }
         bool now = obj.ActiveInHierarchy;
         if (now == wasActive) return;
         Walk(obj, now);
@@ -119,7 +133,9 @@ public sealed partial class Scene
 
     internal void OnComponentEnabledChanged(Component c)
     {
-        if (!Live || _batchDepth > 0 || !c.Owner.ActiveInHierarchy) return;
+        if (!Live) return;
+        if (_batchDepth > 0) { if (c.Created) _batchComponents.Add(c); return; }
+        if (!c.Owner.ActiveInHierarchy) return;
         if (c.Enabled) Activate(c); else Deactivate(c);
     }
 
