@@ -22,14 +22,14 @@ public static class AtomicFile
     /// Replaces the file's contents with <paramref name="text"/>. Each step leaves a complete file under
     /// <paramref name="path"/>: the old one until the rename, the new one after it. Throws on I/O failure.
     /// </summary>
-    public static void WriteText(string path, string text)
+    public static void WriteText(string path, string text, bool keepBackup = true)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? ".";
         Directory.CreateDirectory(folder);
         var bytes = Encoding.UTF8.GetBytes(text);
 
-        if (File.Exists(full))
+        if (keepBackup && File.Exists(full))
         {
             // The copy that is about to be replaced becomes the backup, itself written atomically.
             var backup = BackupPath(full);
