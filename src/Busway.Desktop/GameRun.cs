@@ -44,9 +44,9 @@ public static class GameRun
         var storage = new PreferenceFile(dataDir, folderLock);
 
         var headlessPlatform = options.Headless ? new HeadlessPlatform() : null;
-        var desktopPlatform = options.Headless ? null : new DesktopPlatform(log);
+        var desktopPlatform = options.Headless ? null : new Backend.DesktopPlatform { Log = log };
         using var host = new GameHost((IPlatform?)headlessPlatform ?? desktopPlatform, storage, log);
-        desktopPlatform?.OnQuit(host.RequestQuit);
+        desktopPlatform?.Attach(host);
         host.Services.Set(folderLock);
         host.Services.Set(storage);
 
