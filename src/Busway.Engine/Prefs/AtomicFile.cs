@@ -6,7 +6,8 @@ namespace Busway.Engine;
 /// <summary>
 /// Small text files that must survive a crash at any moment: written beside the old one, flushed to the disk
 /// and renamed over it, with the previous good copy kept as "NAME.bak". A file that cannot be used is moved
-/// aside under a name with a time stamp, never deleted.
+/// aside under a name with a time stamp, never deleted. Files of the data folder are written only while the
+/// process holds the folder's <see cref="DataFolderLock"/> (the host keeps it in its services).
 /// </summary>
 public static class AtomicFile
 {
