@@ -65,7 +65,7 @@ public static class GameRun
             BuswayGame.Install(host);
             StartingScene.Start(host, options.Scene);
             code = headlessPlatform != null
-                ? HeadlessRunner.Run(host, headlessPlatform, options, player)
+                ? HeadlessRunner.Run(host, options, player)
                 : Backend.WindowRunner.Run(host, options);
         }
         catch (Exception e)
