@@ -14,6 +14,8 @@ public static class WindowRunner
     /// <summary>Returns the process exit code.</summary>
     public static int Run(GameHost host, DesktopOptions options)
     {
+        var sheet = Environment.GetEnvironmentVariable("BUSWAY_PICTURE_SHEET");
+        if (!string.IsNullOrEmpty(sheet)) { PictureSheet.Export(sheet); return 0; }
         var why = DisplayProbe.WhyNoDisplay();
         if (why != null)
         {
