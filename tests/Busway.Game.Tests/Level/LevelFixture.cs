@@ -18,11 +18,15 @@ internal sealed class LevelFixture : IDisposable
     private LevelFixture(TestHost t) => T = t;
 
     /// <summary>Builds the fixture on its own, without the game's scene list.</summary>
-    public static LevelFixture Create(float levelTime = 90f, int[]? routeCash = null)
+    public static LevelFixture Create(float levelTime = 90f, int[]? routeCash = null, Action<Scene, LevelUiParts>? route = null)
     {
         SharedFlags.ResetForNewRun();
         var f = new LevelFixture(new TestHost());
-        f.T.Build(s => f.BuildScene(s, 1, levelTime, routeCash), "Level1", 5);
+        f.T.Build(s =>
+        {
+            f.BuildScene(s, 1, levelTime, routeCash);
+            route?.Invoke(s, f.Ui);
+        }, "Level1", 5);
         return f;
     }
 
