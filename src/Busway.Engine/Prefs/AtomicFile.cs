@@ -6,7 +6,8 @@ namespace Busway.Engine;
 /// <summary>
 /// Small text files that must survive a crash at any moment: written beside the old one, flushed to the disk
 /// and renamed over it, with the previous good copy kept as "NAME.bak". A file that cannot be used is moved
-/// aside under a name with a time stamp, never deleted.
+/// aside under a name with a time stamp, never deleted. Files of the data folder are written only while the
+/// process holds the folder's <see cref="DataFolderLock"/> (the host keeps it in its services).
 /// </summary>
 public static class AtomicFile
 {
@@ -22,14 +23,14 @@ public static class AtomicFile
     /// Replaces the file's contents with <paramref name="text"/>. Each step leaves a complete file under
     /// <paramref name="path"/>: the old one until the rename, the new one after it. Throws on I/O failure.
     /// </summary>
-    public static void WriteText(string path, string text)
+    public static void WriteText(string path, string text, bool keepBackup = true)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? ".";
         Directory.CreateDirectory(folder);
         var bytes = Encoding.UTF8.GetBytes(text);
 
-        if (File.Exists(full))
+        if (keepBackup && File.Exists(full))
         {
             // The copy that is about to be replaced becomes the backup, itself written atomically.
             var backup = BackupPath(full);
@@ -51,16 +52,17 @@ public static class AtomicFile
 
     /// <summary>
     /// Reads and parses the file, falling back to its backup. A copy that exists but cannot be parsed is moved
-    /// aside and logged. Returns false (and the default) when neither gives a value.
+    /// aside and logged. Returns false (and the default) when neither gives a value. With
+    /// <paramref name="mayMove"/> false (the folder belongs to another copy of the game) nothing is moved.
     /// </summary>
-    public static bool TryLoad<T>(string path, Parser<T> parse, GameLog log, out T value)
+    public static bool TryLoad<T>(string path, Parser<T> parse, GameLog log, out T value, bool mayMove = true)
     {
         var full = Path.GetFullPath(path);
         var name = Path.GetFileName(full);
-        if (TryLoadOne(full, parse, log, out value, out bool existed)) return true;
+        if (TryLoadOne(full, parse, log, mayMove, out value, out bool existed)) return true;
 
         var backup = BackupPath(full);
-        if (TryLoadOne(backup, parse, log, out value, out bool backupExisted))
+        if (TryLoadOne(backup, parse, log, mayMove, out value, out bool backupExisted))
         {
             log.Info(existed
                 ? $"{name}: going on from the backup {Path.GetFileName(backup)}"
@@ -71,7 +73,7 @@ public static class AtomicFile
         return false;
     }
 
-    private static bool TryLoadOne<T>(string path, Parser<T> parse, GameLog log, out T value, out bool existed)
+    private static bool TryLoadOne<T>(string path, Parser<T> parse, GameLog log, bool mayMove, out T value, out bool existed)
     {
         value = default!;
         existed = File.Exists(path);
@@ -82,7 +84,7 @@ public static class AtomicFile
         {
             if (new FileInfo(path).Length > MaxBytes)
             {
-                MoveDamaged(path, $"it is larger than {MaxBytes >> 20} MB", log);
+                MoveDamaged(path, $"it is larger than {MaxBytes >> 20} MB", log, mayMove);
                 return false;
             }
             // Strict decoding: a file that is not text is damaged, not a string of replacement characters.
@@ -90,7 +92,7 @@ public static class AtomicFile
         }
         catch (DecoderFallbackException)
         {
-            MoveDamaged(path, "it is not text", log);
+            MoveDamaged(path, "it is not text", log, mayMove);
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -105,14 +107,19 @@ public static class AtomicFile
         }
         catch (FormatException e)
         {
-            MoveDamaged(path, e.Message, log);
+            MoveDamaged(path, e.Message, log, mayMove);
             return false;
         }
     }
 
-    private static void MoveDamaged(string path, string why, GameLog log)
+    private static void MoveDamaged(string path, string why, GameLog log, bool mayMove)
     {
         var name = Path.GetFileName(path);
+        if (!mayMove)
+        {
+            log.Error($"{name} is damaged ({why}): left as it is");
+            return;
+        }
         try
         {
             var aside = MoveAside(path, "damaged");

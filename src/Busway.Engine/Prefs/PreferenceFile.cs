@@ -31,7 +31,8 @@ public sealed class PreferenceFile : IPreferenceStorage
 
     public PreferenceSnapshot Load(GameLog log)
     {
-        return AtomicFile.TryLoad(FilePath, (text, source) => Parse(text, source, log), log, out var snapshot)
+        bool mine = CanWrite;
+        return AtomicFile.TryLoad(FilePath, (text, source) => Parse(text, source, log, mine), log, out var snapshot, mayMove: mine)
             ? snapshot
             : new PreferenceSnapshot();
     }
@@ -95,9 +96,9 @@ public sealed class PreferenceFile : IPreferenceStorage
 
     /// <summary>
     /// Reads a file's text. Throws <see cref="FormatException"/> when it is not a JSON object; drops (and logs)
-    /// what is wrong inside one, and then keeps a copy of the original beside it.
+    /// what is wrong inside one, and then keeps a copy of the original beside it (when <paramref name="keepOriginal"/>).
     /// </summary>
-    public static PreferenceSnapshot Parse(string text, string sourcePath, GameLog log)
+    public static PreferenceSnapshot Parse(string text, string sourcePath, GameLog log, bool keepOriginal = true)
     {
         var name = Path.GetFileName(sourcePath);
         JsonDocument doc;
@@ -141,7 +142,7 @@ public sealed class PreferenceFile : IPreferenceStorage
                     dropped++;
                 }
             }
-            if (dropped > 0) KeepOriginal(sourcePath, log);
+            if (dropped > 0 && keepOriginal) KeepOriginal(sourcePath, log);
             return snapshot;
         }
     }

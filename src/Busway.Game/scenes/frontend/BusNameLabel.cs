@@ -1,0 +1,39 @@
+using System.Globalization;
+using Busway.Engine;
+
+namespace Busway.Game.Scenes.Frontend;
+
+/// <summary>Names the bus on the shop's display and whether it is owned; the text changes only when either does.</summary>
+public sealed class BusNameLabel : Component
+{
+    public static readonly string[] Names = { "City Runner", "Metro Link", "Coach Liner", "Express Max" };
+
+    public SceneObject?[] Models = Array.Empty<SceneObject?>();
+    public UiText? Name;
+    public UiText? State;
+
+    private int _shownBus = -1;
+    private int _shownOwned = -1;
+
+    protected override void OnFrame()
+    {
+        int bus = 0;
+        for (int i = 0; i < Models.Length; i++)
+            if (Models[i] != null && Models[i]!.ActiveSelf) { bus = i + 1; break; }
+        if (bus == 0) return;
+        int owned = bus == 1 || Prefs.GetInt("Bus" + Digit(bus) + "Status") == 1 ? 1 : 0;
+        if (bus == _shownBus && owned == _shownOwned) return;
+        _shownBus = bus;
+        _shownOwned = owned;
+        if (Name != null) Name.Text = Names[(bus - 1) % Names.Length];
+        if (State != null)
+        {
+            State.Text = owned == 1 ? "BUS " + bus.ToString(CultureInfo.InvariantCulture) + " - OWNED" : "BUS " + bus.ToString(CultureInfo.InvariantCulture) + " - FOR SALE";
+            State.Color = owned == 1 ? Palette.Go : Palette.Accent;
+        }
+    }
+
+    private static readonly string[] Digits = { "0", "1", "2", "3", "4" };
+
+    private static string Digit(int bus) => bus >= 0 && bus < Digits.Length ? Digits[bus] : bus.ToString(CultureInfo.InvariantCulture);
+}
