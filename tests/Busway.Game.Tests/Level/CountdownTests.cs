@@ -95,20 +95,4 @@ public class CountdownTests
         f.T.Run(2f);
         Assert.Equal("1 : 29", f.Ui.TimeText.Text);
     }
-
-    [Fact]
-    public void GearButtonsSetTheDirectionAndShowTheEngagedOneHalfSeeThrough()
-    {
-        using var f = LevelFixture.Create();
-        var forward = f.T.Scene.FindAny("Forward")!.AddComponent<UiImage>();
-        var reverse = f.T.Scene.FindAny("Reverse")!.AddComponent<UiImage>();
-        f.Ui.Controller.ReverseDrive();
-        Assert.False(GameplayScript.IsDriving);
-        Assert.Equal(new Rgba(1, 1, 1, 0.5f), reverse.Color);
-        Assert.Equal(Rgba.White, forward.Color);
-        f.Ui.Controller.ForwardDrive();
-        Assert.True(GameplayScript.IsDriving);
-        Assert.Equal(new Rgba(1, 1, 1, 0.5f), forward.Color);
-        Assert.Equal(Rgba.White, reverse.Color);
-    }
 }

@@ -118,30 +118,50 @@ public class PauseMenuTests
     {
         using var f = LevelFixture.Create();
         f.T.Frame();
+        f.T.Press(Key.Enter);                 // the first key shows where the focus is
         Assert.Equal("OkButton", f.Ui.Focus.Focused?.Owner.Name);
         Assert.True(f.Ui.Focus.Focused!.IsFocused);
+        Assert.True(f.Active("ObjectiveDialog"));
         f.T.Press(Key.Enter);
         Assert.False(f.Active("ObjectiveDialog"));
         Assert.True(GameplayScript.isGameStarted);
+        Assert.Null(f.Ui.Focus.Focused);
 
         f.T.Press(Key.Escape);
+        Assert.True(f.Active("PauseDialog"));
+        f.T.Press(Key.Right);
         Assert.Equal("ResumeButton", f.Ui.Focus.Focused?.Owner.Name);
-        f.T.Press(Key.Right);
-        f.T.Press(Key.Right);
-        f.T.Press(Key.Right);
+        f.T.Press(Key.Down);
         Assert.Equal("ButtonsOption", f.Ui.Focus.Focused?.Owner.Name);
         f.T.Press(Key.Right);
         Assert.Equal("SteeringOption", f.Ui.Focus.Focused?.Owner.Name);
         Assert.False(f.T.Scene.FindAny("ButtonsOption")!.GetComponent<UiButton>()!.IsFocused);
         f.T.Press(Key.Enter);
         Assert.Equal(2, f.T.Prefs.GetInt("Controls", 1));
-        f.T.Press(Key.Left);
-        f.T.Press(Key.Left);
-        f.T.Press(Key.Left);
+        Assert.True(f.Active("steeringchecked"));
+        f.T.Press(Key.Up);
+        Assert.Equal("RestartButton", f.Ui.Focus.Focused?.Owner.Name);
         f.T.Press(Key.Left);
         Assert.Equal("ResumeButton", f.Ui.Focus.Focused?.Owner.Name);
         f.T.Press(Key.Enter);
         Assert.False(f.Active("PauseDialog"));
+        Assert.False(PauseMenuScript.isGamePaused);
         Assert.Null(f.Ui.Focus.Focused);
+    }
+
+    [Fact]
+    public void TheRouteDialogsBackdropTakesNoFocus()
+    {
+        using var f = LevelFixture.Create(routeCash: new[] { 300, 600 });
+        f.T.Frame();
+        f.T.Click("OkButton");
+        f.T.Press(Key.Right);
+        Assert.Equal("SelectRoute0", f.Ui.Focus.Focused?.Owner.Name);
+        f.T.Press(Key.Right);
+        Assert.Equal("SelectRoute1", f.Ui.Focus.Focused?.Owner.Name);
+        f.T.Press(Key.Right);
+        Assert.Equal("SelectRoute1", f.Ui.Focus.Focused?.Owner.Name);
+        f.T.Press(Key.Enter);
+        Assert.Equal(600, GameplayScript.CashAmount);
     }
 }
