@@ -15,7 +15,7 @@ public sealed class UiButton : Component, IPointerHandler
 
     public bool IsPressed { get; internal set; }
     public bool IsHovered { get; internal set; }
-    public bool IsFocused { get; internal set; }
+    public bool IsFocused { get; set; }
 
     /// <summary>Counts clicks, for tests and tools.</summary>
     public int ClickCount { get; private set; }

@@ -99,10 +99,20 @@ public sealed class UiSystem
 
     private static SceneObject? HandlerOf(SceneObject? o)
     {
+        if (o != null && !HasHandler(o))
+            foreach (var c in o.Components)
+                if (c is UiImage { BlocksPointer: true, RaycastTarget: true, Enabled: true }) return null;
         for (var x = o; x != null; x = x.Parent)
             foreach (var c in x.Components)
                 if (c is IPointerHandler && c.Enabled) return x;
         return null;
+    }
+
+    private static bool HasHandler(SceneObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is IPointerHandler && c.Enabled) return true;
+        return false;
     }
 
     /// <summary>Step 2 of a frame: pointer events, then keyboard shortcuts.</summary>

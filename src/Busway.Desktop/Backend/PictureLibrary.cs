@@ -1,0 +1,68 @@
+using Busway.Engine;
+using Raylib_cs;
+
+namespace Busway.Desktop.Backend;
+
+/// <summary>The pictures the game names, painted on first use and kept as mipmapped textures.</summary>
+public sealed unsafe class PictureLibrary : IDisposable
+{
+    private readonly Dictionary<string, (Texture2D Tex, bool Cover)> _cache = new();
+    private readonly GameLog _log;
+
+    public PictureLibrary(GameLog log) => _log = log;
+
+    /// <summary>The texture for a name; <paramref name="cover"/> tells a painting (fills its box) from an icon (keeps its shape).</summary>
+    public Texture2D Get(string name, out bool cover)
+    {
+        if (!_cache.TryGetValue(name, out var e))
+        {
+            e = Make(name);
+            _cache[name] = e;
+        }
+        cover = e.Cover;
+        return e.Tex;
+    }
+
+    private (Texture2D, bool) Make(string name)
+    {
+        Painter p;
+        bool cover;
+        try
+        {
+            (p, cover) = Artwork.Paint(name);
+        }
+        catch (Exception ex)
+        {
+            _log.Error($"painting picture {name}: {ex.Message}");
+            (p, cover) = (Artwork.Tile(), false);
+        }
+        return (Upload(p), cover);
+    }
+
+    public static Texture2D Upload(Painter p)
+    {
+        var img = Raylib.GenImageColor(p.Width, p.Height, new Color(0, 0, 0, 0));
+        p.CopyTo((Color*)img.Data);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    /// <summary>Paints a picture into a raylib image (the window icon).</summary>
+    public static Image PaintImage(string name)
+    {
+        var (p, _) = Artwork.Paint(name);
+        var img = Raylib.GenImageColor(p.Width, p.Height, new Color(0, 0, 0, 0));
+        p.CopyTo((Color*)img.Data);
+        return img;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _cache.Values) Raylib.UnloadTexture(e.Tex);
+        _cache.Clear();
+    }
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Busway.Engine;
+using Raylib_cs;
+using Camera = Busway.Engine.Camera;
+using Mesh = Busway.Engine.Mesh;
+
+namespace Busway.Desktop.Backend;
+
+/// <summary>
+/// Draws the 3D view of the current scene: the sky, the merged static geometry, every other active mesh
+/// (culled by its bounds), the blob shadows and the see-through meshes, seen by the deepest active camera.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly WorldShader _shader = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _translucent = new();
+    private readonly List<MeshRenderer> _shadowCasters = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<GpuMesh> _uploads = new();
+    private readonly GpuMesh _disc;
+    private StaticBatch? _batch;
+    private Scene? _scene;
+
+    public SceneRenderer()
+    {
+        _disc = ShadowDisc.Build();
+    }
+
+    /// <summary>Draw calls of the last frame (for the benchmark).</summary>
+    public int DrawCalls { get; private set; }
+
+    public bool ShaderValid => _shader.Valid;
+
+    public void Draw(GameHost host, int width, int height)
+    {
+        DrawCalls = 0;
+        var scene = host.CurrentScene;
+        if (scene == null) { Raylib.ClearBackground(Color.Black); return; }
+        if (scene != _scene) OnNewScene(scene);
+        var look = scene.Look;
+        if (!look.Draw3D)
+        {
+            Raylib.ClearBackground(RaylibConvert.ToColor(look.Backdrop));
+            return;
+        }
+
+        _cameras.Clear();
+        scene.FindComponents(_cameras);
+        Camera? cam = null;
+        for (int i = 0; i < _cameras.Count; i++)
+            if (cam == null || _cameras[i].Depth > cam.Depth) cam = _cameras[i];
+
+        if (cam == null)
+        {
+            Raylib.ClearBackground(RaylibConvert.ToColor(look.SkyHorizon));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToColor(look.SkyTop), RaylibConvert.ToColor(look.SkyHorizon));
+            return;
+        }
+
+        var t = cam.Transform;
+        var pos = t.Position;
+        var fwd = t.Forward;
+        var up = t.Up;
+        float near = MathF.Max(cam.Near, 0.01f), far = MathF.Max(cam.Far, near + 1f);
+        float aspect = height > 0 ? width / (float)height : 1f;
+        float fov = Math.Clamp(cam.FieldOfView, 5f, 170f);
+        var view = Matrix4x4.CreateLookAt(pos, pos + fwd, up);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, far);
+        var viewProj = view * proj;
+        var frustum = Frustum.From(viewProj);
+
+        DrawSky(look, viewProj, pos, fwd, far, width, height);
+
+        _batch ??= CollectStatic(scene);
+        _batch.Refresh(_uploads);
+
+        Rlgl.SetClipPlanes(near, far);
+        var c3 = new Camera3D(pos, pos + fwd, up, fov, CameraProjection.Perspective);
+        Raylib.BeginMode3D(c3);
+        _shader.SetLook(look, pos);
+
+        // Merged static geometry first: lit, then unlit.
+        var cells = _batch.Cells;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            _shader.SetUnlit(pass == 1);
+            _shader.SetTint(Rgba.White);
+            for (int i = 0; i < cells.Count; i++)
+            {
+                var cell = cells[i];
+                if (cell.Gpu == null || cell.Translucent || cell.Unlit != (pass == 1)) continue;
+                if (!frustum.Sees(cell.Gpu.Center, cell.Gpu.Radius)) continue;
+                DrawGpu(cell.Gpu, Matrix4x4.Identity);
+            }
+        }
+
+        _renderers.Clear();
+        _translucent.Clear();
+        _shadowCasters.Clear();
+        scene.FindComponents(_renderers);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            _shader.SetUnlit(pass == 1);
+            for (int i = 0; i < _renderers.Count; i++)
+            {
+                var r = _renderers[i];
+                if (pass == 0 && r.BlobShadow) _shadowCasters.Add(r);
+                if (r.Unlit != (pass == 1) || r.Mesh == null || r.Mesh.VertexCount == 0) continue;
+                if (r.Static && _batch.Contains(r)) continue;
+                if (r.Color.A < 0.999f) { if (pass == 0) _translucent.Add(r); continue; }
+                DrawRenderer(r, frustum);
+            }
+        }
+
+        DrawShadows(frustum);
+
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (cell.Gpu == null || !cell.Translucent || !frustum.Sees(cell.Gpu.Center, cell.Gpu.Radius)) continue;
+            _shader.SetUnlit(false);
+            _shader.SetTint(Rgba.White);
+            DrawGpu(cell.Gpu, Matrix4x4.Identity);
+        }
+        for (int i = 0; i < _translucent.Count; i++)
+        {
+            var r = _translucent[i];
+            _shader.SetUnlit(r.Unlit);
+            DrawRenderer(r, frustum);
+        }
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawRenderer(MeshRenderer r, in Frustum frustum)
+    {
+        var gpu = GpuMesh.For(r.Mesh!, _uploads);
+        var world = r.Transform.WorldMatrix;
+        var c = Vector3.Transform(gpu.Center, world);
+        float s = MaxScale(world);
+        if (!frustum.Sees(c, gpu.Radius * s)) return;
+        _shader.SetTint(r.Color);
+        DrawGpu(gpu, world);
+    }
+
+    private void DrawGpu(GpuMesh gpu, in Matrix4x4 world)
+    {
+        var m = RaylibConvert.ToRaylib(world);
+        for (int p = 0; p < gpu.PartCount; p++)
+        {
+            Raylib.DrawMesh(gpu.Part(p), _shader.Material, m);
+            DrawCalls++;
+        }
+    }
+
+    private void DrawShadows(in Frustum frustum)
+    {
+        if (_shadowCasters.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _shader.SetUnlit(true);
+        _shader.SetTint(Rgba.White);
+        for (int i = 0; i < _shadowCasters.Count; i++)
+        {
+            var r = _shadowCasters[i];
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.VertexCount == 0) continue;
+            var world = r.Transform.WorldMatrix;
+            WorldBounds(mesh, world, out var min, out var max);
+            var center = (min + max) * 0.5f;
+            var size = max - min;
+            float radius = MathF.Max(size.X, size.Z) * 0.6f;
+            if (!frustum.Sees(new Vector3(center.X, min.Y, center.Z), radius)) continue;
+            // The disc follows the object's heading; its length and width come from the mesh's own extent.
+            var local = mesh.BoundsMax - mesh.BoundsMin;
+            float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+            float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+            float yaw = MathF.Atan2(-world.M13, world.M11);
+            var model = Matrix4x4.CreateScale(local.X * sx * 1.15f, 1f, local.Z * sz * 1.1f)
+                * Matrix4x4.CreateRotationY(yaw)
+                * Matrix4x4.CreateTranslation(center.X, min.Y + 0.04f, center.Z);
+            DrawGpu(_disc, model);
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSky(SceneLook look, in Matrix4x4 viewProj, Vector3 pos, Vector3 fwd, float far, int width, int height)
+    {
+        var top = RaylibConvert.ToColor(look.SkyTop);
+        var horizon = RaylibConvert.ToColor(look.SkyHorizon);
+        Raylib.ClearBackground(RaylibConvert.ToColor(look.FogColor));
+        var flat = new Vector3(fwd.X, 0, fwd.Z);
+        int hy = height;
+        if (flat.LengthSquared() > 1e-4f)
+        {
+            var p = pos + Vector3.Normalize(flat) * far * 0.9f;
+            var clip = Vector4.Transform(new Vector4(p, 1f), viewProj);
+            if (clip.W > 0) hy = (int)((1f - clip.Y / clip.W) * 0.5f * height);
+        }
+        hy = Math.Clamp(hy, 1, height * 4);
+        Raylib.DrawRectangleGradientV(0, hy - Math.Max(hy, height / 2), width, Math.Max(hy, height / 2), top, horizon);
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float a = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float b = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float c = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(a, MathF.Max(b, c)));
+    }
+
+    private static void WorldBounds(Mesh mesh, in Matrix4x4 world, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        var a = mesh.BoundsMin;
+        var b = mesh.BoundsMax;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = new Vector3((i & 1) == 0 ? a.X : b.X, (i & 2) == 0 ? a.Y : b.Y, (i & 4) == 0 ? a.Z : b.Z);
+            var w = Vector3.Transform(p, world);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+    }
+
+    private StaticBatch CollectStatic(Scene scene)
+    {
+        var batch = new StaticBatch();
+        _renderers.Clear();
+        scene.FindComponents(_renderers);
+        batch.Collect(_renderers);
+        _renderers.Clear();
+        return batch;
+    }
+
+    /// <summary>A new scene: the old one's buffers go; the new one's static geometry is merged on its first drawn frame.</summary>
+    private void OnNewScene(Scene scene)
+    {
+        _scene = scene;
+        _batch?.Dispose();
+        _batch = null;
+        foreach (var g in _uploads) g.Dispose();
+        _uploads.Clear();
+    }
+
+    public void Dispose()
+    {
+        OnNewScene(null!);
+        _disc.Dispose();
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Busway.Engine;
+using Raylib_cs;
+
+namespace Busway.Desktop.Backend;
+
+/// <summary>What lives while the window is open: the renderers, the audio, the input, and the frame loop.</summary>
+public sealed class WindowSession : IDisposable
+{
+    private readonly GameHost _host;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly AudioOutput _audio;
+    private readonly WindowInput _input = new();
+    private readonly ScreenshotRecorder? _shots;
+    private readonly Action<GameHost> _draw;
+    private bool _drawn;
+
+    public WindowSession(GameHost host)
+    {
+        _host = host;
+        _scene = new SceneRenderer();
+        if (!_scene.ShaderValid) host.Log.Error("the world shader did not compile: drawing without light and fog");
+        _ui = new UiRenderer(host.Log);
+        _audio = new AudioOutput(host.Log);
+        _shots = ScreenshotRecorder.FromEnvironment(host.Log);
+        _draw = DrawFrame;
+        host.AddInputSource(_input);
+        host.Draw = _draw;
+    }
+
+    public SceneRenderer Scene => _scene;
+    public UiRenderer Ui => _ui;
+
+    public void Loop(float? seconds)
+    {
+        while (!_host.QuitRequested)
+        {
+            // The close button quits like the game's own quit: the host saves as it is disposed.
+            if (Raylib.WindowShouldClose()) { _host.RequestQuit(); break; }
+            Step();
+            if (seconds.HasValue && _host.Time.UnscaledTime >= seconds.Value) _host.RequestQuit();
+        }
+    }
+
+    /// <summary>One loop frame and exactly one drawn (and shown) frame, which also polls the devices.</summary>
+    public void Step()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        _host.ScreenSize = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        _drawn = false;
+        _host.Frame(MathF.Min(Raylib.GetFrameTime(), GameHost.MaxFrameTime));
+        // A frame cut short by a scene change in its input step draws nothing; show the new scene anyway.
+        if (!_drawn && _host.CurrentScene != null) DrawFrame(_host);
+        _audio.Update(_host);
+    }
+
+    private void DrawFrame(GameHost host)
+    {
+        _drawn = true;
+        Raylib.BeginDrawing();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        _scene.Draw(host, w, h);
+        _ui.Draw(host, _input.MouseCanvas);
+        _shots?.Capture(host.CurrentScene);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (_host.Draw == _draw) _host.Draw = null;
+        _host.RemoveInputSource(_input);
+        _audio.Dispose();
+        _ui.Dispose();
+        _scene.Dispose();
+    }
+}
