@@ -148,8 +148,9 @@ public sealed class GameServicesClientTests
             log.KeepInMemory();
             var r = PlayerRecordsFile.Load(dir, log);
             Assert.Empty(r.Unlocked);
-            Assert.Equal("{\"playerId\": \"x\", \"achievements\": [tru", File.ReadAllText(path + ".bad"));
-            Assert.Contains(log.Lines, l => l.StartsWith("[error] game services: gameservices.json could not be read", StringComparison.Ordinal));
+            var aside = Assert.Single(Directory.GetFiles(dir, PlayerRecordsFile.FileName + ".damaged-*"));
+            Assert.Equal("{\"playerId\": \"x\", \"achievements\": [tru", File.ReadAllText(aside));
+            Assert.Contains(log.Lines, l => l.StartsWith("[error] gameservices.json is damaged", StringComparison.Ordinal));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
