@@ -44,9 +44,9 @@ public static class GameRun
         var storage = new PreferenceFile(dataDir, folderLock);
 
         var headlessPlatform = options.Headless ? new HeadlessPlatform() : null;
-        var desktopPlatform = options.Headless ? null : new DesktopPlatform(log);
+        var desktopPlatform = options.Headless ? null : new Backend.DesktopPlatform { Log = log };
         using var host = new GameHost((IPlatform?)headlessPlatform ?? desktopPlatform, storage, log);
-        desktopPlatform?.OnQuit(host.RequestQuit);
+        desktopPlatform?.Attach(host);
         host.Services.Set(folderLock);
         host.Services.Set(storage);
 
@@ -65,7 +65,7 @@ public static class GameRun
             BuswayGame.Install(host);
             StartingScene.Start(host, options.Scene);
             code = headlessPlatform != null
-                ? HeadlessRunner.Run(host, headlessPlatform, options, player)
+                ? HeadlessRunner.Run(host, options, player)
                 : Backend.WindowRunner.Run(host, options);
         }
         catch (Exception e)

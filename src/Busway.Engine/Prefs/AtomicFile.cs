@@ -6,7 +6,8 @@ namespace Busway.Engine;
 /// <summary>
 /// Small text files that must survive a crash at any moment: written beside the old one, flushed to the disk
 /// and renamed over it, with the previous good copy kept as "NAME.bak". A file that cannot be used is moved
-/// aside under a name with a time stamp, never deleted.
+/// aside under a name with a time stamp, never deleted. Files of the data folder are written only while the
+/// process holds the folder's <see cref="DataFolderLock"/> (the host keeps it in its services).
 /// </summary>
 public static class AtomicFile
 {
@@ -22,14 +23,14 @@ public static class AtomicFile
     /// Replaces the file's contents with <paramref name="text"/>. Each step leaves a complete file under
     /// <paramref name="path"/>: the old one until the rename, the new one after it. Throws on I/O failure.
     /// </summary>
-    public static void WriteText(string path, string text)
+    public static void WriteText(string path, string text, bool keepBackup = true)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? ".";
         Directory.CreateDirectory(folder);
         var bytes = Encoding.UTF8.GetBytes(text);
 
-        if (File.Exists(full))
+        if (keepBackup && File.Exists(full))
         {
             // The copy that is about to be replaced becomes the backup, itself written atomically.
             var backup = BackupPath(full);

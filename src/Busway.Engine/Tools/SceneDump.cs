@@ -30,7 +30,7 @@ public static class SceneDump
     }
 
     /// <summary>Writes the dump to a file (atomically, so a reader never sees half of it).</summary>
-    public static void Write(GameHost host, string path) => AtomicFile.WriteText(path, ToJson(host));
+    public static void Write(GameHost host, string path) => AtomicFile.WriteText(path, ToJson(host), keepBackup: false);
 
     private static void Write(Utf8JsonWriter w, SceneObject o)
     {
