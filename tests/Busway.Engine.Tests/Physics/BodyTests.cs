@@ -205,4 +205,28 @@ public class BodyTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void FrictionOfTheCollidersSlowsASlidingBox()
+    {
+        static float Slide(float friction)
+        {
+            using var t = new TestHost();
+            Rigidbody rb = null!;
+            t.Build(s =>
+            {
+                Ground(s).GetComponent<BoxCollider>()!.Friction = friction;
+                var o = Box(s, "Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+                o.GetComponent<BoxCollider>()!.Friction = friction;
+                rb = Body(o, mass: 5);
+            });
+            t.Run(0.3f);
+            rb.Velocity = new Vector3(5, 0, 0);
+            t.Run(2f);
+            return rb.Transform.Position.X;
+        }
+        float ice = Slide(0f), rubber = Slide(1f);
+        Assert.True(ice > 9f, $"frictionless slide {ice}");
+        Assert.True(rubber < 2f, $"rough slide {rubber}");
+    }
 }
