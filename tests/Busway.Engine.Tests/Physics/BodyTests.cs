@@ -143,6 +143,17 @@ public class BodyTests
         Assert.True(world.Raycast(new Vector3(0, 1.5f, 0), -Vector3.UnitZ, 20, out hit));
         t.Run(1f);
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+
+        // A disabled collider leaves too; a static one follows its transform, scale included.
+        var wallCollider = wall.GetComponent<BoxCollider>()!;
+        wallCollider.Enabled = false;
+        Assert.Equal(2, world.BodyCount);
+        Assert.False(world.Raycast(new Vector3(0, 1.5f, 0), -Vector3.UnitZ, 20, out _));
+        wallCollider.Enabled = true;
+        wall.Transform.LocalScale = new Vector3(1, 1, 4);
+        t.Frame();
+        Assert.True(world.Raycast(new Vector3(0, 1.5f, 0), -Vector3.UnitZ, 20, out hit));
+        Assert.Equal(3f, hit.Distance, 2);
     }
 
     [Fact]
