@@ -67,5 +67,6 @@ public abstract class Collider : Component
         StaticBody = null;
         Shape = null;
         ShapeVersion = StaticVersion = -1;
+        Id = 0;
     }
 }

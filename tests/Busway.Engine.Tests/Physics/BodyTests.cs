@@ -240,4 +240,34 @@ public class BodyTests
         Assert.True(ice > 9f, $"frictionless slide {ice}");
         Assert.True(rubber < 2f, $"rough slide {rubber}");
     }
+
+    [Fact]
+    public void AColliderMovedUnderABodyBecomesPartOfItAndStaticAgainWhenTakenOff()
+    {
+        using var t = new TestHost();
+        SceneObject bus = null!, passenger = null!;
+        ContactRecorder seat = null!;
+        t.Build(s =>
+        {
+            Ground(s);
+            bus = Box(s, "Bus", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 4));
+            Body(bus, mass: 10);
+            passenger = Box(s, "Passenger", new Vector3(5, 0.5f, 0), new Vector3(0.5f, 1, 0.5f));
+            seat = Box(s, "Seat", new Vector3(0, 1.5f, 0), new Vector3(3, 1, 5), trigger: true).AddComponent<ContactRecorder>();
+        });
+        t.Run(0.5f);
+        var world = t.Scene.Physics;
+        Assert.Equal(3, world.BodyCount);
+        passenger.SetParent(bus);
+        passenger.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Assert.Equal(2, world.BodyCount);
+        t.Run(1f);
+        Assert.Equal(new[] { "enter Passenger" }, seat.Events.Where(e => e.EndsWith("Passenger")));
+        Assert.InRange(bus.Transform.Position.Y, 0.45f, 0.55f);
+        passenger.SetParent(null);
+        Assert.Equal(3, world.BodyCount);
+        // Static again, it no longer counts for the static trigger.
+        t.Run(0.5f);
+        Assert.Equal(new[] { "enter Passenger", "exit Passenger" }, seat.Events.Where(e => e.EndsWith("Passenger")));
+    }
 }
