@@ -42,6 +42,9 @@ public sealed partial class Autopilot : IInputSource
             if (s is Autopilot existing) return existing;
         var a = new Autopilot();
         host.AddInputSource(a);
+        // An input script's "autopilot on|off" switches it.
+        var script = host.Services.Get<Busway.Engine.Tools.InputScriptPlayer>();
+        if (script != null) script.AutopilotSwitched += on => a.Enabled = on;
         return a;
     }
 
