@@ -120,7 +120,7 @@ public class RouteBuilderTests
         }
         Assert.Equal(1, GameplayScript.checkPointCount);
         Assert.Equal("Marker1", arrow.target?.Name);
-        Assert.Equal(bus.Position.Y + 5.2f, arrow.Transform.Position.Y, 1);
+        Assert.Equal(bus.Position.Y + 4.4f, arrow.Transform.Position.Y, 1);
         for (float z = -30; z > -45; z -= 0.25f)
         {
             bus.MovePosition(new Vector3(0, 1.5f, z));

@@ -7,7 +7,7 @@ namespace Busway.Game.Scenes.LevelScreen;
 /// <summary>Keeps the guidance arrow floating above the bus being driven (the arrow turns itself).</summary>
 public sealed class ArrowMount : Component
 {
-    public float Height = 5.2f;
+    public float Height = 4.4f;
 
     private VehicleController? _bus;
 

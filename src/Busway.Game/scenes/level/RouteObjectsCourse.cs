@@ -56,9 +56,10 @@ public static partial class RouteObjects
         arrow.Tag = "Arrow";
         var b = new MeshBuilder();
         var c = Palette.Accent;
-        // Pointing along -Z: a shaft and a head.
-        b.Box(new Vector3(0, 0, 0.9f), new Vector3(0.7f, 0.3f, 1.8f), c);
-        b.Cone(Vector3.Zero, 1.1f, 0f, 1.6f, c, Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, -0.1f), 4);
+        // Pointing along -Z: a shaft and a head, big enough to read from the chase camera.
+        b.Box(new Vector3(0, 0, 1.3f), new Vector3(1.1f, 0.5f, 2.6f), c);
+        b.Cone(Vector3.Zero, 1.7f, 0f, 2.4f, c, Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, 0.05f), 4);
+        b.Box(new Vector3(0, 0.26f, 1.3f), new Vector3(0.5f, 0.04f, 2.4f), Palette.TextLight);
         arrow.AddComponent(new MeshRenderer { Mesh = b.Build(), Unlit = true });
         arrow.AddComponent<ArrowMount>();
         return arrow.AddComponent<SmoothLookAt>();
