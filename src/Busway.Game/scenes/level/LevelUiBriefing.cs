@@ -43,6 +43,8 @@ public static partial class LevelUi
         {
             int route = i;
             finals[i] = routes[i].Terminal;
+            // No terminal is open until its route is chosen.
+            finals[i]?.SetActive(false);
             cash[i] = routes[i].Cash;
             var tile = Button(card, "SelectRoute" + i.ToString(inv), "", PictureNames.Route, new Vector2(0.5f, 0.5f),
                 new Vector2(x0 + i * (tileW + gap), 60), new Vector2(tileW, 300), Palette.Ink, () => script.SelectRoute(route), radius: 36);

@@ -108,7 +108,8 @@ public static partial class RouteObjects
     {
         var cam = bay.Scene.CreateObject("ParkingCamera", bay);
         cam.Transform.LocalPosition = new Vector3(side * 13f, 5.5f, DoorZ - 9f);
-        cam.AddComponent(new Camera { FieldOfView = 50 });
+        // Above the driving camera, which the terminal leaves on.
+        cam.AddComponent(new Camera { FieldOfView = 50, Depth = 10 });
         cam.Transform.LookAt(bay.Transform.TransformPoint(new Vector3(side * 2.5f, -0.3f, DoorZ + 1.5f)));
         cam.SetActive(false);
         return cam;
