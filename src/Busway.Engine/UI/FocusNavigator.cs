@@ -157,8 +157,11 @@ public sealed class FocusNavigator : Component
         if (b.Owner.GetComponent<UiRect>() == null) return false;
         var hit = Host.Ui.HitTest(Scene, BoxOf(b.Owner).Center);
         for (var x = hit; x != null; x = x.Parent)
-            foreach (var c in x.Components)
-                if (c is IPointerHandler && c.Enabled) return x == b.Owner;
+        {
+            var comps = x.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IPointerHandler && comps[i].Enabled) return x == b.Owner;
+        }
         return false;
     }
 

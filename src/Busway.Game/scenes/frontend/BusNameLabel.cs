@@ -21,7 +21,7 @@ public sealed class BusNameLabel : Component
         for (int i = 0; i < Models.Length; i++)
             if (Models[i] != null && Models[i]!.ActiveSelf) { bus = i + 1; break; }
         if (bus == 0) return;
-        int owned = bus == 1 || Prefs.GetInt("Bus" + Digit(bus) + "Status") == 1 ? 1 : 0;
+        int owned = bus == 1 || Prefs.GetInt(StatusKeys[(bus - 1) % StatusKeys.Length]) == 1 ? 1 : 0;
         if (bus == _shownBus && owned == _shownOwned) return;
         _shownBus = bus;
         _shownOwned = owned;
@@ -33,7 +33,6 @@ public sealed class BusNameLabel : Component
         }
     }
 
-    private static readonly string[] Digits = { "0", "1", "2", "3", "4" };
-
-    private static string Digit(int bus) => bus >= 0 && bus < Digits.Length ? Digits[bus] : bus.ToString(CultureInfo.InvariantCulture);
+    // Built once: the label reads the key every frame.
+    private static readonly string[] StatusKeys = { "Bus1Status", "Bus2Status", "Bus3Status", "Bus4Status" };
 }
