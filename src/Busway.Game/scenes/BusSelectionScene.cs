@@ -37,12 +37,17 @@ public static class BusSelectionScene
         shop.leftButton = RoundButton(canvas, "LeftButton", PictureNames.ArrowLeft, V(0f, 0.5f), V(150, 40), 150, Palette.Info, shop.LeftButtonClicked).Owner;
         shop.rightButton = RoundButton(canvas, "RightButton", PictureNames.ArrowRight, V(1f, 0.5f), V(-150, 40), 150, Palette.Info, shop.RightButtonClicked).Owner;
 
-        var locked = Element(canvas, "Locked", V(0.5f, 1f), V(0, -330), V(150, 150));
-        locked.AddComponent(new UiImage { Color = Palette.Ink.WithAlpha(0.85f), CornerRadius = 75, RaycastTarget = false });
-        Icon(locked, "Icon", PictureNames.Lock, V(0.5f, 0.5f), Vector2.Zero, V(90, 90), Palette.Accent);
+        var locked = Element(canvas, "Locked", V(0.5f, 0.5f), V(0, -20), V(190, 190));
+        locked.AddComponent(new UiImage { Color = Palette.Ink.WithAlpha(0.82f), CornerRadius = 95, RaycastTarget = false });
+        Icon(locked, "Icon", PictureNames.Lock, V(0.5f, 0.5f), V(0, -12), V(104, 104), Palette.Accent);
+        Text(locked, "Text", "LOCKED", V(0.5f, 1f), V(0, -34), V(180, 40), 30, Palette.Accent, bold: true);
         locked.SetActive(false);
         shop.Locked = locked;
-        shop.BusPriceText = Text(canvas, "BusPriceText", "", V(0.5f, 1f), V(0, -225), V(600, 70), 60, Palette.Accent, bold: true, shadow: true);
+        var pricePill = Decor(canvas, "PriceTag", V(0.5f, 1f), V(0, -238), V(330, 84), Palette.Ink.WithAlpha(0.9f), 42);
+        Icon(pricePill.Owner, "Coin", PictureNames.Coin, V(0f, 0.5f), V(46, 0), V(58, 58));
+        shop.BusPriceText = Text(canvas, "BusPriceText", "", V(0.5f, 1f), V(24, -238), V(260, 70), 52, Palette.Accent, bold: true);
+        label.PriceTag = pricePill.Owner;
+        label.PriceText = shop.BusPriceText;
         var buy = BigButton(canvas, "BuyButton", "BUY", PictureNames.Coin, V(0.5f, 1f), V(0, -110), V(420, 140), Palette.Go, shop.BuyButtonClicked, 56);
         buy.Owner.SetActive(false);
         shop.BuyButton = buy.Owner;

@@ -3,7 +3,7 @@ using Busway.Engine;
 
 namespace Busway.Game.Scenes.Frontend;
 
-/// <summary>Names the bus on the shop's display and whether it is owned; the text changes only when either does.</summary>
+/// <summary>Names the bus on the shop's display and whether it is owned (the text changes only when either does), and shows the price pill under a price.</summary>
 public sealed class BusNameLabel : Component
 {
     public static readonly string[] Names = { "City Runner", "Metro Link", "Coach Liner", "Express Max" };
@@ -12,11 +12,16 @@ public sealed class BusNameLabel : Component
     public UiText? Name;
     public UiText? State;
 
+    /// <summary>The pill behind the price, shown only while there is a price to show.</summary>
+    public SceneObject? PriceTag;
+    public UiText? PriceText;
+
     private int _shownBus = -1;
     private int _shownOwned = -1;
 
     protected override void OnFrame()
     {
+        PriceTag?.SetActive(PriceText != null && PriceText.Text.Length > 0);
         int bus = 0;
         for (int i = 0; i < Models.Length; i++)
             if (Models[i] != null && Models[i]!.ActiveSelf) { bus = i + 1; break; }
