@@ -27,6 +27,7 @@ public static class BusSelectionScene
         TitleBar(canvas, "Bus Shop", shop.BackButtonClicked);
         shop.cashText = CashCounter(canvas, V(1f, 0f), V(-240, 230));
 
+        Decor(canvas, "NamePlate", V(0.5f, 0f), V(0, 242), V(760, 150), Palette.Ink.WithAlpha(0.7f), 40);
         var name = Text(canvas, "BusName", "", V(0.5f, 0f), V(0, 210), V(1000, 90), 72, Palette.TextLight, bold: true, shadow: true);
         var state = Text(canvas, "BusState", "", V(0.5f, 0f), V(0, 282), V(1000, 50), 38, Palette.Go, bold: true, shadow: true);
         var label = canvas.AddComponent<BusNameLabel>();
@@ -92,8 +93,8 @@ public static class BusSelectionScene
 
         var cam = scene.CreateObject("MainCamera");
         cam.AddComponent(new Camera { FieldOfView = 50f });
-        cam.Transform.Position = new Vector3(0f, 4.2f, 15.5f);
-        cam.Transform.LookAt(new Vector3(0f, 1.2f, 0f));
+        cam.Transform.Position = new Vector3(0f, 4.6f, 16.5f);
+        cam.Transform.LookAt(new Vector3(0f, 2.7f, 0f));
 
         var room = new MeshBuilder();
         room.Plane(new Vector3(0, 0, 0), 80, 80, Rgba.Hex("#3b4452"));
@@ -123,7 +124,8 @@ public static class BusSelectionScene
         var turntable = scene.CreateObject("Turntable");
         turntable.AddComponent(new MeshRenderer { Mesh = stand.Build() });
         turntable.AddComponent<BusRotation>();
-        turntable.Transform.LocalEuler = new Vector3(0, -30, 0);
+        // A three-quarter view of the front to begin with (the models face -Z, away from the camera).
+        turntable.Transform.LocalEuler = new Vector3(0, 150, 0);
 
         models = new SceneObject?[4];
         for (int i = 0; i < 4; i++)

@@ -6,8 +6,6 @@ namespace Busway.Game.Scenes.Frontend;
 /// <summary>Names the bus on the shop's display and whether it is owned (the text changes only when either does), and shows the price pill under a price.</summary>
 public sealed class BusNameLabel : Component
 {
-    public static readonly string[] Names = { "City Runner", "Metro Link", "Coach Liner", "Express Max" };
-
     public SceneObject?[] Models = Array.Empty<SceneObject?>();
     public UiText? Name;
     public UiText? State;
@@ -30,7 +28,7 @@ public sealed class BusNameLabel : Component
         if (bus == _shownBus && owned == _shownOwned) return;
         _shownBus = bus;
         _shownOwned = owned;
-        if (Name != null) Name.Text = Names[(bus - 1) % Names.Length];
+        if (Name != null) Name.Text = Driving.BusCatalog.Look(bus).Title;
         if (State != null)
         {
             State.Text = owned == 1 ? "BUS " + bus.ToString(CultureInfo.InvariantCulture) + " - OWNED" : "BUS " + bus.ToString(CultureInfo.InvariantCulture) + " - FOR SALE";
