@@ -52,11 +52,13 @@ public static partial class LevelUi
         return image;
     }
 
-    /// <summary>The door button of a stop: big and green at the right, hidden until the bus is parked.</summary>
+    /// <summary>The door button of a stop: big and green, low in the middle, hidden until the bus is parked.</summary>
     internal static SceneObject DoorButton(SceneObject routeHud, Action onClick)
     {
         var b = Button(routeHud, "DoorOpenButton", "Open doors", PictureNames.Door, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(420, 124),
             Palette.Go, onClick);
+        // O opens the doors from the keyboard (Enter is the reset key of the drive).
+        b.Shortcuts = new[] { Key.O };
         b.Owner.SetActive(false);
         return b.Owner;
     }
