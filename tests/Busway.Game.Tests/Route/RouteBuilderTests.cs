@@ -72,13 +72,15 @@ public class RouteBuilderTests
             bus.MovePosition(new Vector3(x, 1.5f, 0));
             f.T.Frame();
         }
-        Assert.True(crossing.Start.train!.Enabled);
+        Assert.True(crossing.TrainStarted);
         Assert.True(sound.IsPlaying);
         Assert.False(crossing.Barriers.phatak1!.Enabled);
         Assert.True(f.T.RunUntil(() => crossing.Barriers.phatak1!.Enabled, 10f));
         Assert.True(crossing.Barriers.phatak2!.Enabled);
         Assert.True(sound.IsPlaying);
+        Assert.False(crossing.BarriersOpen);
         f.T.Run(2f);
+        Assert.True(crossing.BarriersOpen);
         Assert.True(crossing.Barriers.phatak1.Owner.Transform.Up.Y < 0.3f);
         Assert.True(f.T.RunUntil(() => !sound.IsPlaying, 1.2f));
         Assert.False(GameplayScript.isGameComplete);
