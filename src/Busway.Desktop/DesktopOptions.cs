@@ -12,4 +12,21 @@ public sealed record DesktopOptions
     public float? Seconds { get; init; }
     public string? LogFile { get; init; }
     public string? DumpFile { get; init; }
+
+    /// <summary>Print the usage and stop.</summary>
+    public bool Help { get; init; }
+
+    /// <summary>Hidden: save ever-growing values into this folder until killed (the crash-safety test).</summary>
+    public string? PrefsStressDir { get; init; }
+
+    /// <summary>The data folder asked for, else the platform's per-user data folder (null when there is none).</summary>
+    public string? DataDirOrDefault
+    {
+        get
+        {
+            if (DataDir != null) return DataDir;
+            var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            return string.IsNullOrEmpty(baseDir) ? null : Path.Combine(baseDir, "busway");
+        }
+    }
 }

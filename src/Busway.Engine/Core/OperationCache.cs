@@ -140,10 +140,19 @@ public sealed class OperationCache
     {
         for (var t = type; t != null; t = t.BaseType)
         {
+            // The default binder would widen an int to a float parameter; only an exact signature is the operation.
             var m = t.GetMethod(name, Flags | BindingFlags.DeclaredOnly, null, args, null);
-            if (m != null && !m.IsGenericMethodDefinition) return m;
+            if (m != null && !m.IsGenericMethodDefinition && SameParameters(m, args)) return m;
         }
         return null;
+    }
+
+    private static bool SameParameters(MethodInfo m, Type[] args)
+    {
+        var ps = m.GetParameters();
+        if (ps.Length != args.Length) return false;
+        for (int i = 0; i < ps.Length; i++) if (ps[i].ParameterType != args[i]) return false;
+        return true;
     }
 
     private static Delegate Make(string factory, Type type, Type? arg, MethodInfo m)
@@ -158,6 +167,12 @@ public sealed class OperationCache
     {
         if (m.ReturnType != typeof(void))
         {
+            // An operation that returns something (a routine, say) called for its effect.
+            if (!m.ReturnType.IsValueType)
+            {
+                var f = m.CreateDelegate<Func<T, object?>>();
+                return c => f((T)(object)c);
+            }
             return c => m.Invoke(c, null);
         }
         var d = m.CreateDelegate<Action<T>>();

@@ -9,18 +9,96 @@ namespace Busway.Engine;
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
-    public float Mass { get; set; } = 1f;
-    public bool IsKinematic { get; set; }
-    public bool FreezeRotation { get; set; }
-    public bool UseGravity { get; set; } = true;
+    private float _mass = 1f;
+    private bool _isKinematic;
+    private bool _freezeRotation;
+    private bool _useGravity = true;
+    private Vector3 _centerOfMass;
+    private float _linearDamping;
+    private float _angularDamping = 0.05f;
+    private bool _keepAwake = true;
+
+    public float Mass
+    {
+        get => _mass;
+        set { if (_mass == value) return; _mass = value > 1e-6f ? value : 1e-6f; MarkShapesDirty(); }
+    }
+
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set { if (_isKinematic == value) return; _isKinematic = value; World?.MotionChanged(this); }
+    }
+
+    public bool FreezeRotation
+    {
+        get => _freezeRotation;
+        set { if (_freezeRotation == value) return; _freezeRotation = value; World?.ApplySettings(this); }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set { if (_useGravity == value) return; _useGravity = value; World?.ApplySettings(this); }
+    }
 
     /// <summary>Where the centre of mass sits, in the body's local frame (lower it to keep a bus upright).</summary>
-    public Vector3 CenterOfMass { get; set; }
+    public Vector3 CenterOfMass
+    {
+        get => _centerOfMass;
+        set { if (_centerOfMass == value) return; _centerOfMass = value; MarkShapesDirty(); }
+    }
 
-    /// <summary>Fraction of velocity lost per second.</summary>
-    public float LinearDamping { get; set; }
-    public float AngularDamping { get; set; } = 0.05f;
+    /// <summary>Rate at which velocity decays, per second (0.5 loses about 40 % a second).</summary>
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set { _linearDamping = MathF.Max(0f, value); World?.ApplySettings(this); }
+    }
 
-    /// <summary>Never let the body sleep (a sleeping body stops reporting trigger overlaps).</summary>
-    public bool KeepAwake { get; set; } = true;
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set { _angularDamping = MathF.Max(0f, value); World?.ApplySettings(this); }
+    }
+
+    /// <summary>Never let the body sleep (a sleeping body stops its contacts).</summary>
+    public bool KeepAwake
+    {
+        get => _keepAwake;
+        set { _keepAwake = value; World?.ApplySettings(this); }
+    }
+
+    /// <summary>Whether the body is in the scene's physics now.</summary>
+    public bool InWorld => Body != null;
+
+    // Physics world bookkeeping.
+    internal PhysicsWorld? World;
+    internal Jitter2.Dynamics.RigidBody? Body;
+    internal List<Collider> Colliders = new();
+    internal bool ShapesDirty;
+    internal int SyncedVersion = -1;
+    internal Vector3 PendingForce, PendingTorque;
+    internal Vector3 StoredVelocity, StoredAngularVelocity;
+
+    private void MarkShapesDirty()
+    {
+        ShapesDirty = true;
+        World?.MarkDirty();
+    }
+
+    protected internal override void OnEnabled() => Scene.Physics.Add(this);
+
+    protected internal override void OnDisabled() => World?.Remove(this);
+
+    protected internal override void OnCopied()
+    {
+        World = null;
+        Body = null;
+        // The member-wise copy shared the original's list.
+        Colliders = new List<Collider>();
+        ShapesDirty = false;
+        SyncedVersion = -1;
+        PendingForce = PendingTorque = Vector3.Zero;
+    }
 }

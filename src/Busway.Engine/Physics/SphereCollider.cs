@@ -2,5 +2,7 @@ namespace Busway.Engine;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius { get => _radius; set { if (_radius == value) return; _radius = value; ShapeChanged(); } }
 }

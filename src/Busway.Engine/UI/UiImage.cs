@@ -21,4 +21,10 @@ public sealed class UiImage : Component
 
     /// <summary>Whether the image takes the pointer (it then stops clicks reaching what lies under it).</summary>
     public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>
+    /// A press on this image stops here even when it lies on a control (a lock marker inside a level button);
+    /// without it a press on a child image belongs to the control above it.
+    /// </summary>
+    public bool BlocksPointer { get; set; }
 }

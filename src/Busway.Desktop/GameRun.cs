@@ -1,0 +1,87 @@
+using Busway.Engine;
+using Busway.Engine.Tools;
+using Busway.Game;
+using Busway.Game.State;
+
+namespace Busway.Desktop;
+
+/// <summary>One run of the game: log, data folder, preferences, the game, the loop, and a normal quit.</summary>
+public static class GameRun
+{
+    public static int Run(DesktopOptions options)
+    {
+        using var log = new GameLog { Echo = true };
+        if (options.LogFile != null)
+        {
+            try { log.OpenFile(options.LogFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Console.Error.WriteLine($"busway: --log: cannot write {options.LogFile}: {e.Message}");
+                return CommandLine.BadArguments;
+            }
+        }
+
+        var dataDir = options.DataDirOrDefault;
+        if (dataDir == null)
+        {
+            Console.Error.WriteLine("busway: there is no per-user data folder on this machine: give one with --data-dir DIR");
+            return CommandLine.BadArguments;
+        }
+
+        InputScript? script = null;
+        if (options.Script != null)
+        {
+            try { script = InputScript.Load(options.Script, log); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Console.Error.WriteLine($"busway: --script: cannot read {options.Script}: {e.Message}");
+                return CommandLine.BadArguments;
+            }
+        }
+
+        // The lock is taken before the host reads the preferences and let go after its last save.
+        using var folderLock = DataFolderLock.Acquire(dataDir, log);
+        var storage = new PreferenceFile(dataDir, folderLock);
+
+        var headlessPlatform = options.Headless ? new HeadlessPlatform() : null;
+        var desktopPlatform = options.Headless ? null : new Backend.DesktopPlatform { Log = log };
+        using var host = new GameHost((IPlatform?)headlessPlatform ?? desktopPlatform, storage, log);
+        desktopPlatform?.Attach(host);
+        host.Services.Set(folderLock);
+        host.Services.Set(storage);
+
+        InputScriptPlayer? player = null;
+        if (script != null)
+        {
+            player = new InputScriptPlayer(script);
+            host.Services.Set(player);
+            host.AddInputSource(player);
+        }
+        if (options.Seconds is { } seconds) RunClock.QuitAfter(host, seconds);
+
+        int code;
+        try
+        {
+            BuswayGame.Install(host);
+            StartingScene.Start(host, options.Scene);
+            code = headlessPlatform != null
+                ? HeadlessRunner.Run(host, options, player)
+                : Backend.WindowRunner.Run(host, options);
+        }
+        catch (Exception e)
+        {
+            log.Error($"{e.GetType().Name}: {e.Message}");
+            code = 1;
+        }
+
+        if (options.DumpFile != null)
+        {
+            try { SceneDump.Write(host, options.DumpFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                log.Error($"--dump: cannot write {options.DumpFile}: {e.Message}");
+            }
+        }
+        return code;
+    }
+}

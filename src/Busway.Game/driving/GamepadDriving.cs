@@ -1,0 +1,37 @@
+using Busway.Engine;
+
+namespace Busway.Game.Driving;
+
+/// <summary>
+/// A gamepad's triggers work the pedals and its left stick steers (the wheel in the wheel scheme). Values go
+/// to the input bridge only when they change, so the on-screen controls keep working beside the pad.
+/// </summary>
+public sealed class GamepadDriving : Component
+{
+    public VehicleStandardInput? input;
+    public SteeringWheel? wheel;
+    public float deadZone = 0.15f;
+
+    private float _lastPedal;
+    private float _lastSteer;
+
+    protected override void OnFrame()
+    {
+        if (input == null || !Input.GamepadConnected) return;
+        float pedal = MathUtil.Clamp(Input.GamepadThrottle, 0f, 1f) - MathUtil.Clamp(Input.GamepadBrake, 0f, 1f);
+        if (MathF.Abs(pedal) < 0.05f) pedal = 0f;
+        if (pedal != _lastPedal)
+        {
+            input.SetRaceInput(pedal);
+            _lastPedal = pedal;
+        }
+        float x = Input.GamepadStick.X;
+        float steer = MathF.Abs(x) < deadZone ? 0f : (x - MathF.CopySign(deadZone, x)) / (1f - deadZone);
+        if (wheel != null && wheel.ActiveAndEnabled)
+        {
+            if (steer != 0f && !wheel.IsHeld) wheel.wheelAngle = steer * wheel.maximumSteeringAngle;
+        }
+        else if (steer != _lastSteer) input.SetSteerInput(steer);
+        _lastSteer = steer;
+    }
+}

@@ -1,0 +1,111 @@
+using Busway.Engine;
+using Busway.Game.Platform;
+
+namespace Busway.Game.Frontend;
+
+/// <summary>
+/// The main menu: the two ways into the game, the exit dialog, the rate dialog every third start, the
+/// links, and the game-services screens. Signs the player in each time it starts.
+/// </summary>
+public sealed class MainMenuScriptNew : Component
+{
+    public SceneObject? MainMenuButtons;
+    public SceneObject? RateUsDialog;
+    public SceneObject? ExitDialog;
+
+    protected override void OnStart()
+    {
+        Time.TimeScale = 1f;
+
+        var client = GameServicesClient.Of(Host);
+        client.Activate();
+        client.SignIn(success =>
+        {
+            if (success)
+            {
+                if (Log.Enabled) Log.Line("Login Success");
+                client.PopupGravity = GameServicesClient.GravityBottom;
+            }
+            else if (Log.Enabled) Log.Line("Login Failed");
+        });
+
+        RateUsDialog?.SetActive(false);
+        ExitDialog?.SetActive(false);
+        MainMenuButtons?.SetActive(true);
+
+        int c = Prefs.GetInt("ShowRateDialog", 1);
+        int rated = Prefs.GetInt("AlreadyRated", 0);
+        if (rated == 0 && c % 3 == 0) ShowRateDialog();
+        Prefs.SetInt("ShowRateDialog", c + 1);
+    }
+
+    protected override void OnFrame()
+    {
+        // While the client's own screen is up it has the back key, as its window would on the phone.
+        if (Input.WentDown(Key.Escape) && !GameServicesClient.Of(Host).IsScreenOpen) ShowExitDialog();
+    }
+
+    public void ShowRateDialog()
+    {
+        RateUsDialog?.SetActive(true);
+        MainMenuButtons?.SetActive(false);
+    }
+
+    public void ShowExitDialog()
+    {
+        MainMenuButtons?.SetActive(false);
+        ExitDialog?.SetActive(true);
+    }
+
+    public void PlayButtonClicked()
+    {
+        Prefs.SetInt("ModeSelection", 1);
+        Host.Scenes.LoadScene("LevelSelection");
+    }
+
+    public void FreeModeButtonClicked()
+    {
+        Prefs.SetInt("ModeSelection", 0);
+        Host.Scenes.LoadScene("Evnironment Selection");
+    }
+
+    public void QuitButtonClicked() => ShowExitDialog();
+
+    public void YesButtonClicked()
+    {
+        Host.Platform.Quit();
+        Host.RequestQuit();
+    }
+
+    public void NoButtonClicked()
+    {
+        MainMenuButtons?.SetActive(true);
+        ExitDialog?.SetActive(false);
+    }
+
+    public void LikeButtonClicked()
+    {
+        Prefs.SetInt("AlreadyRated", 1);
+        RateUsDialog?.SetActive(false);
+        MainMenuButtons?.SetActive(true);
+        Host.Platform.OpenAddress(MenuLinks.StorePage(Host.Platform.PackageIdentifier));
+    }
+
+    public void LaterButtonClicked()
+    {
+        RateUsDialog?.SetActive(false);
+        MainMenuButtons?.SetActive(true);
+    }
+
+    public void MoreAppsButtonClicked() => Host.Platform.OpenAddress(MenuLinks.MoreApps);
+
+    public void FacebookButtonClicked() => Host.Platform.OpenAddress(MenuLinks.SocialPage);
+
+    public void ShowLeaderBoard() => GameServicesClient.Of(Host).ShowLeaderboard();
+
+    public void ShowAchievement()
+    {
+        if (Log.Enabled) Log.Line("Achievements");
+        GameServicesClient.Of(Host).ShowAchievements();
+    }
+}

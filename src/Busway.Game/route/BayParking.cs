@@ -1,0 +1,60 @@
+using System.Numerics;
+using Busway.Engine;
+using Busway.Game.Platform;
+
+namespace Busway.Game.Route;
+
+/// <summary>What a stop and the terminal do alike: hold the buses in the bay and start the figures walking.</summary>
+internal static class BayParking
+{
+    /// <summary>Every bus onto the bay's x and z (its own height kept), turned as the bay, held by the game.</summary>
+    public static void HoldBuses(SceneObject?[] buses, Transform bay)
+    {
+        var p = bay.Position;
+        var r = bay.Rotation;
+        for (int i = 0; i < buses.Length; i++)
+        {
+            var bus = buses[i];
+            if (bus == null) continue;
+            var body = bus.GetComponent<Rigidbody>();
+            var at = new Vector3(p.X, bus.Transform.Position.Y, p.Z);
+            if (body == null)
+            {
+                bus.Transform.SetPositionAndRotation(at, r);
+                continue;
+            }
+            body.Stop();
+            body.Position = at;
+            body.Rotation = r;
+            body.IsKinematic = true;
+        }
+    }
+
+    public static void ReleaseBuses(SceneObject?[] buses)
+    {
+        for (int i = 0; i < buses.Length; i++)
+        {
+            var body = buses[i]?.GetComponent<Rigidbody>();
+            if (body != null) body.IsKinematic = false;
+        }
+    }
+
+    /// <summary>The first three figures of the "Characters" child start along their paths, then walk.</summary>
+    public static void StartFigures(SceneObject owner)
+    {
+        var characters = owner.FindChild("Characters");
+        if (characters == null) return;
+        int n = Math.Min(3, characters.ChildCount);
+        for (int i = 0; i < n; i++)
+        {
+            var follower = characters.GetChild(i).GetComponent<PathFollower>();
+            if (follower != null) follower.Enabled = true;
+        }
+        for (int i = 0; i < n; i++) characters.GetChild(i).GetComponent<Animator>()?.SetBool("walk", true);
+    }
+
+    public static void HideFirstChild(SceneObject owner)
+    {
+        if (owner.ChildCount > 0) owner.GetChild(0).SetActive(false);
+    }
+}

@@ -1,0 +1,13 @@
+using Busway.Engine;
+using Busway.Game.Level;
+
+namespace Busway.Game.Route;
+
+/// <summary>A fatal volume: the bus touching it fails the level.</summary>
+public sealed class ColliderHandler : Component
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Owner.Tag == "Player") Scene.FindComponent<GameplayScript>()?.ShowGameOver();
+    }
+}

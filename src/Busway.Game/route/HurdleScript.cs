@@ -1,0 +1,21 @@
+using Busway.Engine;
+using Busway.Game.Level;
+
+namespace Busway.Game.Route;
+
+/// <summary>On each bus: hurdles wear the damage bar; an empty bar fails the level.</summary>
+public sealed class HurdleScript : Component
+{
+    public UiImage? FillImg;
+
+    // Five steps of 0.2 from 1.0 in single precision leave a few hundred-millionths behind.
+    private const float Empty = 1e-4f;
+
+    protected override void OnCollisionStart(Collision collision)
+    {
+        if (FillImg == null) return;
+        var hit = collision.Collider.AttachedBody?.Owner ?? collision.Other;
+        if (hit.Tag == "hurdle" || collision.Other.Tag == "hurdle") FillImg.FillAmount = FillImg.FillAmount - 0.2f;
+        if (FillImg.FillAmount <= Empty) Scene.FindComponent<GameplayScript>()?.ShowGameOver();
+    }
+}
