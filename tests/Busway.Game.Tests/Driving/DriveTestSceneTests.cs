@@ -74,6 +74,30 @@ public sealed class DriveTestSceneTests : IDisposable
         Assert.True(GameplayScript.IsDriving);
     }
 
+    [Fact]
+    public void The_bus_climbs_the_ramp_and_comes_down_on_its_wheels()
+    {
+        var input = _t.Scene.FindComponent<VehicleStandardInput>()!;
+        var bus = input.target!;
+        bus.ResetVehicle();
+        bus.Body!.Position = new System.Numerics.Vector3(Scenes.DriveTestScene.LoopRadius, 0.2f, -30f);
+        bus.Body.Rotation = MathUtil.YawRotation(180f); // facing +Z, up the ramp
+        _t.Run(1f);
+        input.SetRaceInput(1f);
+        float highest = 0f;
+        for (int i = 0; i < 600; i++)
+        {
+            _t.Frame();
+            highest = MathF.Max(highest, bus.Transform.Position.Y);
+        }
+        input.SetRaceInput(-1f);
+        _t.Run(4f);
+        Assert.True(highest > 1f, $"highest {highest}");
+        Assert.True(bus.Transform.Position.Z > 30f);
+        Assert.True(bus.Transform.Up.Y > 0.99f);
+        Assert.Equal(4, bus.GroundedWheels);
+    }
+
     public void Dispose()
     {
         GameplayScript.IsDriving = true;
