@@ -12,7 +12,6 @@ public static class DriveRun
 {
     public static void Run()
     {
-        if (Environment.GetEnvironmentVariable("BUSWAY_PROBE") == "1") { Probe(); return; }
         Once(out _, out _); // warm up: the first run pays for compiling
         for (int i = 0; i < 3; i++)
         {
@@ -22,19 +21,62 @@ public static class DriveRun
         }
     }
 
+    /// <summary>Where the time goes: the solver alone, then the driving test and a bare ground split by phase.</summary>
+    public static void Profile()
+    {
+        SolverFloor();
+        Probe();
+    }
+
+    /// <summary>
+    /// The solver alone: a ground box and one box clear above it, stepped as the host does. Its narrow phase
+    /// walks the whole pair set every step, however few pairs there are, which sets a floor under every step.
+    /// </summary>
+    private static void SolverFloor()
+    {
+        foreach (var (size, y) in new[] { (1200f, 2f), (1200f, 2f), (1200f, 6f), (100f, 6f) })
+        {
+            var world = new Jitter2.World();
+            var ground = world.CreateRigidBody();
+            ground.AddShape(new Jitter2.Collision.Shapes.BoxShape(size, 1, size));
+            ground.Position = new Jitter2.LinearMath.JVector(0, -0.5f, 0);
+            ground.MotionType = Jitter2.Dynamics.MotionType.Static;
+            var box = world.CreateRigidBody();
+            box.AddShape(new Jitter2.Collision.Shapes.BoxShape(2.5f, 3, 11));
+            box.Position = new Jitter2.LinearMath.JVector(0, y, 0);
+            box.AffectedByGravity = false;
+            var sums = new double[(int)Jitter2.World.Timings.Last];
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < 3000; i++)
+            {
+                world.Step(0.02f, false);
+                for (int t = 0; t < sums.Length; t++) sums[t] += world.DebugTimings[t];
+            }
+            Console.WriteLine($"bare solver, ground {size}, box at {y}: {sw.Elapsed.TotalMilliseconds / 3000 * 1000:0.0} us a step");
+            Console.WriteLine($"   pair set {world.DynamicTree.HashSetInfo}");
+            Console.WriteLine($"   narrow phase {sums[(int)Jitter2.World.Timings.NarrowPhase] / 3000 * 1000:0.00} us");
+        }
+    }
+
     /// <summary>Where a frame's time goes, in the driving test scene.</summary>
     private static void Probe()
     {
-        for (int k = 0; k < 4; k++)
+        for (int k = 0; k < 6; k++)
         {
             using var host = new GameHost();
             Game.BuswayGame.Install(host);
             var clock = new StepClock();
-            host.Scenes.Directory = null;
+            bool bare = k >= 3;
             host.LoadBuilt("DriveTest", s =>
             {
                 s.CreateObject("ClockFirst").AddComponent(new StepClock.First { Clock = clock });
-                Game.Scenes.DriveTestScene.Build(s);
+                if (!bare) Game.Scenes.DriveTestScene.Build(s);
+                else
+                {
+                    // The floor: flat ground and the fleet, nothing else.
+                    s.CreateObject("Ground").AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(1200, 1, 1200), Center = new System.Numerics.Vector3(0, -0.5f, 0) });
+                    Game.Driving.BusFleet.Build(s, System.Numerics.Vector3.Zero, 0f);
+                }
                 s.CreateObject("ClockLast").AddComponent(new StepClock.Last { Clock = clock });
             });
             host.Frame(1f / 60f);
@@ -46,7 +88,7 @@ public static class DriveRun
             const int n = 3600;
             for (int i = 0; i < n; i++) host.Frame(1f / 60f);
             double total = sw.Elapsed.TotalMilliseconds * 1000 / n;
-            Console.WriteLine($"frame {total:0.0} us: game physics steps {StepClock.Us(clock.ComponentsPhysics, n):0.0}, " +
+            Console.WriteLine($"{(bare ? "ground and fleet" : "driving test")}: frame {total:0.0} us: game physics steps {StepClock.Us(clock.ComponentsPhysics, n):0.0}, " +
                 $"engine physics {StepClock.Us(clock.EnginePhysics, n):0.0}, game frame steps {StepClock.Us(clock.ComponentsFrame, n):0.0} (us a frame)");
         }
     }

@@ -12,6 +12,11 @@ public static class Program
             DriveRun.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "drive-profile")
+        {
+            DriveRun.Profile();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, BenchConfig.Short);
     }
 }
