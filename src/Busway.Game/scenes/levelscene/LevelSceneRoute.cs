@@ -40,10 +40,10 @@ public static partial class LevelScene
     {
         var arrow = scene.CreateObject("Arrow");
         arrow.Tag = "Arrow";
-        arrow.Transform.Position = fleet.Buses[0].Transform.Position + new Vector3(0, 5.4f, 0);
+        arrow.Transform.Position = fleet.Buses[0].Transform.Position + new Vector3(0, 4.6f, 0);
         arrow.AddComponent(new ArrowFollow { Buses = fleet.Buses });
         arrow.AddComponent<SmoothLookAt>();
         var model = Prop(scene, arrow, "ArrowModel", LevelMeshes.GuideArrow, null, unlit: true);
-        model.Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
+        model.Transform.LocalScale = new Vector3(0.8f, 1.6f, 0.8f);
     }
 }
