@@ -27,7 +27,7 @@ public sealed partial class Autopilot : IInputSource
     private readonly Dictionary<string, float> _shownSince = new(StringComparer.Ordinal);
 
     /// <summary>Seconds a button must have been up before the driver presses it, as a player would read it first.</summary>
-    public float ReadingTime { get; set; } = 1.0f;
+    public float ReadingTime { get; set; } = 1.5f;
     private static readonly string[] ControlNames = { "NextButton", "RestartButton", "OkButton", "SelectRoute0", "Forward", "DoorOpenButton" };
 
     /// <summary>Whether it plays (the input script's "autopilot on|off" switches it).</summary>
