@@ -19,7 +19,7 @@ public static class DriveTestScene
         scene.Look = new SceneLook
         {
             SkyTop = Rgba.Hex("#3f86c9"), SkyHorizon = Rgba.Hex("#d4eaf7"), FogColor = Rgba.Hex("#d4eaf7"),
-            FogStart = 160f, FogEnd = 520f, SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f)),
+            FogStart = 160f, FogEnd = 520f, SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.7f)),
         };
         DriveTestGround.Build(scene);
         BusFleet.Build(scene, Start, 0f);
