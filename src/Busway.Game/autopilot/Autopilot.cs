@@ -61,7 +61,7 @@ public sealed partial class Autopilot : IInputSource
         if (Press(host, scene, input, "NextButton") || Press(host, scene, input, "RestartButton")) { Release(); return; }
         if (Press(host, scene, input, "OkButton") || Press(host, scene, input, "SelectRoute0")) return;
         if (GameplayScript.isGameComplete || Level.PauseMenuScript.isGamePaused || !GameplayScript.isGameStarted) return;
-        if (!GameplayScript.IsDriving && Press(host, scene, input, "Forward")) return;
+        if (!GameplayScript.IsDriving && Press(host, scene, input, "ForwardDrive")) return;
         if (Press(host, scene, input, "DoorOpenButton")) return;
         _input ??= scene.FindComponent<VehicleStandardInput>();
         var vehicle = _input?.target;
