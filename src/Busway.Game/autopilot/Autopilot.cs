@@ -28,7 +28,7 @@ public sealed partial class Autopilot : IInputSource
 
     /// <summary>Seconds a button must have been up before the driver presses it, as a player would read it first.</summary>
     public float ReadingTime { get; set; } = 1.5f;
-    private static readonly string[] ControlNames = { "NextButton", "RestartButton", "OkButton", "SelectRoute0", "Forward", "DoorOpenButton" };
+    private static readonly string[] ControlNames = { "NextButton", "RestartButton", "OkButton", "SelectRoute0", "ForwardDrive", "DoorOpenButton" };
 
     /// <summary>Whether it plays (the input script's "autopilot on|off" switches it).</summary>
     public bool Enabled { get; set; } = true;
@@ -70,7 +70,7 @@ public sealed partial class Autopilot : IInputSource
         if (Press(host, input, "NextButton") || Press(host, input, "RestartButton")) { Release(); return; }
         if (Press(host, input, "OkButton") || Press(host, input, "SelectRoute0")) return;
         if (GameplayScript.isGameComplete || Level.PauseMenuScript.isGamePaused || !GameplayScript.isGameStarted) return;
-        if (!GameplayScript.IsDriving && Press(host, input, "Forward")) return;
+        if (!GameplayScript.IsDriving && Press(host, input, "ForwardDrive")) return;
         if (Press(host, input, "DoorOpenButton")) return;
         _input ??= scene.FindComponent<VehicleStandardInput>();
         var vehicle = _input?.target;

@@ -65,7 +65,7 @@ public sealed class DriveTestSceneTests : IDisposable
     {
         _t.Press(Key.R);
         Assert.False(GameplayScript.IsDriving);
-        Assert.Equal(0.5f, _t.Scene.FindAny("Reverse")!.GetComponent<UiImage>()!.Color.A);
+        Assert.Equal(0.5f, _t.Scene.FindAny("ReverseDrive")!.GetComponent<UiImage>()!.Color.A);
         _t.KeyDown(Key.W);
         _t.Run(3f);
         Assert.True(_t.Scene.FindComponent<VehicleStandardInput>()!.target!.ForwardSpeed < -1f);
@@ -96,6 +96,23 @@ public sealed class DriveTestSceneTests : IDisposable
         Assert.True(bus.Transform.Position.Z > 30f);
         Assert.True(bus.Transform.Up.Y > 0.99f);
         Assert.Equal(4, bus.GroundedWheels);
+    }
+
+    [Fact]
+    public void Hitting_a_hurdle_at_speed_dents_the_bus_and_the_repair_key_mends_it()
+    {
+        var input = _t.Scene.FindComponent<VehicleStandardInput>()!;
+        var bus = input.target!;
+        bus.Body!.Position = new System.Numerics.Vector3(-Scenes.DriveTestScene.LoopRadius - 2.5f, 0.2f, 60f);
+        _t.Run(0.5f);
+        input.SetRaceInput(1f);
+        _t.Run(8f);
+        var damage = bus.GetComponent<Platform.VehicleDamage>()!;
+        Assert.True(damage.damage > 0f);
+        var p = bus.Transform.Position;
+        Assert.False(float.IsNaN(p.X + p.Y + p.Z));
+        _t.Press(Key.K);
+        Assert.Equal(0f, damage.damage);
     }
 
     public void Dispose()
