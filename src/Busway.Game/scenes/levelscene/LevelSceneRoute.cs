@@ -17,7 +17,7 @@ public static partial class LevelScene
         {
             var cp = plan.Checkpoints[i];
             var gate = scene.CreateObject("Checkpoint" + i, root);
-            Place(gate, RoadCentre(plan, cp.Pose));
+            Place(gate, RoadCentre(cp.Pose));
             gate.AddComponent(new BoxCollider { Size = new Vector3(14f, 6f, 2f), Center = new Vector3(0, 3f, 0), IsTrigger = true });
             gate.AddComponent<PointHandler>();
             Prop(scene, gate, "Frame", LevelMeshes.GateFrame);
@@ -30,7 +30,7 @@ public static partial class LevelScene
     }
 
     /// <summary>The pose on the road's middle beside a lane pose (gates span the whole road).</summary>
-    private static PlanPose RoadCentre(LevelPlan plan, PlanPose lane)
+    private static PlanPose RoadCentre(PlanPose lane)
     {
         var left = Vector3.Transform(-Vector3.UnitX, lane.Rotation);
         return lane with { Position = lane.Position + left * Town.TownLayout.LaneOffset };
