@@ -51,7 +51,7 @@ public static class RenderBench
         using var host = new GameHost(new HeadlessPlatform(), null, log);
         load(host);
         var busy = new double[Measured];
-        int calls, verts;
+        int calls, verts, cells, singles;
         double world = 0, ui = 0, present = 0;
         long bytes;
         using (var session = new WindowSession(host))
@@ -72,11 +72,13 @@ public static class RenderBench
             bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             calls = session.Scene.DrawCalls;
             verts = session.Scene.Vertices;
+            cells = session.Scene.CellDraws;
+            singles = session.Scene.SingleDraws;
         }
         double b = Median(busy);
         double k = 1000.0 / Stopwatch.Frequency / Measured;
         Console.WriteLine($"  {what}: median {b:F2} ms = {b / empty:F2}x the empty frame (goal <= 4x)");
-        Console.WriteLine($"    {CountObjects(host)} objects, {calls} 3D draw calls, {verts} vertices; mean 3D {world * k:F2} ms, UI {ui * k:F2} ms, present {present * k:F2} ms");
+        Console.WriteLine($"    {CountObjects(host)} objects, {calls} 3D draw calls ({cells} merged cells, {singles} single meshes), {verts} vertices; mean 3D {world * k:F2} ms, UI {ui * k:F2} ms, present {present * k:F2} ms");
         Console.WriteLine($"    allocated {bytes / (double)Measured:F1} bytes per frame");
     }
 

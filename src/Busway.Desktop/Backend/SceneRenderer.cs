@@ -33,12 +33,18 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Vertices sent in the last frame (for the benchmark).</summary>
     public int Vertices { get; private set; }
 
+    /// <summary>Of the draw calls: merged static cells, and meshes too big or see-through to batch.</summary>
+    public int CellDraws { get; private set; }
+    public int SingleDraws { get; private set; }
+
     public bool ShaderValid => _shader.Valid;
 
     public void Draw(GameHost host, int width, int height)
     {
         DrawCalls = 0;
         Vertices = 0;
+        CellDraws = 0;
+        SingleDraws = 0;
         var scene = host.CurrentScene;
         if (scene == null) { Raylib.ClearBackground(Color.Black); return; }
         if (scene != _scene) OnNewScene(scene);
@@ -114,6 +120,7 @@ public sealed class SceneRenderer : IDisposable
                 var cell = cells[_cellOrder[k]];
                 if (cell.Unlit != (pass == 1)) continue;
                 DrawGpu(cell.Gpu!, Matrix4x4.Identity);
+                CellDraws++;
             }
         }
 
@@ -175,6 +182,7 @@ public sealed class SceneRenderer : IDisposable
         if (!frustum.Sees(c, gpu.Radius * s)) return;
         _shader.SetTint(r.Color);
         DrawGpu(gpu, world);
+        SingleDraws++;
     }
 
     private void DrawGpu(GpuMesh gpu, in Matrix4x4 world)
