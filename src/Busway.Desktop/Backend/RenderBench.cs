@@ -7,7 +7,9 @@ namespace Busway.Desktop.Backend;
 /// <summary>
 /// Render benchmark (not a test): the median frame time of the busy demo town with its full driving screen
 /// against an empty raylib frame, in the same window at 1280x720 with no frame cap, and the bytes the loop
-/// allocates per frame. Run with --bench-render (or BUSWAY_BENCH_RENDER=1).
+/// allocates per frame. Run under X (Xvfb is fine):
+/// BUSWAY_BENCH_RENDER=1 dotnet run -c Release --project src/Busway.Desktop -- --data-dir DIR
+/// (BUSWAY_BENCH_PART=3d or ui hides the demo's screen or its world, to see what each costs).
 /// </summary>
 public static class RenderBench
 {

@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<GpuMesh> _uploads = new();
     private StaticBatch? _batch;
+    private readonly SkyQuad _sky = new();
     private readonly DynamicBatch _litBatch = new(), _unlitBatch = new(), _shadowBatch = new();
 
     /// <summary>Moving meshes up to this size are placed on the CPU and drawn together.</summary>
@@ -64,7 +65,7 @@ public sealed class SceneRenderer : IDisposable
         if (cam == null)
         {
             Raylib.ClearBackground(RaylibConvert.ToColor(look.SkyHorizon));
-            Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToColor(look.SkyTop), RaylibConvert.ToColor(look.SkyHorizon));
+            _sky.Draw(0, 0, width, height, RaylibConvert.ToColor(look.SkyTop), RaylibConvert.ToColor(look.SkyHorizon));
             return;
         }
 
@@ -268,7 +269,7 @@ public sealed class SceneRenderer : IDisposable
             if (clip.W > 0) hy = (int)((1f - clip.Y / clip.W) * 0.5f * height);
         }
         hy = Math.Clamp(hy, 1, height * 4);
-        Raylib.DrawRectangleGradientV(0, hy - Math.Max(hy, height / 2), width, Math.Max(hy, height / 2), top, horizon);
+        _sky.Draw(0, hy - Math.Max(hy, height / 2), width, Math.Max(hy, height / 2), top, horizon);
     }
 
     private static float MaxScale(in Matrix4x4 m)
@@ -317,6 +318,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         OnNewScene(null!);
+        _sky.Dispose();
         _litBatch.Dispose();
         _unlitBatch.Dispose();
         _shadowBatch.Dispose();
