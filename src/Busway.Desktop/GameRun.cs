@@ -58,6 +58,7 @@ public static class GameRun
             host.AddInputSource(player);
         }
         if (options.Seconds is { } seconds) RunClock.QuitAfter(host, seconds);
+        if (options.Autopilot) Busway.Game.Autopilot.Autopilot.Attach(host);
 
         int code;
         try
