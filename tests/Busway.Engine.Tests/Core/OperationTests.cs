@@ -42,6 +42,23 @@ public class OperationTests
     }
 
     [Fact]
+    public void CallsDueTogetherRunInTheOrderTheyWereMade()
+    {
+        using var t = new TestHost();
+        var trace = new List<string>();
+        var tracers = new List<Tracer>();
+        t.Build(s =>
+        {
+            for (int i = 0; i < 40; i++) tracers.Add(s.CreateObject("T" + i).AddComponent(new Tracer { Trace = trace, Id = "t" + i }));
+        });
+        t.Frame();
+        for (int i = 39; i >= 0; i--) tracers[i].Invoke(nameof(Tracer.Ping), 0.1f);
+        t.Run(0.2f);
+        var expected = Enumerable.Range(0, 40).Select(i => "t" + (39 - i) + ".ping");
+        Assert.Equal(expected, trace.Where(x => x.EndsWith("ping")));
+    }
+
+    [Fact]
     public void RepeatingCallKeepsItsRhythmWithCoarseFrames()
     {
         var (t, a, trace) = Host();
@@ -93,6 +110,46 @@ public class OperationTests
         Assert.DoesNotContain("t.count 2", trace);
         Assert.True(a.StartRoutine("Ping")!.Finished);
         Assert.Contains(t.LogLines, l => l.StartsWith("[error]"));
+    }
+
+    private sealed class Blinker : Component
+    {
+        public int On, Off;
+        public bool Lamp;
+
+        public System.Collections.IEnumerator Blink()
+        {
+            Lamp = false;
+            Off++;
+            yield return new WaitSeconds(0.5f);
+            Lamp = true;
+            On++;
+            yield return new WaitSeconds(0.5f);
+            StartRoutine(nameof(Blink));
+        }
+    }
+
+    [Fact]
+    public void ARoutineThatStartsAFreshCopyOfItselfKeepsACycleUntilStopped()
+    {
+        using var t = new TestHost { FrameTime = 0.05f };
+        Blinker b = null!;
+        t.Build(s => b = s.CreateObject("Indicator").AddComponent<Blinker>());
+        t.Frame();
+        b.StartRoutine(nameof(Blinker.Blink));
+        Assert.Equal(1, b.Off);
+        t.Run(3.01f);
+        Assert.Equal(4, b.Off);
+        Assert.Equal(3, b.On);
+        Assert.Equal(1, t.Host.Routines.Count);
+        t.Host.Time.TimeScale = 0f;
+        t.Run(2f);
+        Assert.Equal(4, b.Off);
+        t.Host.Time.TimeScale = 1f;
+        b.StopAllRoutines();
+        t.Run(2f);
+        Assert.Equal(4, b.Off);
+        Assert.Equal(0, t.Host.Routines.Count);
     }
 
     [Fact]
