@@ -50,6 +50,6 @@ public static class DriveTestScene
         var title = UiFactory.Label(canvas, "TestTitle", "DRIVING TEST", new Vector2(0, 0), new Vector2(250, 140), new Vector2(460, 40), 28, Palette.Accent);
         title.Bold = true;
         UiFactory.Label(canvas, "KeysHelp", "W/S pedals  A/D steer  Space handbrake  F/R gear  C camera  1-3 controls",
-            new Vector2(0, 0), new Vector2(520, 1040), new Vector2(1000, 36), 22, new Rgba(1, 1, 1, 0.8f));
+            new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(1000, 32), 22, new Rgba(1, 1, 1, 0.85f));
     }
 }
