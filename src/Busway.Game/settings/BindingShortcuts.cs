@@ -19,6 +19,9 @@ public sealed class BindingShortcuts : Component
     protected override void OnFrame()
     {
         if (_applied == _bindings.Version && Time.FrameCount % 30 != 0) return;
+        // The settings screen has put the screen's keys aside while it is open; they come back when it closes.
+        var overlay = Scene.FindComponent<SettingsOverlay>();
+        if (overlay != null && overlay.IsOpen) return;
         _buttons.Clear();
         Scene.FindComponents(_buttons, includeInactive: true);
         // Controls made after the scene was built (templates) get their keys within half a second.

@@ -41,4 +41,24 @@ internal static class OverlayStyle
         MenuUi.Decor(cap, "Lip", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X, 8), Palette.Ink, 4, new Vector2(0.5f, 1f));
         return MenuUi.Text(cap, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(0, -2), size, 28, Palette.TextLight, bold: true);
     }
+
+    /// <summary>A rounded button with a caption in its child "Text"; the face colour and caption change through <see cref="Paint"/>.</summary>
+    public static UiButton Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size, Rgba color,
+        Action onClick, float fontSize)
+    {
+        var o = MenuUi.Element(parent, name, anchor, offset, size);
+        o.AddComponent(new UiImage { Color = color, CornerRadius = MathF.Min(size.Y * 0.3f, 40) });
+        MenuUi.Text(o, "Text", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X - 20, size.Y - 12), fontSize, Palette.TextLight,
+            bold: true, shadow: true);
+        return o.AddComponent(new UiButton { Clicked = onClick });
+    }
+
+    public static void Paint(UiButton b, Rgba color, string? caption = null)
+    {
+        var img = b.Owner.GetComponent<UiImage>();
+        if (img != null) img.Color = color;
+        if (caption == null) return;
+        var t = b.Owner.FindChild("Text")?.GetComponent<UiText>();
+        if (t != null) t.Text = caption;
+    }
 }
