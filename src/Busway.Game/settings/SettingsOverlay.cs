@@ -84,8 +84,8 @@ public sealed class SettingsOverlay : Component
         var caption = BindingActions.Find(action)?.Caption ?? action;
         if (PromptText != null)
             PromptText.Text = pad
-                ? $"Press a pad button for \"{caption}\"   (Esc cancels, Backspace clears)"
-                : $"Press a key for \"{caption}\"   (Esc cancels, Backspace clears)";
+                ? $"Press a pad button for {caption}: Esc cancels, Backspace clears"
+                : $"Press a key for {caption}: Esc cancels, Backspace clears";
         Prompt?.SetActive(true);
         Refresh();
     }

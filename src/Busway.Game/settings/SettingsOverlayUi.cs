@@ -51,9 +51,10 @@ public static class SettingsOverlayUi
         DrivingPage(rows, pages[2], settings);
         KeysPage.Build(overlay, pages[3], settings.Bindings);
 
-        var prompt = MenuUi.Element(card, "CapturePrompt", V(0.5f, 1f), V(0, -60), V(1300, 84));
-        prompt.AddComponent(new UiImage { Color = Palette.Ink, CornerRadius = 42, RaycastTarget = false });
-        overlay.PromptText = MenuUi.Text(prompt, "Text", "", V(0.5f, 0.5f), Vector2.Zero, V(1260, 70), 34, Palette.Accent, bold: true);
+        // Where the clash warning stands, left of the default-keys button.
+        var prompt = MenuUi.Element(card, "CapturePrompt", V(0f, 1f), V(ContentAt.X + 430, -62), V(860, 76));
+        prompt.AddComponent(new UiImage { Color = Palette.Ink, CornerRadius = 38, RaycastTarget = false });
+        overlay.PromptText = MenuUi.Text(prompt, "Text", "", V(0.5f, 0.5f), Vector2.Zero, V(830, 66), 28, Palette.Accent, bold: true);
         overlay.Prompt = prompt;
         prompt.SetActive(false);
 
