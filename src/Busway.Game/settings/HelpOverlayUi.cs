@@ -19,7 +19,7 @@ public static class HelpOverlayUi
         var (root, card) = OverlayStyle.Card(canvas, "HelpOverlay", "Controls", size);
         // A click on the dimmed screen beside the card closes the help.
         root.AddComponent(new UiButton { Clicked = help.Close });
-        card.AddComponent(new UiButton { Interactable = false }); // the card itself swallows clicks
+        card.GetComponent<UiImage>()!.BlocksPointer = true; // a click on the card itself does nothing
         OverlayStyle.CloseButton(card, "HelpCloseButton", help.Close);
         help.TitleText = card.FindChild("Header")!.FindChild("Title")!.GetComponent<UiText>();
 

@@ -13,7 +13,7 @@ public static class SteerRamp
         if (rampSeconds <= 0f || !(sensitivity > 0f)) return target;
         float rate = sensitivity / rampSeconds;
         // Back towards the centre (or across it) goes at the quicker rate, as the wheel self-centres.
-        bool returning = target == 0f || MathF.Sign(target) != MathF.Sign(value);
+        bool returning = target == 0f || (value != 0f && MathF.Sign(target) != MathF.Sign(value));
         float step = (returning ? 2f * rate : rate) * MathF.Max(0f, dt);
         float d = target - value;
         return MathF.Abs(d) <= step ? target : value + MathF.Sign(d) * step;
