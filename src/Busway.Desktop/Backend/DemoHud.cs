@@ -52,8 +52,8 @@ public static class DemoHud
 
         Button(canvas, "IndicatorLeft", "indicator_left", new Vector2(0.5f, 1), new Vector2(-260, -110), 110);
         Button(canvas, "IndicatorRight", "indicator_right", new Vector2(0.5f, 1), new Vector2(260, -110), 110);
-        Button(canvas, "HornButton", "horn", new Vector2(0.5f, 1), new Vector2(-390, -250), 130);
-        Button(canvas, "DoorOpenButton", "door", new Vector2(0.5f, 1), new Vector2(390, -250), 130);
+        Button(canvas, "HornButton", "horn", new Vector2(0.5f, 1), new Vector2(-250, -290), 130);
+        Button(canvas, "DoorOpenButton", "door", new Vector2(0.5f, 1), new Vector2(250, -290), 130);
         Button(canvas, "Forward", "gear_forward", new Vector2(1, 1), new Vector2(-560, -330), 110);
         Button(canvas, "Reverse", "gear_reverse", new Vector2(1, 1), new Vector2(-560, -200), 110);
         Button(canvas, "Hanbrake", "handbrake", new Vector2(1, 1), new Vector2(-560, -80), 100);

@@ -7,9 +7,30 @@ namespace Busway.Desktop.Backend;
 public sealed unsafe class PictureLibrary : IDisposable
 {
     private readonly Dictionary<string, (Texture2D Tex, bool Cover)> _cache = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<(Painter, bool)>> _painted = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _uploaded = new();
     private readonly GameLog _log;
 
-    public PictureLibrary(GameLog log) => _log = log;
+    public PictureLibrary(GameLog log)
+    {
+        _log = log;
+        // Paint every known picture on a worker at start, so that no screen waits for its art; the GPU upload
+        // happens on the window's thread when a picture is first drawn.
+        var names = PictureSheet.AllNames();
+        var worker = new Thread(() =>
+        {
+            foreach (var n in names)
+            {
+                if (_uploaded.ContainsKey(n)) continue;
+                try { _ = Painted(n).Value; }
+                catch (Exception) { }
+            }
+        }) { IsBackground = true, Name = "picture painter", Priority = ThreadPriority.BelowNormal };
+        worker.Start();
+    }
+
+    private Lazy<(Painter, bool)> Painted(string name) =>
+        _painted.GetOrAdd(name, n => new Lazy<(Painter, bool)>(() => Artwork.Paint(n), LazyThreadSafetyMode.ExecutionAndPublication));
 
     /// <summary>The texture for a name; <paramref name="cover"/> tells a painting (fills its box) from an icon (keeps its shape).</summary>
     public Texture2D Get(string name, out bool cover)
@@ -29,14 +50,18 @@ public sealed unsafe class PictureLibrary : IDisposable
         bool cover;
         try
         {
-            (p, cover) = Artwork.Paint(name);
+            (p, cover) = Painted(name).Value;
         }
         catch (Exception ex)
         {
             _log.Error($"painting picture {name}: {ex.Message}");
             (p, cover) = (Artwork.Tile(), false);
         }
-        return (Upload(p), cover);
+        var tex = Upload(p);
+        // The pixels live on the GPU now; let the painting go.
+        _uploaded[name] = true;
+        _painted.TryRemove(name, out _);
+        return (tex, cover);
     }
 
     public static Texture2D Upload(Painter p)

@@ -96,6 +96,12 @@ public sealed class WindowInput : IInputSource
         Or(input, Key.Down, GamepadButton.LeftFaceDown);
         Or(input, Key.Left, GamepadButton.LeftFaceLeft);
         Or(input, Key.Right, GamepadButton.LeftFaceRight);
+        // Driving: handbrake, horn, camera and the indicators on the face and shoulder buttons.
+        Or(input, Key.Space, GamepadButton.RightFaceLeft);
+        Or(input, Key.H, GamepadButton.RightFaceUp);
+        Or(input, Key.C, GamepadButton.MiddleLeft);
+        Or(input, Key.Q, GamepadButton.LeftTrigger1);
+        Or(input, Key.E, GamepadButton.RightTrigger1);
     }
 
     private static void Or(InputState input, Key k, GamepadButton b)
