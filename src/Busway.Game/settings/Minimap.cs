@@ -1,6 +1,7 @@
 using System.Numerics;
 using Busway.Engine;
 using Busway.Game.Level;
+using Busway.Game.Level.Data;
 using Busway.Game.Route;
 
 namespace Busway.Game.Settings;
@@ -24,6 +25,8 @@ public sealed class Minimap : Component
     public SceneObject? NextMark;
     public SceneObject? BusMark;
     public UiText? KeyLabel;
+    public DrivingLine? Line;
+    public FinalPositionScript? LineTerminal;
 
     private readonly Vector2[] _route = new Vector2[MinimapUi.RoutePieces + 1];
     private GameSettings _settings = null!;
@@ -32,6 +35,8 @@ public sealed class Minimap : Component
     private long _signature = -1;
     private int _keysVersion = -1;
     private float _pulse;
+    private float _lineAt = -1f;
+    private float _lineDrawnAt = -1f;
 
     /// <summary>The route's points on the map (bus first), as last laid out (tests).</summary>
     public ReadOnlySpan<Vector2> RoutePoints => _route.AsSpan(0, _routeCount);
@@ -61,6 +66,14 @@ public sealed class Minimap : Component
 
         if (_bus == null || !_bus.ActiveInHierarchy || _bus.IsDestroyed) _bus = FindBus();
         long sig = Signature();
+        if (FollowsLine() && _bus != null)
+        {
+            // Where the bus is along the line, searched near where it was (the whole line the first time).
+            var plan = new Vector2(_bus.Transform.Position.X, _bus.Transform.Position.Z);
+            var line = Line!;
+            _lineAt = _lineAt < 0 ? line.Project(plan, out _) : line.Project(plan, MathF.Max(0, _lineAt - 40), MathF.Min(line.Length, _lineAt + 80), out _);
+            if (MathF.Abs(_lineAt - _lineDrawnAt) >= 4f) _signature = -1;
+        }
         if (sig != _signature)
         {
             _signature = sig;
@@ -83,6 +96,30 @@ public sealed class Minimap : Component
             _pulse += Time.UnscaledDeltaTime;
             float s = 1f + 0.18f * MathF.Sin(_pulse * 5f);
             NextMark.Transform.LocalScale = new Vector3(s, s, 1f);
+        }
+    }
+
+    /// <summary>The driving line leads to the first route's terminal: follow it unless another route was chosen.</summary>
+    private bool FollowsLine()
+    {
+        if (Line == null) return false;
+        if (LineTerminal == null || LineTerminal.Owner.ActiveInHierarchy) return true;
+        for (int i = 0; i < Terminals.Length; i++)
+            if (Terminals[i].Owner.ActiveInHierarchy) return false;
+        return true; // no route chosen yet
+    }
+
+    /// <summary>The rest of the driving line, from the bus on, in even pieces.</summary>
+    private void LineAhead()
+    {
+        var line = Line!;
+        _lineDrawnAt = _lineAt;
+        float rest = line.Length - _lineAt;
+        int pieces = Math.Min(_route.Length - _routeCount, Math.Max(1, (int)MathF.Ceiling(rest / 12f)));
+        for (int i = 1; i <= pieces; i++)
+        {
+            var p = line.PointAt(_lineAt + rest * i / pieces);
+            _route[_routeCount++] = Projection.ToMap(p);
         }
     }
 
@@ -114,8 +151,10 @@ public sealed class Minimap : Component
 
         _routeCount = 0;
         if (_bus != null) _route[_routeCount++] = Projection.ToMap(_bus.Transform.Position);
+        bool followLine = FollowsLine() && _bus != null && _lineAt >= 0;
+        if (followLine) LineAhead();
         bool hasNext = Markers != null && passed < Markers.ChildCount && !Markers.GetChild(passed).IsDestroyed;
-        if (hasNext)
+        if (hasNext && !followLine)
         {
             for (int i = passed; i < Markers!.ChildCount && _routeCount < _route.Length; i++)
                 _route[_routeCount++] = Projection.ToMap(Markers.GetChild(i).Transform.Position);
@@ -138,7 +177,7 @@ public sealed class Minimap : Component
         {
             bool live = Terminals[i].Owner.ActiveInHierarchy;
             TerminalMarks[i].SetActive(live);
-            if (live && _routeCount < _route.Length) _route[_routeCount++] = Projection.ToMap(Terminals[i].Transform.Position);
+            if (live && !followLine && _routeCount < _route.Length) _route[_routeCount++] = Projection.ToMap(Terminals[i].Transform.Position);
         }
 
         for (int i = 0; i < RoutePieces.Length; i++)

@@ -16,7 +16,7 @@ public static class MinimapUi
     public const float Inset = 14f;
     public const float MapSize = Size - 2 * Inset;
     public const float Margin = 12f;
-    public const int RoutePieces = 40;
+    public const int RoutePieces = 80;
 
     /// <summary>Right edge sits left of the pause button; top just under the screen edge.</summary>
     public static readonly Vector2 Corner = new(-190, 24);
@@ -126,6 +126,13 @@ public static class MinimapUi
         var hint = MapShapes.Dot(root, "MapKey", new Vector2(Size - 34, Size - 30), new Vector2(44, 36), Palette.Ink.WithAlpha(0.85f), 10);
         map.KeyLabel = MapShapes.Label(hint, "Key", "M", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 36), 24, Palette.TextLight, bold: true);
 
+        // A level's driving line gives the route ahead along the roads; its end is the first route's terminal.
+        var level = scene.FindComponent<Scenes.LevelContent.LevelDefinition>();
+        if (level != null)
+        {
+            map.Line = level.Plan.Line;
+            map.LineTerminal = level.Terminals.Length > 0 ? level.Terminals[0] : null;
+        }
         map.MapRoot = root;
         map.Projection = proj;
         map.RoutePieces = route;
