@@ -42,6 +42,9 @@ public sealed class SettingsOverlay : Component
     /// <summary>Opens the settings over the current screen (bound to the settings buttons).</summary>
     public static void OpenIn(Scene scene) => scene.FindComponent<SettingsOverlay>()?.Open();
 
+    /// <summary>Whether the settings are up over this scene (screens that read Esc themselves leave it to them).</summary>
+    public static bool IsOpenIn(Scene scene) => scene.FindComponent<SettingsOverlay>()?.IsOpen == true;
+
     public void Open()
     {
         if (Root == null || IsOpen) return;
