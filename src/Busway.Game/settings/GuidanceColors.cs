@@ -9,7 +9,7 @@ namespace Busway.Game.Settings;
 /// </summary>
 public static class GuidanceColors
 {
-    public static readonly Rgba Route = Rgba.Hex("#3d9be9");
+    public static readonly Rgba Route = Rgba.Hex("#4cb2ff");
     public static readonly Rgba RouteDark = Rgba.Hex("#0b5ea8");
     public static readonly Rgba Checkpoint = Rgba.Hex("#56b4e9");
     public static readonly Rgba NextCheckpoint = Rgba.Hex("#ffffff");

@@ -13,6 +13,8 @@ namespace Busway.Game.Settings;
 /// </summary>
 public sealed class Minimap : Component
 {
+    public const float RouteWidth = 7f;
+
     public SceneObject? MapRoot;
     public MinimapProjection Projection;
     public SceneObject[] RoutePieces = Array.Empty<SceneObject>();
@@ -88,7 +90,7 @@ public sealed class Minimap : Component
             if (_routeCount >= 2)
             {
                 _route[0] = p;
-                MapShapes.Place(RoutePieces[0], _route[0], _route[1], 6f);
+                MapShapes.Place(RoutePieces[0], _route[0], _route[1], RouteWidth);
             }
         }
         if (NextMark != null && NextMark.ActiveSelf)
@@ -184,7 +186,7 @@ public sealed class Minimap : Component
         {
             bool on = i + 1 < _routeCount;
             RoutePieces[i].SetActive(on);
-            if (on) MapShapes.Place(RoutePieces[i], _route[i], _route[i + 1], 6f);
+            if (on) MapShapes.Place(RoutePieces[i], _route[i], _route[i + 1], RouteWidth);
         }
     }
 }

@@ -84,7 +84,7 @@ public static class MinimapUi
         var route = new SceneObject[RoutePieces];
         for (int i = 0; i < RoutePieces; i++)
         {
-            route[i] = MapShapes.Capsule(routeLayer, "RoutePiece" + i, Vector2.Zero, Vector2.One, 6f, GuidanceColors.Route);
+            route[i] = MapShapes.Capsule(routeLayer, "RoutePiece" + i, Vector2.Zero, Vector2.One, Minimap.RouteWidth, GuidanceColors.Route);
             route[i].SetActive(false);
         }
 
@@ -119,9 +119,9 @@ public static class MinimapUi
         MapShapes.Dot(next, "Core", new Vector2(15), new Vector2(18), GuidanceColors.Route, 9);
         next.SetActive(false);
 
-        var busMark = MapShapes.Dot(pointLayer, "BusMarker", new Vector2(MapSize / 2), new Vector2(18, 30), GuidanceColors.TerminalChequer, 8);
-        MapShapes.Dot(busMark, "Body", new Vector2(9, 15), new Vector2(12, 24), GuidanceColors.Bus, 5);
-        MapShapes.Dot(busMark, "Windscreen", new Vector2(9, 7), new Vector2(8, 4), GuidanceColors.RouteDark, 1);
+        var busMark = MapShapes.Dot(pointLayer, "BusMarker", new Vector2(MapSize / 2), new Vector2(22, 36), GuidanceColors.TerminalChequer, 9);
+        MapShapes.Dot(busMark, "Body", new Vector2(11, 18), new Vector2(15, 29), GuidanceColors.Bus, 6);
+        MapShapes.Dot(busMark, "Windscreen", new Vector2(11, 8), new Vector2(10, 5), GuidanceColors.RouteDark, 2);
 
         var hint = MapShapes.Dot(root, "MapKey", new Vector2(Size - 34, Size - 30), new Vector2(44, 36), Palette.Ink.WithAlpha(0.85f), 10);
         map.KeyLabel = MapShapes.Label(hint, "Key", "M", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 36), 24, Palette.TextLight, bold: true);
