@@ -11,18 +11,17 @@ public sealed class ArtAndSoundTests
     {
         foreach (var name in PictureSheet.AllNames())
         {
-            var (p, cover) = Artwork.Paint(name);
+            var (p, fit) = Artwork.Paint(name);
             var px = new Raylib_cs.Color[p.Width * p.Height];
             fixed (Raylib_cs.Color* dst = px) p.CopyTo(dst);
             double covered = px.Count(c => c.A > 128) / (double)px.Length;
             bool scene = name.StartsWith("menu_bg") || name.StartsWith("feed");
-            Assert.Equal(scene, cover);
+            Assert.Equal(scene, fit == PictureFit.Cover);
             // Paintings cover their frame; icons cover a good part of theirs, with some colour in them.
             Assert.True(scene ? covered > 0.99 : covered > 0.02, $"{name}: {covered:P0} covered");
             Assert.True(px.Select(c => (c.R, c.G, c.B)).Distinct().Count() > (name is "circle" or "no_such_picture" ? 0 : 8), $"{name} is flat");
         }
-        var tile = Artwork.Paint("no_such_picture");
-        Assert.False(tile.Cover);
+        Assert.Equal(PictureFit.Stretch, Artwork.Paint("no_such_picture").Fit);
     }
 
     [Fact]

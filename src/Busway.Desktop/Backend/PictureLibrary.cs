@@ -6,8 +6,8 @@ namespace Busway.Desktop.Backend;
 /// <summary>The pictures the game names, painted on first use and kept as mipmapped textures.</summary>
 public sealed unsafe class PictureLibrary : IDisposable
 {
-    private readonly Dictionary<string, (Texture2D Tex, bool Cover)> _cache = new();
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<(Painter, bool)>> _painted = new();
+    private readonly Dictionary<string, (Texture2D Tex, PictureFit Fit)> _cache = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<(Painter, PictureFit)>> _painted = new();
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _uploaded = new();
     private readonly GameLog _log;
 
@@ -29,25 +29,25 @@ public sealed unsafe class PictureLibrary : IDisposable
         worker.Start();
     }
 
-    private Lazy<(Painter, bool)> Painted(string name) =>
-        _painted.GetOrAdd(name, n => new Lazy<(Painter, bool)>(() => Artwork.Paint(n), LazyThreadSafetyMode.ExecutionAndPublication));
+    private Lazy<(Painter, PictureFit)> Painted(string name) =>
+        _painted.GetOrAdd(name, n => new Lazy<(Painter, PictureFit)>(() => Artwork.Paint(n), LazyThreadSafetyMode.ExecutionAndPublication));
 
-    /// <summary>The texture for a name; <paramref name="cover"/> tells a painting (fills its box) from an icon (keeps its shape).</summary>
-    public Texture2D Get(string name, out bool cover)
+    /// <summary>The texture for a name, and how it fills its box.</summary>
+    public Texture2D Get(string name, out PictureFit fit)
     {
         if (!_cache.TryGetValue(name, out var e))
         {
             e = Make(name);
             _cache[name] = e;
         }
-        cover = e.Cover;
+        fit = e.Fit;
         return e.Tex;
     }
 
-    private (Texture2D, bool) Make(string name)
+    private (Texture2D, PictureFit) Make(string name)
     {
         Painter p;
-        bool cover;
+        PictureFit cover;
         try
         {
             (p, cover) = Painted(name).Value;
@@ -55,7 +55,7 @@ public sealed unsafe class PictureLibrary : IDisposable
         catch (Exception ex)
         {
             _log.Error($"painting picture {name}: {ex.Message}");
-            (p, cover) = (Artwork.Tile(), false);
+            (p, cover) = (Artwork.Tile(), PictureFit.Stretch);
         }
         var tex = Upload(p);
         // The pixels live on the GPU now; let the painting go.

@@ -61,7 +61,7 @@ public sealed class WindowInput : IInputSource
         PollGamepad(input);
 
         float dt = host.Time.UnscaledDeltaTime;
-        float target = (input.IsHeld(Key.Right) ? 1f : 0f) - (input.IsHeld(Key.Left) ? 1f : 0f);
+        float target = (input.IsHeld(Key.Right) || input.IsHeld(Key.D) ? 1f : 0f) - (input.IsHeld(Key.Left) || input.IsHeld(Key.A) ? 1f : 0f);
         _keyTilt = MoveTowards(_keyTilt, target, TiltRate * dt);
         float tilt = input.GamepadConnected && MathF.Abs(input.GamepadStick.X) > 0f ? input.GamepadStick.X : _keyTilt;
         input.Acceleration = new Vector3(tilt, input.Acceleration.Y, input.Acceleration.Z);

@@ -26,7 +26,8 @@ public sealed class WindowSession : IDisposable
         _audio = new AudioOutput(host.Log);
         _shots = ScreenshotRecorder.FromEnvironment(host.Log);
         _draw = DrawFrame;
-        host.AddInputSource(_input);
+        host.AddInputSourceFirst(_input);
+        // After the devices (and any script): the pad's bound buttons add their keys to what is held.
         _settings = new SettingsApplier(host, _audio);
         host.AddInputSource(_settings);
         host.Draw = _draw;

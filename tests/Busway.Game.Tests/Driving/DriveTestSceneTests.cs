@@ -65,7 +65,7 @@ public sealed class DriveTestSceneTests : IDisposable
     {
         _t.Press(Key.R);
         Assert.False(GameplayScript.IsDriving);
-        Assert.Equal(0.5f, _t.Scene.FindAny("Reverse")!.GetComponent<UiImage>()!.Color.A);
+        Assert.Equal(0.5f, _t.Scene.FindAny("ReverseDrive")!.GetComponent<UiImage>()!.Color.A);
         _t.KeyDown(Key.W);
         _t.Run(3f);
         Assert.True(_t.Scene.FindComponent<VehicleStandardInput>()!.target!.ForwardSpeed < -1f);
