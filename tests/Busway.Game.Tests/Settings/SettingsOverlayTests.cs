@@ -107,4 +107,30 @@ public sealed class SettingsOverlayTests
         Assert.True(s.ShowFps);
         Assert.Equal("ON", Caption(run, "ShowFpsToggle"));
     }
+
+    [Fact]
+    public void A_pad_button_is_bound_from_the_pad_and_Backspace_clears_a_binding()
+    {
+        var pad = new PadButtonState();
+        using var run = new GameRun("MainMenu", r => r.Host.Services.Set(pad));
+        run.Test.Click("SettingsButton");
+        run.Test.Click("KeysTab");
+        run.Test.Click("PadHornButton");
+        Assert.True(run.Comp<SettingsOverlay>().CapturingPad);
+        pad.Held = PadButtonState.Bit(PadButton.B);
+        run.Test.Frame();
+        pad.Held = 0;
+        var b = SettingsOf(run).Bindings;
+        Assert.Equal(PadButton.B, b.PadOf("HornButton"));
+        Assert.Equal("B", Caption(run, "PadHornButton"));
+
+        run.Test.Click("KeyHornButton");
+        run.Test.Press(Key.Backspace);
+        Assert.Empty(b.KeysOf("HornButton"));
+        Assert.Equal("-", Caption(run, "KeyHornButton"));
+
+        run.Test.Click("ResetKeysButton");
+        Assert.Equal(new[] { Key.H }, b.KeysOf("HornButton"));
+        Assert.Equal(PadButton.Y, b.PadOf("HornButton"));
+    }
 }
