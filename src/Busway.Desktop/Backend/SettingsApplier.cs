@@ -38,8 +38,8 @@ public sealed unsafe partial class SettingsApplier : IInputSource, IDisposable
 
     public GameSettings Settings => _store.Settings;
 
-    /// <summary>Whether the window should ask for multisampling when it opens (the high quality; it cannot change later).</summary>
-    public static bool WantsAntiAliasing(GameHost host) => SettingsStore.For(host).Settings.Quality == GraphicsQuality.High;
+    /// <summary>Whether the window should ask for multisampling when it opens (it cannot change later).</summary>
+    public static bool WantsAntiAliasing(GameHost host) => SettingsStore.For(host).Settings.AntiAliasing;
 
     /// <summary>Before each frame: what changed since the last one reaches the window.</summary>
     public void BeforeFrame()

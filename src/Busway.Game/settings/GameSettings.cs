@@ -19,6 +19,7 @@ public sealed class GameSettings
     private int _width = 1280, _height = 720;
     private GraphicsQuality _quality = GraphicsQuality.High;
     private bool _showFps;
+    private bool _antiAliasing;
     private float _sensitivity = 1f, _steerRamp = 0.5f;
     private bool _showMinimap = true;
     private int _own;
@@ -51,6 +52,9 @@ public sealed class GameSettings
     public GraphicsQuality Quality { get => _quality; set => Set(ref _quality, Enum.IsDefined(value) ? value : GraphicsQuality.High); }
     public bool ShowFps { get => _showFps; set => Set(ref _showFps, value); }
 
+    /// <summary>Multisampled edges; the window takes it when it opens, so it applies from the next start.</summary>
+    public bool AntiAliasing { get => _antiAliasing; set => Set(ref _antiAliasing, value); }
+
     /// <summary>How quickly the keys and the pad turn the wheel: 1 as designed, 2 twice as quick.</summary>
     public float SteeringSensitivity
     {
@@ -82,6 +86,7 @@ public sealed class GameSettings
         SetWindowSize(o.WindowWidth, o.WindowHeight);
         Quality = o.Quality;
         ShowFps = o.ShowFps;
+        AntiAliasing = o.AntiAliasing;
         SteeringSensitivity = o.SteeringSensitivity;
         SteerRampSeconds = o.SteerRampSeconds;
         ShowMinimap = o.ShowMinimap;

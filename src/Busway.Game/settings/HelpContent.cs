@@ -18,6 +18,8 @@ public static class HelpContent
             foreach (var a in BindingActions.All)
             {
                 if (a.Name == BindingActions.Help) continue;
+                // Only what this screen has: the driving test has no pause button and no stops.
+                if (a.Name != BindingActions.Minimap && scene.FindAny(a.Name) == null) continue;
                 var keys = b.KeysOf(a.Name);
                 var pad = b.PadOf(a.Name);
                 if (keys.Length == 0 && pad == PadButton.None) continue;
@@ -25,7 +27,11 @@ public static class HelpContent
                 if (pad != PadButton.None) text = keys.Length == 0 ? KeyNames.Display(pad) : text + ", " + KeyNames.Display(pad);
                 lines.Add((text, a.Caption));
             }
-            lines.Add(("Enter", "Reset the bus (on its wheels)"));
+            var bridge = scene.FindComponent<VehicleStandardInput>();
+            if (bridge != null && bridge.resetVehicleKey != Key.None) lines.Add((KeyNames.Display(bridge.resetVehicleKey), "Put the bus back on its wheels"));
+            var telemetry = new List<Platform.VehicleTelemetry>();
+            scene.FindComponents(telemetry, includeInactive: true);
+            if (telemetry.Count > 0) lines.Add((KeyNames.Display(telemetry[0].toggleKey), "Driving figures on or off"));
             if (scene.FindComponent<ControlSchemeSwitch>() != null) lines.Add(("1 / 2 / 3", "Buttons, wheel or tilt steering"));
             lines.Add(("Pad triggers", "Accelerate and brake"));
             lines.Add(("Pad stick", "Steer"));

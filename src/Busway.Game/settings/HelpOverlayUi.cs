@@ -8,8 +8,8 @@ namespace Busway.Game.Settings;
 /// <summary>Builds the help overlay: a card of key caps and what they do, in two columns.</summary>
 public static class HelpOverlayUi
 {
-    public const int RowsPerColumn = 11;
-    private const float RowHeight = 62f;
+    public const int RowsPerColumn = 12;
+    private const float RowHeight = 57f;
 
     public static HelpOverlay Build(SceneObject canvas)
     {
@@ -33,7 +33,7 @@ public static class HelpOverlayUi
             var o = MenuUi.Element(card, "HelpRow" + i, new Vector2(0f, 0f), new Vector2(60 + col * 790, 160 + row * RowHeight), new Vector2(760, RowHeight - 8),
                 Vector2.Zero);
             if (row % 2 == 0) o.AddComponent(new UiImage { Color = Palette.InkSoft.WithAlpha(0.07f), CornerRadius = 14, RaycastTarget = false });
-            keys[i] = OverlayStyle.KeyCap(o, "Keys", new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(280, 48));
+            keys[i] = OverlayStyle.KeyCap(o, "Keys", new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(280, 44));
             whats[i] = MenuUi.Text(o, "What", "", new Vector2(0f, 0.5f), new Vector2(320 + 215, 0), new Vector2(430, 54), 30, Palette.TextDark,
                 TextAlign.Left);
             rows[i] = o;

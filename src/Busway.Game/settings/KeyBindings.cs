@@ -12,7 +12,7 @@ public sealed class KeyBindings
     /// <summary>Keys the game uses for itself whatever the bindings say.</summary>
     public static readonly (Key Key, string Use)[] Reserved =
     {
-        (Key.Enter, "confirm in dialogs / reset the bus"),
+        (Key.Enter, "confirm in dialogs"),
         (Key.F11, "fullscreen"),
     };
 

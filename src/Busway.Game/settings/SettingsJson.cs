@@ -29,6 +29,7 @@ public static class SettingsJson
             w.WriteNumber("windowHeight", s.WindowHeight);
             w.WriteString("quality", s.Quality == GraphicsQuality.Low ? "low" : "high");
             w.WriteBoolean("showFps", s.ShowFps);
+            w.WriteBoolean("antiAliasing", s.AntiAliasing);
             w.WriteNumber("steeringSensitivity", Round(s.SteeringSensitivity));
             w.WriteNumber("steerRampSeconds", Round(s.SteerRampSeconds));
             w.WriteBoolean("showMinimap", s.ShowMinimap);
@@ -85,6 +86,7 @@ public static class SettingsJson
                         else reader.Bad(m.Name, "is not \"low\" or \"high\"");
                         break;
                     case "showFps": if (reader.Bool(m.Name, v) is { } fps) s.ShowFps = fps; break;
+                    case "antiAliasing": if (reader.Bool(m.Name, v) is { } aa) s.AntiAliasing = aa; break;
                     case "steeringSensitivity":
                         if (reader.Number(m.Name, v, GameSettings.MinSensitivity, GameSettings.MaxSensitivity) is { } sens) s.SteeringSensitivity = (float)sens;
                         break;

@@ -82,6 +82,7 @@ public static class SettingsOverlayUi
         rows.Choice(page, "Quality", "Graphics", 2, new[] { "Low", "High" }, () => s.Quality == GraphicsQuality.Low ? 0 : 1,
             i => s.Quality = i == 0 ? GraphicsQuality.Low : GraphicsQuality.High, "Low: shorter view, no shadows");
         rows.Toggle(page, "ShowFps", "Frames per second", 3, () => s.ShowFps, v => s.ShowFps = v, "A counter in the corner");
+        rows.Toggle(page, "AntiAliasing", "Smooth edges", 4, () => s.AntiAliasing, v => s.AntiAliasing = v, "From the next start");
     }
 
     private static int SizeIndex(GameSettings s)
