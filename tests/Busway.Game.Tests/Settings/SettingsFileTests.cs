@@ -46,6 +46,7 @@ public sealed class SettingsFileTests : IDisposable
         a.SetWindowSize(1600, 900);
         a.Quality = GraphicsQuality.Low;
         a.ShowFps = true;
+        a.AntiAliasing = true;
         a.SteeringSensitivity = 1.7f;
         a.SteerRampSeconds = 0.8f;
         a.ShowMinimap = false;
