@@ -71,7 +71,7 @@ internal sealed class SettingsRows
     {
         var row = Row(page, name + "Row", caption, index, note);
         UiButton? b = null;
-        b = SmallButton(row, name + "Toggle", "", V(ControlX + 150, 0), V(220, 84), Palette.Info, () =>
+        b = SmallButton(row, name + "Toggle", "", V(ControlX + 290, 0), V(220, 84), Palette.Info, () =>
         {
             set(!get());
             _overlay.Refresh();
