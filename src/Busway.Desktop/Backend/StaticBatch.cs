@@ -78,7 +78,7 @@ public sealed class StaticBatch : IDisposable
             var world = r.Transform.WorldMatrix;
             int kind = r.Unlit ? 1 : r.Color.A < 0.999f || HasAlpha(mesh) ? 2 : 0;
             float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(world);
-            bool detail = radius < DetailRadius;
+            bool detail = r.Detail || radius < DetailRadius;
             found.Add((r, kind, detail));
             var idx = mesh.Indices;
             var pos = mesh.Positions;

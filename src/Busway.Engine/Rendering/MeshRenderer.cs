@@ -14,4 +14,7 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Never moves: the backend may merge it with other static geometry.</summary>
     public bool Static { get; set; }
+
+    /// <summary>Small things merged into one mesh (windows, lamps): the backend may leave it out far from the camera.</summary>
+    public bool Detail { get; set; }
 }

@@ -74,6 +74,56 @@ public static class MeshShapes
         b.Box(Vector3.Zero, size, color, m);
     }
 
+    /// <summary>An upright box standing on the plan at height y0, without its bottom face (it stands on something).</summary>
+    public static void Block(MeshBuilder b, Vector2 centre, float y0, Vector3 size, Rgba color)
+    {
+        float x0 = centre.X - size.X / 2, x1 = centre.X + size.X / 2, z0 = centre.Y - size.Z / 2, z1 = centre.Y + size.Z / 2;
+        float y1 = y0 + size.Y;
+        b.Quad(new(x0, y0, z1), new(x1, y0, z1), new(x1, y1, z1), new(x0, y1, z1), color);  // +Z
+        b.Quad(new(x1, y0, z0), new(x0, y0, z0), new(x0, y1, z0), new(x1, y1, z0), color);  // -Z
+        b.Quad(new(x1, y0, z1), new(x1, y0, z0), new(x1, y1, z0), new(x1, y1, z1), color);  // +X
+        b.Quad(new(x0, y0, z0), new(x0, y0, z1), new(x0, y1, z1), new(x0, y1, z0), color);  // -X
+        b.Quad(new(x0, y1, z1), new(x1, y1, z1), new(x1, y1, z0), new(x0, y1, z0), color);  // +Y
+    }
+
+    /// <summary>
+    /// An open upright tube (a trunk or a pole): no end caps, as its foot stands in the ground and its top in a
+    /// crown or a lamp arm; the sides share their vertices.
+    /// </summary>
+    public static void Tube(MeshBuilder b, Vector3 foot, float radius, float height, Rgba color, int sides)
+    {
+        var m = Matrix4x4.CreateScale(radius, height, radius) * Matrix4x4.CreateTranslation(foot);
+        b.Append(UnitTube(sides), m, color);
+    }
+
+    private static readonly Dictionary<int, Mesh> Tubes = new();
+
+    private static Mesh UnitTube(int sides)
+    {
+        lock (Tubes)
+        {
+            if (Tubes.TryGetValue(sides, out var mesh)) return mesh;
+            var p = new Vector3[sides * 2];
+            var n = new Vector3[sides * 2];
+            var c = new Rgba[sides * 2];
+            var idx = new int[sides * 6];
+            for (int s = 0; s < sides; s++)
+            {
+                float a = s * MathF.Tau / sides;
+                var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                p[2 * s] = d; p[2 * s + 1] = d + Vector3.UnitY;
+                n[2 * s] = d; n[2 * s + 1] = d;
+                c[2 * s] = Rgba.White; c[2 * s + 1] = Rgba.White;
+                int b0 = 2 * s, t0 = b0 + 1, b1 = 2 * ((s + 1) % sides), t1 = b1 + 1;
+                idx[6 * s] = b0; idx[6 * s + 1] = t1; idx[6 * s + 2] = b1;
+                idx[6 * s + 3] = b0; idx[6 * s + 4] = t0; idx[6 * s + 5] = t1;
+            }
+            mesh = new Mesh(p, n, c, idx);
+            Tubes[sides] = mesh;
+            return mesh;
+        }
+    }
+
     /// <summary>A ring band between two radii, facing up.</summary>
     public static void Ring(MeshBuilder b, Vector2 centre, float r0, float r1, float y, Rgba color, int sides = 48, float a0 = 0f, float a1 = MathF.Tau)
     {

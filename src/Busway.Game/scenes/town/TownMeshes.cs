@@ -15,6 +15,7 @@ public sealed partial class TownMeshes
     private readonly TownModel _model = new();
     private readonly ChunkedMeshBuilder _ground = new();
     private readonly ChunkedMeshBuilder _props = new();
+    private readonly ChunkedMeshBuilder _detail = new();
     private readonly Random _rng = new(20240611);
 
     private TownMeshes(TownLayout town) => _town = town;
@@ -29,6 +30,7 @@ public sealed partial class TownMeshes
         g.Props();
         g._model.Meshes.AddRange(g._ground.Build());
         g._model.Meshes.AddRange(g._props.Build());
+        g._model.DetailMeshes.AddRange(g._detail.Build());
         TownGroundAreas.Fill(town, g._model.GroundAreas);
         return g._model;
     }

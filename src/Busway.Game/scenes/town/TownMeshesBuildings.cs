@@ -59,17 +59,20 @@ public sealed partial class TownMeshes
         float height = floors * FloorHeight + 0.6f;
         var color = Palette.Buildings[_rng.Next(Palette.Buildings.Length)];
         int windowsPerFloor = Math.Max(1, (int)((Vector2.Dot(size, Vector2.Abs(along)) - 2) / 3.4f));
-        var b = _props.For(24 * 4 + floors * windowsPerFloor * 4 * 2 + 200);
-        MeshShapes.Box(b, centre, LawnY, new Vector3(size.X, height, size.Y), 0, color);
+        var b = _props.For(20 * 2 + 16);
+        MeshShapes.Block(b, centre, LawnY, new Vector3(size.X, height, size.Y), color);
         _model.Buildings.Add(new PlanBox(centre, size, 0, height + LawnY));
         bool pitched = floors <= 3 && _rng.NextDouble() < 0.6;
         float top = LawnY + height;
         if (pitched) PitchedRoof(b, centre, size, top, along);
         else
         {
+            // The parapet overhangs the walls a little, so its underside shows from the street.
             MeshShapes.Box(b, centre, top, new Vector3(size.X + 0.3f, 0.5f, size.Y + 0.3f), 0, color.Scale(0.8f));
-            MeshShapes.Box(b, centre + new Vector2(Rand(-2, 2), Rand(-2, 2)), top, new Vector3(3, 1.6f, 3), 0, Palette.Muted);
+            MeshShapes.Block(_detail.For(20), centre + new Vector2(Rand(-2, 2), Rand(-2, 2)), top + 0.5f, new Vector3(3, 1.1f, 3), Palette.Muted);
         }
+        // Windows and shop fronts are small: they are left out of the picture far away, where the plain walls remain.
+        b = _detail.For(floors * windowsPerFloor * 4 + 16);
         // Windows on the street front and the two ends; a shop front on the ground floor of some.
         float frontDist = Vector2.Dot(size, Vector2.Abs(front)) / 2 + 0.03f;
         float width = Vector2.Dot(size, Vector2.Abs(along));
@@ -98,10 +101,8 @@ public sealed partial class TownMeshes
     {
         var p = centre - along * (width / 2);
         var q = centre + along * (width / 2);
-        var outward = new Vector2(along.Y, -along.X);
-        // The caller stands the rectangle just in front of the wall, so face it away from the building centre.
-        MeshShapes.Wall(b, p, q, y0, y1, color, outward);
-        MeshShapes.Wall(b, p, q, y0, y1, color, -outward);
+        // The caller stands the rectangle just in front of the wall: its back would never be seen.
+        MeshShapes.Wall(b, p, q, y0, y1, color, new Vector2(along.Y, -along.X));
     }
 
     private static void PitchedRoof(MeshBuilder b, Vector2 centre, Vector2 size, float top, Vector2 along)
@@ -114,21 +115,23 @@ public sealed partial class TownMeshes
         var r0 = C(-len, 0, top + rise); var r1 = C(len, 0, top + rise);
         var a0 = C(-len, -half, top); var a1 = C(len, -half, top);
         var b0 = C(-len, half, top); var b1 = C(len, half, top);
-        QuadOut(b, a0, a1, r1, r0, roof);
-        QuadOut(b, b1, b0, r0, r1, roof);
-        TriangleOut(b, a0, r0, b0, roof.Scale(0.85f));
-        TriangleOut(b, a1, b1, r1, roof.Scale(0.85f));
+        var mid = new Vector3(centre.X, top + rise / 3, centre.Y);
+        QuadOut(b, a0, a1, r1, r0, roof, mid);
+        QuadOut(b, b1, b0, r0, r1, roof, mid);
+        TriangleOut(b, a0, r0, b0, roof.Scale(0.85f), mid);
+        TriangleOut(b, a1, b1, r1, roof.Scale(0.85f), mid);
     }
 
-    private static void QuadOut(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Rgba c)
+    // The roof is closed (its gables and the building's top under it): only the outer side of each face is seen.
+    private static void QuadOut(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Rgba c, Vector3 inside)
     {
-        b.Quad(p0, p1, p2, p3, c);
-        b.Quad(p3, p2, p1, p0, c);
+        if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), p0 - inside) >= 0) b.Quad(p0, p1, p2, p3, c);
+        else b.Quad(p3, p2, p1, p0, c);
     }
 
-    private static void TriangleOut(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Rgba c)
+    private static void TriangleOut(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Rgba c, Vector3 inside)
     {
-        b.Triangle(p0, p1, p2, c, Matrix4x4.Identity);
-        b.Triangle(p2, p1, p0, c, Matrix4x4.Identity);
+        if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), p0 - inside) >= 0) b.Triangle(p0, p1, p2, c, Matrix4x4.Identity);
+        else b.Triangle(p2, p1, p0, c, Matrix4x4.Identity);
     }
 }

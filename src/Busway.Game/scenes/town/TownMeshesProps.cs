@@ -90,7 +90,7 @@ public sealed partial class TownMeshes
     {
         var b = _props.For(120);
         var c = TownLayout.World(p, y);
-        b.Cylinder(c + new Vector3(0, 1.2f * scale, 0), 0.22f * scale, 2.4f * scale, Palette.TreeTrunk, 6);
+        MeshShapes.Tube(b, c, 0.22f * scale, 2.4f * scale, Palette.TreeTrunk, 5);
         var leaf = Rgba.Lerp(Palette.TreeLeaf, Palette.Grass, Rand(0f, 0.45f));
         if (_rng.NextDouble() < 0.3)
             b.Cone(c + new Vector3(0, 1.8f * scale, 0), 2.2f * scale, 0f, 5.5f * scale, leaf.Scale(0.9f), Matrix4x4.Identity, 7);
@@ -100,9 +100,9 @@ public sealed partial class TownMeshes
 
     private void Lamp(Vector2 p, Vector2 towardRoad)
     {
-        var b = _props.For(160);
+        var b = _detail.For(80);
         var c = TownLayout.World(p, PavementY);
-        b.Cylinder(c + new Vector3(0, 3.2f, 0), 0.09f, 6.4f, LampPole, 6);
+        MeshShapes.Tube(b, c, 0.09f, 6.3f, LampPole, 4);
         MeshShapes.Box(b, p + towardRoad * 0.8f, PavementY + 6.25f, new Vector3(
             MathF.Abs(towardRoad.X) * 1.6f + 0.12f, 0.1f, MathF.Abs(towardRoad.Y) * 1.6f + 0.12f), 0, LampPole);
         MeshShapes.Box(b, p + towardRoad * 1.5f, PavementY + 5.95f, new Vector3(0.7f, 0.3f, 0.7f), 0, LampHead);

@@ -17,6 +17,9 @@ public sealed class TownModel
     public static TownModel Shared => SharedModel.Value;
 
     public List<Mesh> Meshes { get; } = new();
+
+    /// <summary>Small detail (windows, shop fronts, roof plant, lamps), left out far from the camera.</summary>
+    public List<Mesh> DetailMeshes { get; } = new();
     public List<PlanBox> Buildings { get; } = new();
 
     /// <summary>Off-road areas: grass, lawns and yards at least a few metres from any road.</summary>
