@@ -9,7 +9,8 @@ namespace Busway.Desktop.Backend;
 /// against an empty raylib frame, in the same window at 1280x720 with no frame cap, and the bytes the loop
 /// allocates per frame. Run under X (Xvfb is fine):
 /// BUSWAY_BENCH_RENDER=1 dotnet run -c Release --project src/Busway.Desktop -- --data-dir DIR
-/// (BUSWAY_BENCH_PART=3d or ui hides the demo's screen or its world, to see what each costs).
+/// (BUSWAY_BENCH_PART=3d or ui hides the demo's screen or its world, to see what each costs;
+/// BUSWAY_BENCH_ONLY=Level1 measures only the scenes whose label holds that word, for quicker repeated runs).
 /// </summary>
 public static class RenderBench
 {
@@ -63,6 +64,8 @@ public static class RenderBench
 
     private static void Measure(string what, double empty, Action<GameHost> load, GameLog log, Action<GameHost>? prepare = null)
     {
+        var only = Environment.GetEnvironmentVariable("BUSWAY_BENCH_ONLY");
+        if (!string.IsNullOrEmpty(only) && !what.Contains(only, StringComparison.OrdinalIgnoreCase)) return;
         using var host = new GameHost(new HeadlessPlatform(), null, log);
         load(host);
         var busy = new double[Measured];

@@ -91,7 +91,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         var c3 = new Camera3D(pos, pos + fwd, up, fov, CameraProjection.Perspective);
         Raylib.BeginMode3D(c3);
-        _shader.SetLook(look, pos);
+        _shader.SetLook(look);
 
         // Small props fade into the fog early; past this they are not drawn.
         float detailFar = MathF.Min(far, look.FogStart + (look.FogEnd - look.FogStart) * 0.35f);
@@ -104,7 +104,9 @@ public sealed class SceneRenderer : IDisposable
             var cell = cells[i];
             if (cell.Gpu == null || cell.Translucent || !frustum.Sees(cell.Gpu.Center, cell.Gpu.Radius)) continue;
             float d = Vector3.Distance(cell.Gpu.Center, pos) - cell.Gpu.Radius;
-            if (cell.Detail && d > detailFar) continue;
+            // A bounding sphere that starts past the end of the fog holds nothing to see (the frustum's far
+            // plane alone lets wide cells through at the sides).
+            if (d > far || (cell.Detail && d > detailFar)) continue;
             _cellOrder[visible] = i;
             // The ground and other wide flat cells go last: whatever stands on them hides their pixels.
             bool flat = cell.Gpu.BoundsMax.Y - cell.Gpu.BoundsMin.Y < 0.5f;

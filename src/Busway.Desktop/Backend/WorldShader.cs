@@ -15,14 +15,12 @@ public sealed unsafe class WorldShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform float unlit;
-        out vec3 fragPosition;
         out vec4 fragColor;
         void main()
         {
@@ -33,28 +31,27 @@ public sealed unsafe class WorldShader : IDisposable
             float hemi = 0.72 + 0.28 * n.y;
             vec3 lit = base.rgb * (ambientColor * hemi + sunColor * sun * 0.85);
             fragColor = vec4(mix(lit, base.rgb, unlit), base.a);
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Fog by depth along the view, which the rasteriser already has for every pixel (1 / gl_FragCoord.w), so a
+    // pixel costs one multiply-add and a blend: no interpolated position and no square root. The far clip plane
+    // is a depth too, so the fog is complete exactly where drawing stops, at the edges of the view as well.
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec4 fragColor;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            float dist = length(fragPosition - viewPosition);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = clamp((1.0 / gl_FragCoord.w - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(fragColor.rgb, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragColor.a);
         }
         """;
 
-    private readonly int _sunDir, _sunColor, _ambient, _viewPos, _fogColor, _fogRange, _unlit;
+    private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _unlit;
     private float _lastUnlit = -1f;
 
     public WorldShader()
@@ -64,7 +61,6 @@ public sealed unsafe class WorldShader : IDisposable
         _sunDir = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
@@ -78,13 +74,12 @@ public sealed unsafe class WorldShader : IDisposable
     /// <summary>False when the driver refused our shader; raylib's default one is used then (unlit).</summary>
     public bool Valid { get; }
 
-    public void SetLook(SceneLook look, Vector3 viewPosition)
+    public void SetLook(SceneLook look)
     {
         var dir = look.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(look.SunDirection) : -Vector3.UnitY;
         Set(_sunDir, dir);
         Set(_sunColor, RaylibConvert.ToVector3(look.SunColor));
         Set(_ambient, RaylibConvert.ToVector3(look.Ambient));
-        Set(_viewPos, viewPosition);
         Set(_fogColor, RaylibConvert.ToVector3(look.FogColor));
         var range = new Vector2(look.FogStart, look.FogEnd);
         Raylib.SetShaderValue(Shader, _fogRange, &range, ShaderUniformDataType.Vec2);

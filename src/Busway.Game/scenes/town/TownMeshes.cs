@@ -58,7 +58,7 @@ public sealed partial class TownMeshes
             var q0 = s.PointAt(s.From, outSide * (hw + pw));
             var q1 = s.PointAt(s.To, outSide * (hw + pw));
             MeshShapes.FlatQuad(bb, p0, p1, q1, q0, PavementY, Palette.Pavement);
-            MeshShapes.Wall(bb, p0, p1, 0, PavementY, Palette.Kerb, s.Right * -outSide);
+            MeshShapes.Wall(_detail.For(4), p0, p1, 0, PavementY, Palette.Kerb, s.Right * -outSide);
         }
         foreach (var n in _town.Nodes)
         {
@@ -82,9 +82,10 @@ public sealed partial class TownMeshes
     {
         var kerb = block.Outline(0);
         var lawn = block.Outline(TownLayout.PavementWidth);
-        var b = _ground.For(kerb.Count * 7 + lawn.Count * 3 + 8);
+        var b = _ground.For(kerb.Count * 3 + lawn.Count * 3 + 8);
         MeshShapes.Fan(b, block.Centre, kerb, PavementY, Palette.Pavement);
-        MeshShapes.Walls(b, kerb, block.Centre, 0, PavementY, Palette.Kerb);
+        // Kerbs are a hand high: far away they are less than a pixel, and the pavement's edge shows them.
+        MeshShapes.Walls(_detail.For(kerb.Count * 4), kerb, block.Centre, 0, PavementY, Palette.Kerb);
         MeshShapes.Fan(b, block.Centre, lawn, LawnY, block.IsPark ? Palette.Grass : Rgba.Lerp(Palette.Grass, Palette.GrassDark, 0.35f));
         if (block.IsPark) Park(block);
     }
@@ -110,7 +111,7 @@ public sealed partial class TownMeshes
         MeshShapes.Fan(b, sq, fan, AsphaltY + 0.01f, Palette.GrassDark);
         MeshShapes.Ring(b, n.Position, r + hw, r + hw + pw, PavementY, Palette.Pavement, 16, a0, a1);
         for (int i = 0; i < 16; i++)
-            MeshShapes.Wall(b, arc[i], arc[i + 1], 0, PavementY, Palette.Kerb, (arc[i] + arc[i + 1]) / 2 - n.Position);
+            MeshShapes.Wall(_detail.For(4), arc[i], arc[i + 1], 0, PavementY, Palette.Kerb, (arc[i] + arc[i + 1]) / 2 - n.Position);
     }
 
     private void Island(TownNode n)

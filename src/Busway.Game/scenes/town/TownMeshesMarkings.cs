@@ -8,6 +8,7 @@ public sealed partial class TownMeshes
     private const float LineWidth = 0.16f;
     private const float EdgeLine = 6.3f;
 
+    /// <summary>Lines a hand wide: detail, left out far away where they would be less than a pixel.</summary>
     private void Markings()
     {
         foreach (var s in _town.Streets)
@@ -32,9 +33,8 @@ public sealed partial class TownMeshes
             if (n.Kind == TownNodeKind.Bend) BendMarkings(n);
             else if (n.Kind == TownNodeKind.Roundabout)
             {
-                var b = _ground.For(400);
-                MeshShapes.Ring(b, n.Position, TownLayout.IslandRadius + 0.6f, TownLayout.IslandRadius + 0.6f + LineWidth, MarkingY, Palette.LaneMark, 48);
-                MeshShapes.Ring(b, n.Position, TownLayout.IslandRadius + 0.8f, TownLayout.IslandRadius + 2.6f, AsphaltY + 0.012f, Rgba.Hex("#8f8577"), 48);
+                MeshShapes.Ring(_detail.For(200), n.Position, TownLayout.IslandRadius + 0.6f, TownLayout.IslandRadius + 0.6f + LineWidth, MarkingY, Palette.LaneMark, 48);
+                MeshShapes.Ring(_ground.For(200), n.Position, TownLayout.IslandRadius + 0.8f, TownLayout.IslandRadius + 2.6f, AsphaltY + 0.012f, Rgba.Hex("#8f8577"), 48);
             }
         }
     }
@@ -49,7 +49,7 @@ public sealed partial class TownMeshes
     /// <summary>Centre dashes and edge lines along a straight stretch, with gaps over the railway.</summary>
     private void Stretch(TownStreet s, float a0, float a1)
     {
-        var b = _ground.For((int)((a1 - a0) / 8 + 4) * 4 + 16);
+        var b = _detail.For((int)((a1 - a0) / 8 + 4) * 4 + 16);
         for (float a = a0 + 1; a + 3 <= a1; a += 8)
         {
             if (OverRailway(s, a, a + 3)) continue;
@@ -70,7 +70,7 @@ public sealed partial class TownMeshes
     private void Zebras(TownStreet s, TownNode n)
     {
         float at = n.AtOn(s);
-        var b = _ground.For(200);
+        var b = _detail.For(200);
         foreach (float dir in new[] { -1f, 1f })
         {
             float c = at + dir * (TownLayout.RoadHalfWidth + TownLayout.CornerRadius + 3);
@@ -84,7 +84,7 @@ public sealed partial class TownMeshes
     {
         float sx = MathF.Sign(n.Position.X), sz = MathF.Sign(n.Position.Y);
         float a0 = MathF.Atan2(0, sx), a1 = MathF.Atan2(sz, 0);
-        var b = _ground.For(600);
+        var b = _detail.For(600);
         float r = TownLayout.BendRadius;
         MeshShapes.Ring(b, n.Position, r - EdgeLine - LineWidth / 2, r - EdgeLine + LineWidth / 2, MarkingY, Palette.LaneMark, 24, a0, a1);
         MeshShapes.Ring(b, n.Position, r + EdgeLine - LineWidth / 2, r + EdgeLine + LineWidth / 2, MarkingY, Palette.LaneMark, 24, a0, a1);

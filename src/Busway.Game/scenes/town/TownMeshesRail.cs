@@ -41,10 +41,15 @@ public sealed partial class TownMeshes
     {
         var b = _props.For(64);
         MeshShapes.FlatQuad(b, new(x0, z - 2.2f), new(x1, z - 2.2f), new(x1, z + 2.2f), new(x0, z + 2.2f), LawnY + 0.005f, Ballast);
+        // Sleepers are many and low: their top and long sides only (the ends are a few pixels, the bottom is
+        // in the ballast), and left out far away where they would be less than a pixel.
         for (float x = x0 + 0.6f; x < x1 - 0.3f; x += 1.2f)
         {
-            var s = _props.For(24);
-            s.Box(new Vector3(x, LawnY + 0.04f, z), new Vector3(0.26f, 0.08f, 2.5f), Palette.Sleeper);
+            var s = _detail.For(12);
+            float a = x - 0.13f, e = x + 0.13f, y0 = LawnY, y1 = LawnY + 0.08f, n = z - 1.25f, f = z + 1.25f;
+            s.Quad(new(a, y1, f), new(e, y1, f), new(e, y1, n), new(a, y1, n), Palette.Sleeper);
+            s.Quad(new(e, y0, f), new(e, y0, n), new(e, y1, n), new(e, y1, f), Palette.Sleeper);
+            s.Quad(new(a, y0, n), new(a, y0, f), new(a, y1, f), new(a, y1, n), Palette.Sleeper);
         }
     }
 
