@@ -144,7 +144,8 @@ public sealed class StaticBatch : IDisposable
             {
                 var g = new CellKey(b.X >> level, b.Z >> level, level, b.Kind, b.Detail);
                 var s = sums[g];
-                if (s.Mergeable && s.Tris <= MergeTriangles) { _region[b] = g; merged = true; }
+                // Detail stays in single ground cells, so that it is left out cell by cell as the camera leaves it behind.
+                if (s.Mergeable && s.Tris <= MergeTriangles && !b.Detail) { _region[b] = g; merged = true; }
             }
             if (!merged) break;
         }

@@ -53,19 +53,7 @@ public static class BusModels
         {
             if (WheelMeshes.TryGetValue(busNumber, out var m)) return m;
             var spec = BusCatalog.Spec(busNumber);
-            var b = new MeshBuilder();
-            var side = Matrix4x4.CreateRotationZ(MathF.PI / 2);
-            float r = spec.WheelRadius, wdt = spec.WheelWidth;
-            b.Cylinder(Vector3.Zero, r, wdt, Rubber, side, 18);
-            b.Cylinder(Vector3.Zero, r * 0.62f, wdt + 0.02f, Hub, side, 12);
-            b.Cylinder(Vector3.Zero, r * 0.2f, wdt + 0.06f, Bumper, side, 8);
-            // Five bolts so the turning of the wheel can be seen.
-            for (int k = 0; k < 5; k++)
-            {
-                float a = k * MathF.Tau / 5;
-                b.Box(new Vector3(0, MathF.Cos(a) * r * 0.4f, MathF.Sin(a) * r * 0.4f), new Vector3(wdt + 0.05f, 0.07f, 0.07f), Bumper);
-            }
-            m = b.Build();
+            m = BusModelsWheel.Build(spec.WheelRadius, spec.WheelWidth, Rubber, Hub, Bumper);
             WheelMeshes[busNumber] = m;
             return m;
         }
