@@ -7,5 +7,6 @@ public static class GameResources
 {
     public static void Register(GameHost host)
     {
+        Scenes.Town.TownTerrain.Register(host);
     }
 }

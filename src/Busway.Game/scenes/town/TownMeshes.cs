@@ -1,0 +1,150 @@
+using System.Numerics;
+using Busway.Engine;
+
+namespace Busway.Game.Scenes.Town;
+
+/// <summary>Generates the town's static geometry from its plan (deterministic: the same town every run).</summary>
+public sealed partial class TownMeshes
+{
+    public const float AsphaltY = 0.02f;
+    public const float MarkingY = 0.045f;
+    public const float PavementY = 0.14f;
+    public const float LawnY = 0.145f;
+
+    private readonly TownLayout _town;
+    private readonly TownModel _model = new();
+    private readonly ChunkedMeshBuilder _ground = new();
+    private readonly ChunkedMeshBuilder _props = new();
+    private readonly Random _rng = new(20240611);
+
+    private TownMeshes(TownLayout town) => _town = town;
+
+    public static TownModel Generate(TownLayout town)
+    {
+        var g = new TownMeshes(town);
+        g.Surfaces();
+        g.Markings();
+        g.Railway();
+        g.BuildingsAll();
+        g.Props();
+        g._model.Meshes.AddRange(g._ground.Build());
+        g._model.Meshes.AddRange(g._props.Build());
+        TownGroundAreas.Fill(town, g._model.GroundAreas);
+        return g._model;
+    }
+
+    private float Rand(float a, float b) => a + (float)_rng.NextDouble() * (b - a);
+
+    private void Surfaces()
+    {
+        float h = TownLayout.HalfSize, hw = TownLayout.RoadHalfWidth, pw = TownLayout.PavementWidth;
+        var b = _ground.For(64);
+        // Fields all round, then the asphalt square of the grid that the blocks stand on.
+        b.Plane(new Vector3(0, 0, 0), 1800, 1800, Palette.GrassDark);
+        float e = h + hw;
+        MeshShapes.FlatQuad(b, new(-e, -e), new(e, -e), new(e, e), new(-e, e), AsphaltY, Palette.Asphalt);
+
+        foreach (var block in _town.Blocks) Block(block);
+
+        // Pavement outside the ring of perimeter streets.
+        foreach (var s in _town.Streets)
+        {
+            if (!IsPerimeter(s, out float outSide)) continue;
+            var bb = _ground.For(16);
+            var p0 = s.PointAt(s.From, outSide * hw);
+            var p1 = s.PointAt(s.To, outSide * hw);
+            var q0 = s.PointAt(s.From, outSide * (hw + pw));
+            var q1 = s.PointAt(s.To, outSide * (hw + pw));
+            MeshShapes.FlatQuad(bb, p0, p1, q1, q0, PavementY, Palette.Pavement);
+            MeshShapes.Wall(bb, p0, p1, 0, PavementY, Palette.Kerb, s.Right * -outSide);
+        }
+        foreach (var n in _town.Nodes)
+        {
+            if (n.Kind == TownNodeKind.Bend) BendSurfaces(n);
+            else if (n.Kind == TownNodeKind.Roundabout) Island(n);
+        }
+    }
+
+    /// <summary>A perimeter street, and which side of it (+1 right, -1 left) faces out of town.</summary>
+    private static bool IsPerimeter(TownStreet s, out float outSide)
+    {
+        outSide = 0;
+        var c = s.PointAt(TownLayout.HalfSize);
+        if (MathF.Abs(MathF.Abs(c.X) - TownLayout.HalfSize) > 1 && MathF.Abs(MathF.Abs(c.Y) - TownLayout.HalfSize) > 1) return false;
+        // The outside is the side away from the town centre.
+        outSide = Vector2.Dot(s.Right, -c) > 0 ? -1 : 1;
+        return true;
+    }
+
+    private void Block(TownBlock block)
+    {
+        var kerb = block.Outline(0);
+        var lawn = block.Outline(TownLayout.PavementWidth);
+        var b = _ground.For(kerb.Count * 7 + lawn.Count * 3 + 8);
+        MeshShapes.Fan(b, block.Centre, kerb, PavementY, Palette.Pavement);
+        MeshShapes.Walls(b, kerb, block.Centre, 0, PavementY, Palette.Kerb);
+        MeshShapes.Fan(b, block.Centre, lawn, LawnY, block.IsPark ? Palette.Grass : Rgba.Lerp(Palette.Grass, Palette.GrassDark, 0.35f));
+        if (block.IsPark) Park(block);
+    }
+
+    private void BendSurfaces(TownNode n)
+    {
+        float hw = TownLayout.RoadHalfWidth, pw = TownLayout.PavementWidth, r = TownLayout.BendRadius;
+        float sx = MathF.Sign(n.Position.X), sz = MathF.Sign(n.Position.Y);
+        float a0 = MathF.Atan2(0, sx), a1 = MathF.Atan2(sz, 0);
+        var b = _ground.For(600);
+        // Grass over the asphalt square's corner beyond the bend, then the pavement round its outside.
+        var arc = new List<Vector2>();
+        for (int i = 0; i <= 16; i++)
+        {
+            float a = a0 + (a1 - a0) * i / 16f;
+            arc.Add(n.Position + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (r + hw));
+        }
+        var sq = new Vector2(sx, sz) * (TownLayout.HalfSize + hw);
+        var fan = new List<Vector2>();
+        fan.Add(new Vector2(sq.X, n.Position.Y));
+        fan.AddRange(arc);
+        fan.Add(new Vector2(n.Position.X, sq.Y));
+        MeshShapes.Fan(b, sq, fan, AsphaltY + 0.01f, Palette.GrassDark);
+        MeshShapes.Ring(b, n.Position, r + hw, r + hw + pw, PavementY, Palette.Pavement, 16, a0, a1);
+        for (int i = 0; i < 16; i++)
+            MeshShapes.Wall(b, arc[i], arc[i + 1], 0, PavementY, Palette.Kerb, (arc[i] + arc[i + 1]) / 2 - n.Position);
+    }
+
+    private void Island(TownNode n)
+    {
+        var b = _props.For(1200);
+        var rim = MeshShapes.Circle(n.Position, TownLayout.IslandRadius, 40);
+        MeshShapes.Fan(b, n.Position, rim, PavementY, Palette.Kerb);
+        MeshShapes.Walls(b, rim, n.Position, 0, PavementY, Palette.Kerb);
+        MeshShapes.Fan(b, n.Position, MeshShapes.Circle(n.Position, TownLayout.IslandRadius - 1.2f, 40), LawnY, Palette.Grass);
+        MeshShapes.Ring(b, n.Position, 6f, 8.5f, LawnY + 0.01f, Rgba.Hex("#d9607a"), 32);
+        var c = TownLayout.World(n.Position);
+        b.Cylinder(c + new Vector3(0, 0.6f, 0), 4.5f, 1.2f, Palette.Pavement, 20);
+        b.Cylinder(c + new Vector3(0, 1.3f, 0), 3.6f, 0.3f, Rgba.Hex("#5fa8d3"), 20);
+        b.Cylinder(c + new Vector3(0, 4.5f, 0), 0.8f, 7f, Palette.Kerb, 10);
+        b.Sphere(c + new Vector3(0, 8.6f, 0), 1.4f, Palette.Accent, 6, 10);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = MathF.Tau * i / 6 + 0.3f;
+            Tree(n.Position + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 14f, LawnY, 0.9f);
+        }
+    }
+
+    private void Park(TownBlock block)
+    {
+        var b = _props.For(400);
+        var c = block.Centre + new Vector2(10, 14);
+        MeshShapes.Fan(b, c, MeshShapes.Circle(c, 22, 28), LawnY + 0.01f, Rgba.Hex("#4f93c4"));
+        MeshShapes.Ring(b, c, 22, 24, LawnY + 0.012f, Palette.Pavement, 28);
+        MeshShapes.Strip(b, block.Min + new Vector2(4, 4), c, 3, LawnY + 0.008f, Palette.Pavement);
+        MeshShapes.Strip(b, new Vector2(block.Max.X - 4, block.Min.Y + 4), c, 3, LawnY + 0.008f, Palette.Pavement);
+        MeshShapes.Strip(b, new Vector2(block.Centre.X, block.Max.Y - 4), c, 3, LawnY + 0.008f, Palette.Pavement);
+        for (int i = 0; i < 46; i++)
+        {
+            var p = new Vector2(Rand(block.Min.X + 10, block.Max.X - 10), Rand(block.Min.Y + 10, block.Max.Y - 10));
+            if (Vector2.Distance(p, c) < 28 || !block.Contains(p, 10)) continue;
+            Tree(p, LawnY, Rand(0.8f, 1.3f));
+        }
+    }
+}

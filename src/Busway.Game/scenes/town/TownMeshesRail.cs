@@ -1,0 +1,63 @@
+using System.Numerics;
+using Busway.Engine;
+
+namespace Busway.Game.Scenes.Town;
+
+public sealed partial class TownMeshes
+{
+    private static readonly Rgba Ballast = Rgba.Hex("#8d8477");
+    private static readonly Rgba CrossingPad = Rgba.Hex("#3a3d42");
+
+    private void Railway()
+    {
+        float z = TownLayout.RailwayZ, len = TownLayout.RailwayHalfLength;
+        float hw = TownLayout.RoadHalfWidth;
+        // Ballast and sleepers between the roads; a dark pad where the rails cross a street.
+        var crossings = new List<float>();
+        foreach (var c in _town.Crossings) crossings.Add(c.Position.X);
+        crossings.Sort();
+        float x = -len;
+        foreach (var cx in crossings.Append(len + hw + 1))
+        {
+            float x1 = cx - hw - (cx > len ? 0 : 4.2f);
+            if (x1 > x) TrackBed(x, MathF.Min(x1, len), z);
+            x = cx + hw + 4.2f;
+        }
+        foreach (var c in _town.Crossings)
+        {
+            var b = _ground.For(64);
+            MeshShapes.FlatQuad(b, new(c.Position.X - hw - 4, z - 2.2f), new(c.Position.X + hw + 4, z - 2.2f),
+                new(c.Position.X + hw + 4, z + 2.2f), new(c.Position.X - hw - 4, z + 2.2f), AsphaltY + 0.015f, CrossingPad);
+            foreach (float side in new[] { -1f, 1f })
+                foreach (float zz in new[] { -7.5f, 7.5f })
+                    if (side * zz > 0) Crossbuck(new Vector2(c.Position.X + side * (hw + 1.6f), z + zz));
+        }
+        var rb = _props.For(64);
+        foreach (float g in new[] { -0.75f, 0.75f })
+            rb.Box(new Vector3(0, 0.16f, z + g), new Vector3(len * 2, 0.16f, 0.1f), Palette.Rail);
+    }
+
+    private void TrackBed(float x0, float x1, float z)
+    {
+        var b = _props.For(64);
+        MeshShapes.FlatQuad(b, new(x0, z - 2.2f), new(x1, z - 2.2f), new(x1, z + 2.2f), new(x0, z + 2.2f), LawnY + 0.005f, Ballast);
+        for (float x = x0 + 0.6f; x < x1 - 0.3f; x += 1.2f)
+        {
+            var s = _props.For(24);
+            s.Box(new Vector3(x, LawnY + 0.04f, z), new Vector3(0.26f, 0.08f, 2.5f), Palette.Sleeper);
+        }
+    }
+
+    private void Crossbuck(Vector2 p)
+    {
+        var b = _props.For(120);
+        var c = TownLayout.World(p, 0);
+        b.Cylinder(c + new Vector3(0, 1.6f, 0), 0.07f, 3.2f, Rgba.Hex("#e9e9e9"), 6);
+        foreach (float ang in new[] { 0.6f, -0.6f })
+        {
+            var m = Matrix4x4.CreateRotationX(ang) * Matrix4x4.CreateTranslation(c + new Vector3(0, 3.0f, 0));
+            b.Box(Vector3.Zero, new Vector3(0.06f, 0.25f, 1.6f), Palette.Stop, m);
+        }
+        b.Box(c + new Vector3(0, 2.2f, 0), new Vector3(0.1f, 0.3f, 0.3f), Palette.Ink);
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Busway.Engine;
+
+namespace Busway.Game.Scenes.Town;
+
+/// <summary>An axis-aligned box on the plan standing from y0 to y0 + height (a building's collider).</summary>
+public readonly record struct PlanBox(Vector2 Centre, Vector2 Size, float Y0, float Height);
+
+/// <summary>
+/// The generated town: its static meshes and the boxes its colliders are made of. Generated once per
+/// process and shared by every level scene (meshes are never changed after they are made).
+/// </summary>
+public sealed class TownModel
+{
+    private static readonly Lazy<TownModel> SharedModel = new(() => TownMeshes.Generate(TownLayout.Shared));
+
+    public static TownModel Shared => SharedModel.Value;
+
+    public List<Mesh> Meshes { get; } = new();
+    public List<PlanBox> Buildings { get; } = new();
+
+    /// <summary>Off-road areas: grass, lawns and yards at least a few metres from any road.</summary>
+    public List<PlanBox> GroundAreas { get; } = new();
+}
