@@ -11,11 +11,13 @@ public sealed class DelayedCalls
         public double Due;
         public float Every;
         public bool Cancelled;
+        public long Order;
     }
 
     private readonly GameHost _host;
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _due = new();
+    private long _order;
 
     internal DelayedCalls(GameHost host) => _host = host;
 
@@ -32,7 +34,7 @@ public sealed class DelayedCalls
         _entries.Add(new Entry
         {
             Target = target, Operation = operation, Call = call,
-            Due = _host.Time.ScaledTime + Math.Max(0f, delay), Every = every,
+            Due = _host.Time.ScaledTime + Math.Max(0f, delay), Every = every, Order = ++_order,
         });
     }
 
@@ -61,7 +63,7 @@ public sealed class DelayedCalls
             if (_entries[i].Due <= now) _due.Add(_entries[i]);
         if (_due.Count == 0) return;
         // Earliest first; ties keep the order of scheduling.
-        _due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+        _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         foreach (var e in _due)
         {
             if (e.Cancelled || e.Target.Destroyed) { e.Cancelled = true; continue; }

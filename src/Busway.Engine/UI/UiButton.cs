@@ -11,7 +11,20 @@ public sealed class UiButton : Component, IPointerHandler
     public Action? Pressed { get; set; }
     public Action? Released { get; set; }
     public bool Interactable { get; set; } = true;
-    public Key[] Shortcuts { get; set; } = Array.Empty<Key>();
+    public Key[] Shortcuts
+    {
+        get => _shortcuts;
+        set
+        {
+            _shortcuts = value ?? Array.Empty<Key>();
+            if (ShortcutsLive) Host.Ui.ShortcutsChanged(this);
+        }
+    }
+
+    private Key[] _shortcuts = Array.Empty<Key>();
+
+    // Whether the host's shortcut list holds this button (between its enabled and disabled steps).
+    internal bool ShortcutsLive;
 
     public bool IsPressed { get; internal set; }
     public bool IsHovered { get; internal set; }
@@ -51,8 +64,22 @@ public sealed class UiButton : Component, IPointerHandler
         catch (Exception ex) { Host.ReportError(this, what, ex); }
     }
 
+    protected internal override void OnCopied()
+    {
+        ShortcutsLive = false;
+        IsPressed = IsHovered = IsFocused = false;
+    }
+
+    protected internal override void OnEnabled()
+    {
+        ShortcutsLive = true;
+        Host.Ui.ShortcutsChanged(this);
+    }
+
     protected internal override void OnDisabled()
     {
+        ShortcutsLive = false;
+        Host.Ui.ShortcutsChanged(this);
         if (IsPressed) { IsPressed = false; Invoke(Released, "released"); }
         IsHovered = false;
     }

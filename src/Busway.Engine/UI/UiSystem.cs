@@ -11,7 +11,8 @@ public sealed class UiSystem
 {
     private readonly GameHost _host;
     private readonly List<Canvas> _canvases = new();
-    private readonly List<UiButton> _buttons = new();
+    // Enabled buttons that have shortcut keys, in the order their components were added.
+    private readonly List<UiButton> _shortcutButtons = new();
     private readonly List<IPointerHandler> _handlers = new();
     private readonly Dictionary<UiButton, Key> _keyPressed = new();
     private readonly List<UiButton> _released = new();
@@ -39,21 +40,21 @@ public sealed class UiSystem
     {
         _captured = null;
         _keyPressed.Clear();
+        _shortcutButtons.Clear();
     }
 
     /// <summary>The laid-out box of an element (its canvas box when it is not a UI element).</summary>
     public UiBox BoxOf(SceneObject o)
     {
-        var chain = new Stack<SceneObject>();
-        for (var x = o; x != null; x = x.Parent) chain.Push(x);
+        var parent = o.Parent == null ? RootBox() : BoxOf(o.Parent);
+        var r = o.GetComponent<UiRect>();
+        return r != null && o.GetComponent<Canvas>() == null ? r.ComputeBox(parent) : parent;
+    }
+
+    private UiBox RootBox()
+    {
         var size = CanvasSize;
-        var box = new UiBox(0, 0, size.X, size.Y, Vector2.One, 0);
-        foreach (var x in chain)
-        {
-            var r = x.GetComponent<UiRect>();
-            if (r != null && x.GetComponent<Canvas>() == null) box = r.ComputeBox(box);
-        }
-        return box;
+        return new UiBox(0, 0, size.X, size.Y, Vector2.One, 0);
     }
 
     /// <summary>The canvases of the scene, lowest sort order first (drawing order).</summary>
@@ -175,17 +176,27 @@ public sealed class UiSystem
         // Hover is cosmetic; only the window backend needs it, and it sets it itself.
     }
 
+    internal void ShortcutsChanged(UiButton b)
+    {
+        bool want = b.ShortcutsLive && b.Shortcuts.Length > 0;
+        int at = _shortcutButtons.IndexOf(b);
+        if (want == at >= 0) return;
+        if (!want) { _shortcutButtons.RemoveAt(at); return; }
+        int i = _shortcutButtons.Count;
+        while (i > 0 && _shortcutButtons[i - 1].Sequence > b.Sequence) i--;
+        _shortcutButtons.Insert(i, b);
+    }
+
     private void Shortcuts(Scene scene)
     {
         var input = _host.Input;
-        _buttons.Clear();
-        scene.FindComponents(_buttons);
-        for (int i = _buttons.Count - 1; i >= 0; i--)
+        // The last added button wins a key it shares with others (a dialog's over the screen's).
+        for (int i = _shortcutButtons.Count - 1; i >= 0; i--)
         {
-            var b = _buttons[i];
-            var keys = b.Shortcuts;
-            if (keys.Length == 0 || !b.Interactable) continue;
+            var b = _shortcutButtons[i];
+            if (b.Scene != scene || !b.Interactable || !b.ActiveAndEnabled) continue;
             if (_keyPressed.ContainsKey(b)) continue;
+            var keys = b.Shortcuts;
             for (int k = 0; k < keys.Length; k++)
             {
                 if (!input.WentDown(keys[k])) continue;
@@ -195,6 +206,7 @@ public sealed class UiSystem
                 break;
             }
         }
+        if (_keyPressed.Count == 0) return;
         _released.Clear();
         foreach (var kv in _keyPressed)
             if (!input.IsHeld(kv.Value) || !kv.Key.ActiveAndEnabled) _released.Add(kv.Key);

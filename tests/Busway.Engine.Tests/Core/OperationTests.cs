@@ -42,6 +42,23 @@ public class OperationTests
     }
 
     [Fact]
+    public void CallsDueTogetherRunInTheOrderTheyWereMade()
+    {
+        using var t = new TestHost();
+        var trace = new List<string>();
+        var tracers = new List<Tracer>();
+        t.Build(s =>
+        {
+            for (int i = 0; i < 40; i++) tracers.Add(s.CreateObject("T" + i).AddComponent(new Tracer { Trace = trace, Id = "t" + i }));
+        });
+        t.Frame();
+        for (int i = 39; i >= 0; i--) tracers[i].Invoke(nameof(Tracer.Ping), 0.1f);
+        t.Run(0.2f);
+        var expected = Enumerable.Range(0, 40).Select(i => "t" + (39 - i) + ".ping");
+        Assert.Equal(expected, trace.Where(x => x.EndsWith("ping")));
+    }
+
+    [Fact]
     public void RepeatingCallKeepsItsRhythmWithCoarseFrames()
     {
         var (t, a, trace) = Host();
