@@ -30,14 +30,25 @@ public sealed class GameServicesClient
     private PlayerRecords? _records;
     private SceneObject? _screen;
     private int _popupsShown;
+    private string? _dataDirectory;
 
     public GameServicesClient(GameHost host) => _host = host;
 
     /// <summary>No network: every sign-in fails. Set from the command line before the first scene.</summary>
     public bool Offline { get; set; }
 
-    /// <summary>Where "gameservices.json" is kept; null keeps the records in memory only (tests).</summary>
-    public string? DataDirectory { get; set; }
+    /// <summary>
+    /// Where "gameservices.json" is kept: by default the folder of the host's preference file; with neither,
+    /// the records live in memory only (tests).
+    /// </summary>
+    public string? DataDirectory
+    {
+        get => _dataDirectory ?? (_host.Storage as PreferenceFile)?.Folder;
+        set => _dataDirectory = value;
+    }
+
+    /// <summary>Whether this copy of the game may write the data folder (another copy may hold it).</summary>
+    private bool MayWrite => _dataDirectory != null || _host.Storage is not PreferenceFile { CanWrite: false };
 
     public bool IsActive { get; private set; }
     public bool IsSignedIn { get; private set; }
@@ -49,9 +60,9 @@ public sealed class GameServicesClient
     public bool IsScreenOpen => _screen != null && !_screen.IsDestroyed && _screen.ActiveInHierarchy;
 
     /// <summary>The profile of the local player (loaded on first use).</summary>
-    public PlayerRecords Records => _records ??= DataDirectory == null
-        ? PlayerRecords.NewLocalPlayer()
-        : PlayerRecordsFile.Load(DataDirectory, _host.Log);
+    public PlayerRecords Records => _records ??= DataDirectory is { } dir
+        ? PlayerRecordsFile.Load(dir, _host.Log, MayWrite)
+        : PlayerRecords.NewLocalPlayer();
 
     /// <summary>How many unlock pop-ups this client has shown (tests and tools).</summary>
     public int PopupsShown => _popupsShown;
@@ -144,7 +155,7 @@ public sealed class GameServicesClient
 
     private void Save()
     {
-        if (DataDirectory != null && _records != null) PlayerRecordsFile.Save(DataDirectory, _records, _host.Log);
+        if (DataDirectory is { } dir && _records != null && MayWrite) PlayerRecordsFile.Save(dir, _records, _host.Log);
     }
 
     private void Deliver(Action<bool> callback, bool success) => _host.Post(() => callback?.Invoke(success));

@@ -5,58 +5,53 @@ using Busway.Engine;
 namespace Busway.Game.Services;
 
 /// <summary>
-/// Reads and writes the player's records as "gameservices.json" in the data folder, beside the preferences.
-/// A write goes to a temporary file that then replaces the old one, so a crash mid-write leaves the
-/// previous file whole. A file that cannot be read is kept aside as ".bad" and a fresh profile begins.
+/// Reads and writes the player's records as "gameservices.json" in the data folder, beside the preferences,
+/// with the same atomic writes: a crash mid-write leaves the previous file whole, and a file that cannot
+/// be read is moved aside (never deleted) while a fresh profile begins.
 /// </summary>
 public static class PlayerRecordsFile
 {
     public const string FileName = "gameservices.json";
 
-    public static PlayerRecords Load(string directory, GameLog log)
+    /// <param name="mayMove">False when the folder belongs to another copy of the game: a damaged file is left alone.</param>
+    public static PlayerRecords Load(string directory, GameLog log, bool mayMove = true)
     {
         var path = Path.Combine(directory, FileName);
-        if (!File.Exists(path)) return PlayerRecords.NewLocalPlayer();
-        try
-        {
-            return Parse(File.ReadAllText(path));
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
-        {
-            var aside = path + ".bad";
-            try { File.Copy(path, aside, overwrite: true); }
-            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException)
-            {
-                aside = "(could not keep a copy: " + copy.Message + ")";
-            }
-            log.Error($"game services: {FileName} could not be read ({e.Message}); kept as {aside}, starting a fresh profile");
-            return PlayerRecords.NewLocalPlayer();
-        }
+        return AtomicFile.TryLoad(path, static (text, _) => ParseChecked(text), log, out PlayerRecords records, mayMove)
+            ? records
+            : PlayerRecords.NewLocalPlayer();
     }
 
     /// <summary>Writes the records; false (and a log line) when the folder cannot be written.</summary>
     public static bool Save(string directory, PlayerRecords records, GameLog log)
     {
         var path = Path.Combine(directory, FileName);
-        var tmp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(directory);
-            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using var w = new Utf8JsonWriter(f, new JsonWriterOptions { Indented = true });
-                Write(w, records);
-                w.Flush();
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.WriteText(path, ToJson(records));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"game services: could not write {path}: {e.Message}");
-            try { File.Delete(tmp); } catch (Exception) { /* the next save tries again */ }
             return false;
+        }
+    }
+
+    public static string ToJson(PlayerRecords records)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            Write(w, records);
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static PlayerRecords ParseChecked(string text)
+    {
+        try { return Parse(text); }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or OverflowException)
+        {
+            throw new FormatException(e.Message, e);
         }
     }
 
