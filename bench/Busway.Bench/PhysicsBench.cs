@@ -12,6 +12,10 @@ namespace Busway.Bench;
 public class PhysicsBench
 {
     private GameHost _host = null!;
+
+    /// <summary>Static boxes besides the ground (a level has about 200; the larger figure shows how it grows).</summary>
+    [Params(200, 2000)]
+    public int Statics { get; set; }
     private Rigidbody _bus = null!;
 
     [GlobalSetup]
@@ -24,10 +28,10 @@ public class PhysicsBench
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent(new BoxCollider { Size = new Vector3(1000, 1, 1000), Friction = 0 });
             var rng = new Random(7);
-            for (int i = 0; i < 200; i++)
+            for (int i = 0; i < Statics; i++)
             {
                 var o = s.CreateObject("Building" + i);
-                o.Transform.Position = new Vector3(rng.Next(-400, 400), 5, rng.Next(-400, 400));
+                o.Transform.Position = new Vector3(rng.Next(-480, 480), 5, rng.Next(-480, 480));
                 o.Transform.Rotation = MathUtil.YawRotation(rng.Next(0, 90));
                 o.AddComponent(new BoxCollider { Size = new Vector3(8, 10, 8) });
             }
@@ -46,7 +50,7 @@ public class PhysicsBench
         for (int i = 0; i < 100; i++) Step();
         // The figure only means something if the bus really sits on the ground and rolls.
         var p = _bus.Transform.Position;
-        if (p.Y < 1f || p.Y > 2f || p.Z > -1f || _host.CurrentScene!.Physics.BodyCount != 202
+        if (p.Y < 1f || p.Y > 2f || p.Z > -1f || _host.CurrentScene!.Physics.BodyCount != Statics + 2
             || !(_host.CurrentScene.FindComponent<Wheels>()!.Sum > 0))
             throw new InvalidOperationException($"bench world is off: bus at {p}, {_host.CurrentScene!.Physics.BodyCount} bodies");
     }

@@ -1,12 +1,86 @@
+using System.Diagnostics;
 using Busway.Engine;
+using Raylib_cs;
 
 namespace Busway.Desktop.Backend;
 
-/// <summary>Render benchmark (filled in below).</summary>
+/// <summary>
+/// Render benchmark (not a test): the median frame time of the busy demo town with its full driving screen
+/// against an empty raylib frame, in the same window at 1280x720 with no frame cap, and the bytes the loop
+/// allocates per frame. Run with --bench-render (or BUSWAY_BENCH_RENDER=1).
+/// </summary>
 public static class RenderBench
 {
+    private const int Warmup = 120;
+    private const int Measured = 400;
+
     public static bool Requested() =>
         Environment.GetEnvironmentVariable("BUSWAY_BENCH_RENDER") == "1" || Environment.GetCommandLineArgs().Contains("--bench-render");
 
-    public static int Run(GameLog log) => 0;
+    public static int Run(GameLog log)
+    {
+        var (w, h) = WindowRunner.WindowSize();
+        if (!WindowRunner.OpenWindow(w, h, "Busway render benchmark", log, paced: false)) return WindowRunner.NoDisplayExitCode;
+        try
+        {
+            var empty = new double[Measured];
+            for (int i = 0; i < Warmup + Measured; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.SkyBlue);
+                Raylib.EndDrawing();
+                if (i >= Warmup) empty[i - Warmup] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+
+            using var host = new GameHost(new HeadlessPlatform(), null, log);
+            host.LoadBuilt("RenderBench", DemoTown.Build);
+            var busy = new double[Measured];
+            int calls = 0, verts = 0;
+            double world = 0, ui = 0, present = 0;
+            long bytes;
+            using (var session = new WindowSession(host))
+            {
+                for (int i = 0; i < Warmup; i++) session.Step();
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < Measured; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    session.Step();
+                    busy[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    world += session.WorldTicks; ui += session.UiTicks; present += session.PresentTicks;
+                }
+                bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+                calls = session.Scene.DrawCalls;
+                verts = session.Scene.Vertices;
+            }
+            double e = Median(empty), b = Median(busy);
+            Console.WriteLine($"render benchmark, {w}x{h}, " + Measured + " frames each after " + Warmup + " warm-up frames");
+            Console.WriteLine($"  empty raylib frame: median {e:F2} ms");
+            Console.WriteLine($"  busy town frame:    median {b:F2} ms  ({calls} 3D draw calls, {verts} vertices, {CountObjects(host)} objects)");
+            double k = 1000.0 / Stopwatch.Frequency / Measured;
+            Console.WriteLine($"  of which (mean):    3D {world * k:F2} ms, UI {ui * k:F2} ms, present {present * k:F2} ms");
+            Console.WriteLine($"  ratio busy/empty:   {b / e:F2}x (goal <= 4x)");
+            Console.WriteLine($"  allocated:          {bytes / (double)Measured:F1} bytes per frame");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static int CountObjects(GameHost host)
+    {
+        int n = 0;
+        if (host.CurrentScene != null) foreach (var _ in host.CurrentScene.AllObjects()) n++;
+        return n;
+    }
+
+    private static double Median(double[] v)
+    {
+        var c = (double[])v.Clone();
+        Array.Sort(c);
+        return c[c.Length / 2];
+    }
 }

@@ -18,23 +18,23 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _shadowCasters = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<GpuMesh> _uploads = new();
-    private readonly GpuMesh _disc;
     private StaticBatch? _batch;
+    private int[] _cellOrder = new int[64];
+    private float[] _cellDist = new float[64];
     private Scene? _scene;
-
-    public SceneRenderer()
-    {
-        _disc = ShadowDisc.Build();
-    }
 
     /// <summary>Draw calls of the last frame (for the benchmark).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices sent in the last frame (for the benchmark).</summary>
+    public int Vertices { get; private set; }
 
     public bool ShaderValid => _shader.Valid;
 
     public void Draw(GameHost host, int width, int height)
     {
         DrawCalls = 0;
+        Vertices = 0;
         var scene = host.CurrentScene;
         if (scene == null) { Raylib.ClearBackground(Color.Black); return; }
         if (scene != _scene) OnNewScene(scene);
@@ -63,6 +63,8 @@ public sealed class SceneRenderer : IDisposable
         var fwd = t.Forward;
         var up = t.Up;
         float near = MathF.Max(cam.Near, 0.01f), far = MathF.Max(cam.Far, near + 1f);
+        // Beyond the end of the fog everything is fog colour: nothing there needs drawing.
+        if (look.FogEnd > near * 4f && look.FogEnd < far) far = look.FogEnd * 1.02f;
         float aspect = height > 0 ? width / (float)height : 1f;
         float fov = Math.Clamp(cam.FieldOfView, 5f, 170f);
         var view = Matrix4x4.CreateLookAt(pos, pos + fwd, up);
@@ -80,18 +82,34 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(c3);
         _shader.SetLook(look, pos);
 
-        // Merged static geometry first: lit, then unlit.
+        // Small props fade into the fog early; past this they are not drawn.
+        float detailFar = MathF.Min(far, look.FogStart + (look.FogEnd - look.FogStart) * 0.45f);
+        // Merged static geometry first, nearest cells first so that hidden pixels are rejected early.
         var cells = _batch.Cells;
+        int visible = 0;
+        if (_cellOrder.Length < cells.Count) { _cellOrder = new int[cells.Count * 2]; _cellDist = new float[cells.Count * 2]; }
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (cell.Gpu == null || cell.Translucent || !frustum.Sees(cell.Gpu.Center, cell.Gpu.Radius)) continue;
+            float d = Vector3.Distance(cell.Gpu.Center, pos) - cell.Gpu.Radius;
+            if (cell.Detail && d > detailFar) continue;
+            _cellOrder[visible] = i;
+            // The ground and other wide flat cells go last: whatever stands on them hides their pixels.
+            bool flat = cell.Gpu.BoundsMax.Y - cell.Gpu.BoundsMin.Y < 0.5f;
+            _cellDist[visible] = flat ? 1e9f + d : d;
+            visible++;
+        }
+        Array.Sort(_cellDist, _cellOrder, 0, visible);
         for (int pass = 0; pass < 2; pass++)
         {
             _shader.SetUnlit(pass == 1);
             _shader.SetTint(Rgba.White);
-            for (int i = 0; i < cells.Count; i++)
+            for (int k = 0; k < visible; k++)
             {
-                var cell = cells[i];
-                if (cell.Gpu == null || cell.Translucent || cell.Unlit != (pass == 1)) continue;
-                if (!frustum.Sees(cell.Gpu.Center, cell.Gpu.Radius)) continue;
-                DrawGpu(cell.Gpu, Matrix4x4.Identity);
+                var cell = cells[_cellOrder[k]];
+                if (cell.Unlit != (pass == 1)) continue;
+                DrawGpu(cell.Gpu!, Matrix4x4.Identity);
             }
         }
 
@@ -150,18 +168,20 @@ public sealed class SceneRenderer : IDisposable
         var m = RaylibConvert.ToRaylib(world);
         for (int p = 0; p < gpu.PartCount; p++)
         {
-            Raylib.DrawMesh(gpu.Part(p), _shader.Material, m);
+            var part = gpu.Part(p);
+            Raylib.DrawMesh(part, _shader.Material, m);
             DrawCalls++;
+            Vertices += part.VertexCount;
         }
     }
 
+    /// <summary>All blob shadows in one batch: a few dozen tiny draws would cost more than their pixels.</summary>
     private void DrawShadows(in Frustum frustum)
     {
         if (_shadowCasters.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _shader.SetUnlit(true);
-        _shader.SetTint(Rgba.White);
         for (int i = 0; i < _shadowCasters.Count; i++)
         {
             var r = _shadowCasters[i];
@@ -178,11 +198,9 @@ public sealed class SceneRenderer : IDisposable
             float sx = new Vector3(world.M11, world.M12, world.M13).Length();
             float sz = new Vector3(world.M31, world.M32, world.M33).Length();
             float yaw = MathF.Atan2(-world.M13, world.M11);
-            var model = Matrix4x4.CreateScale(local.X * sx * 1.15f, 1f, local.Z * sz * 1.1f)
-                * Matrix4x4.CreateRotationY(yaw)
-                * Matrix4x4.CreateTranslation(center.X, min.Y + 0.04f, center.Z);
-            DrawGpu(_disc, model);
+            ShadowDisc.Emit(new Vector3(center.X, min.Y + 0.04f, center.Z), local.X * sx * 0.58f, local.Z * sz * 0.55f, yaw);
         }
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -250,7 +268,6 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         OnNewScene(null!);
-        _disc.Dispose();
         _shader.Dispose();
     }
 }

@@ -1,35 +1,54 @@
 using System.Numerics;
-using Busway.Engine;
+using Raylib_cs;
 
 namespace Busway.Desktop.Backend;
 
-/// <summary>A unit disc facing up, dark in the middle and fading to nothing at the rim: the blob shadow.</summary>
+/// <summary>The blob shadow: a flat ellipse on the ground, dark in the middle and fading to nothing at the rim.</summary>
 public static class ShadowDisc
 {
-    public static GpuMesh Build(int sides = 28)
+    private const int Sides = 18;
+    private static readonly Vector2[] Ring = BuildRing();
+
+    private static Vector2[] BuildRing()
     {
-        var p = new List<Vector3> { Vector3.Zero };
-        var c = new List<Rgba> { new(0.05f, 0.06f, 0.08f, 0.5f) };
-        var idx = new List<int>();
-        float[] rings = { 0.55f, 1f };
-        float[] alpha = { 0.38f, 0f };
-        for (int r = 0; r < rings.Length; r++)
-            for (int s = 0; s < sides; s++)
-            {
-                float a = s * MathF.Tau / sides;
-                p.Add(new Vector3(MathF.Cos(a) * rings[r] * 0.5f, 0, MathF.Sin(a) * rings[r] * 0.5f));
-                c.Add(new Rgba(0.05f, 0.06f, 0.08f, alpha[r]));
-            }
-        for (int s = 0; s < sides; s++)
+        var r = new Vector2[Sides + 1];
+        for (int s = 0; s <= Sides; s++)
         {
-            int a = 1 + s, b = 1 + (s + 1) % sides;
-            idx.Add(0); idx.Add(b); idx.Add(a);
-            int oa = a + sides, ob = b + sides;
-            idx.Add(a); idx.Add(b); idx.Add(ob);
-            idx.Add(a); idx.Add(ob); idx.Add(oa);
+            float a = s * MathF.Tau / Sides;
+            r[s] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
-        var n = new List<Vector3>();
-        for (int i = 0; i < p.Count; i++) n.Add(Vector3.UnitY);
-        return GpuMesh.Upload(p, n, c, idx, new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f));
+        return r;
+    }
+
+    /// <summary>Adds one shadow to the current batch: centre, half-width (local x), half-length (local z), heading.</summary>
+    public static void Emit(Vector3 c, float halfX, float halfZ, float yaw)
+    {
+        float cs = MathF.Cos(yaw), sn = MathF.Sin(yaw);
+        Rlgl.CheckRenderBatchLimit(Sides * 9);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        for (int s = 0; s < Sides; s++)
+        {
+            var a = Ring[s];
+            var b = Ring[s + 1];
+            Tri(c, cs, sn, halfX, halfZ, Vector2.Zero, 0.5f, a * 0.6f, 0.36f, b * 0.6f, 0.36f);
+            Tri(c, cs, sn, halfX, halfZ, a * 0.6f, 0.36f, a, 0f, b, 0f);
+            Tri(c, cs, sn, halfX, halfZ, b * 0.6f, 0.36f, a * 0.6f, 0.36f, b, 0f);
+        }
+        Rlgl.End();
+    }
+
+    private static void Tri(Vector3 c, float cs, float sn, float hx, float hz, Vector2 p0, float a0, Vector2 p1, float a1, Vector2 p2, float a2)
+    {
+        V(c, cs, sn, hx, hz, p0, a0);
+        V(c, cs, sn, hx, hz, p1, a1);
+        V(c, cs, sn, hx, hz, p2, a2);
+    }
+
+    private static void V(Vector3 c, float cs, float sn, float hx, float hz, Vector2 p, float alpha)
+    {
+        // Rotation about Y by the heading: local x goes to (cos, 0, -sin), local z to (sin, 0, cos).
+        float lx = p.X * hx, lz = p.Y * hz;
+        Rlgl.Color4ub(12, 14, 20, (byte)(alpha * 255f));
+        Rlgl.Vertex3f(c.X + lx * cs + lz * sn, c.Y, c.Z - lx * sn + lz * cs);
     }
 }

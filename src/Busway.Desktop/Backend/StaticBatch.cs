@@ -4,13 +4,17 @@ using Busway.Engine;
 namespace Busway.Desktop.Backend;
 
 /// <summary>
-/// The scene's static geometry merged into a few big meshes, one per ground cell and kind (lit, unlit, see-through),
-/// each with its world bounds: draw calls cost far more than triangles on a software renderer.
-/// A merged renderer that is hidden, moved or recoloured makes its cell be merged again.
+/// The scene's static geometry merged into a few big meshes at scene load: draw calls cost far more than
+/// triangles on a software renderer. Triangles are sorted into square ground cells by their centre (so a long
+/// road is culled piece by piece) and by kind: lit, unlit, see-through, and small props ("detail"), which are
+/// left out in the distance. A merged renderer that is hidden, moved or recoloured makes its cells be merged again.
 /// </summary>
 public sealed class StaticBatch : IDisposable
 {
-    public const float CellSize = 80f;
+    public const float CellSize = 48f;
+
+    /// <summary>Objects smaller than this (world radius, metres) count as detail.</summary>
+    public const float DetailRadius = 4.5f;
 
     internal sealed class Member
     {
@@ -19,50 +23,80 @@ public sealed class StaticBatch : IDisposable
         public Rgba Color;
         public bool Active;
         public Mesh? Mesh;
+        public readonly List<Cell> Cells = new();
     }
+
+    public readonly record struct CellKey(int X, int Z, int Kind, bool Detail);
 
     public sealed class Cell
     {
-        public required (int X, int Z, int Kind) Key;
+        public required CellKey Key;
         internal readonly List<Member> Members = new();
         public GpuMesh? Gpu;
         public bool Dirty = true;
         public bool Unlit => Key.Kind == 1;
         public bool Translucent => Key.Kind == 2;
+        public bool Detail => Key.Detail;
     }
 
-    private readonly Dictionary<(int, int, int), Cell> _cells = new();
+    private readonly Dictionary<CellKey, Cell> _cells = new();
     private readonly List<Cell> _cellList = new();
+    private readonly List<Member> _members = new();
     private readonly HashSet<MeshRenderer> _merged = new();
-    private readonly MeshBuilder _builder = new();
+    private readonly List<Vector3> _p = new();
+    private readonly List<Vector3> _n = new();
+    private readonly List<Rgba> _c = new();
+    private readonly List<int> _i = new();
+    private int[] _remap = Array.Empty<int>();
 
     public IReadOnlyList<Cell> Cells => _cellList;
 
     public bool Contains(MeshRenderer r) => _merged.Contains(r);
 
+    public static (int X, int Z) CellOf(Vector3 p) => ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+
     /// <summary>Takes the static renderers that are active now (at scene load).</summary>
     public void Collect(List<MeshRenderer> renderers)
     {
-        for (int i = 0; i < renderers.Count; i++)
+        for (int k = 0; k < renderers.Count; k++)
         {
-            var r = renderers[i];
+            var r = renderers[k];
             if (!r.Static || r.Mesh == null || r.Mesh.VertexCount == 0 || !r.ActiveAndEnabled) continue;
+            var mesh = r.Mesh;
             var world = r.Transform.WorldMatrix;
-            var center = Vector3.Transform((r.Mesh.BoundsMin + r.Mesh.BoundsMax) * 0.5f, world);
-            int kind = r.Unlit ? 1 : r.Color.A < 0.999f || HasAlpha(r.Mesh) ? 2 : 0;
-            var key = ((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize), kind);
-            if (!_cells.TryGetValue(key, out var cell))
+            int kind = r.Unlit ? 1 : r.Color.A < 0.999f || HasAlpha(mesh) ? 2 : 0;
+            float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(world);
+            bool detail = radius < DetailRadius;
+            var m = new Member { Renderer = r, TransformVersion = r.Transform.Version, Color = r.Color, Active = true, Mesh = mesh };
+            var idx = mesh.Indices;
+            var pos = mesh.Positions;
+            (int, int) last = (int.MinValue, int.MinValue);
+            for (int t = 0; t + 2 < idx.Length; t += 3)
             {
-                cell = new Cell { Key = key };
-                _cells[key] = cell;
-                _cellList.Add(cell);
+                var centroid = (pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f;
+                var cell = CellOf(Vector3.Transform(centroid, world));
+                if (cell == last) continue;
+                last = cell;
+                var key = new CellKey(cell.X, cell.Z, kind, detail);
+                if (!_cells.TryGetValue(key, out var c))
+                {
+                    c = new Cell { Key = key };
+                    _cells[key] = c;
+                    _cellList.Add(c);
+                }
+                if (!m.Cells.Contains(c)) { m.Cells.Add(c); c.Members.Add(m); }
             }
-            cell.Members.Add(new Member
-            {
-                Renderer = r, TransformVersion = r.Transform.Version, Color = r.Color, Active = true, Mesh = r.Mesh,
-            });
+            _members.Add(m);
             _merged.Add(r);
         }
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float a = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float b = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float c = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(a, MathF.Max(b, c)));
     }
 
     private static bool HasAlpha(Mesh m)
@@ -72,23 +106,23 @@ public sealed class StaticBatch : IDisposable
         return false;
     }
 
-    /// <summary>Marks cells whose members changed; rebuilds dirty cells. Cheap when nothing changed.</summary>
+    /// <summary>Marks the cells of members that changed and merges dirty cells again. Cheap when nothing changed.</summary>
     public void Refresh(List<GpuMesh> registry)
     {
-        for (int c = 0; c < _cellList.Count; c++)
+        for (int i = 0; i < _members.Count; i++)
         {
-            var cell = _cellList[c];
-            var list = cell.Members;
-            for (int i = 0; i < list.Count && !cell.Dirty; i++)
-            {
-                var m = list[i];
-                var r = m.Renderer;
-                bool active = r.ActiveAndEnabled && r.Mesh != null;
-                if (active != m.Active || r.Transform.Version != m.TransformVersion || r.Color != m.Color || r.Mesh != m.Mesh)
-                    cell.Dirty = true;
-            }
-            if (cell.Dirty) Rebuild(cell, registry);
+            var m = _members[i];
+            var r = m.Renderer;
+            bool active = r.ActiveAndEnabled && r.Mesh != null;
+            if (active == m.Active && r.Transform.Version == m.TransformVersion && r.Color == m.Color && r.Mesh == m.Mesh) continue;
+            m.Active = active;
+            m.TransformVersion = r.Transform.Version;
+            m.Color = r.Color;
+            m.Mesh = r.Mesh;
+            for (int k = 0; k < m.Cells.Count; k++) m.Cells[k].Dirty = true;
         }
+        for (int c = 0; c < _cellList.Count; c++)
+            if (_cellList[c].Dirty) Rebuild(_cellList[c], registry);
     }
 
     private void Rebuild(Cell cell, List<GpuMesh> registry)
@@ -96,21 +130,47 @@ public sealed class StaticBatch : IDisposable
         cell.Dirty = false;
         cell.Gpu?.Dispose();
         cell.Gpu = null;
-        _builder.Clear();
+        _p.Clear(); _n.Clear(); _c.Clear(); _i.Clear();
         foreach (var m in cell.Members)
         {
-            var r = m.Renderer;
-            m.TransformVersion = r.Transform.Version;
-            m.Color = r.Color;
-            m.Mesh = r.Mesh;
-            m.Active = r.ActiveAndEnabled && r.Mesh != null;
-            if (m.Active) _builder.Append(r.Mesh!, r.Transform.WorldMatrix, r.Color);
+            if (!m.Active || m.Mesh == null) continue;
+            AppendTriangles(m.Mesh, m.Renderer.Transform.WorldMatrix, m.Color, cell.Key);
         }
-        if (_builder.VertexCount == 0) return;
-        var mesh = _builder.Build();
-        cell.Gpu = GpuMesh.Upload(mesh.Positions, mesh.Normals, mesh.Colors, mesh.Indices, mesh.BoundsMin, mesh.BoundsMax);
+        if (_p.Count == 0) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in _p) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        cell.Gpu = GpuMesh.Upload(_p, _n, _c, _i, min, max);
         registry.Add(cell.Gpu);
-        _builder.Clear();
+    }
+
+    /// <summary>Appends, in world space and tinted, the triangles of a mesh whose centre lies in the cell.</summary>
+    private void AppendTriangles(Mesh mesh, in Matrix4x4 world, Rgba tint, CellKey key)
+    {
+        if (_remap.Length < mesh.VertexCount) _remap = new int[Math.Max(mesh.VertexCount, _remap.Length * 2)];
+        Array.Fill(_remap, -1, 0, mesh.VertexCount);
+        var idx = mesh.Indices;
+        var pos = mesh.Positions;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var centroid = (pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f;
+            var cell = CellOf(Vector3.Transform(centroid, world));
+            if (cell.X != key.X || cell.Z != key.Z) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = idx[t + k];
+                if (_remap[v] < 0)
+                {
+                    _remap[v] = _p.Count;
+                    _p.Add(Vector3.Transform(pos[v], world));
+                    var n = Vector3.TransformNormal(mesh.Normals[v], world);
+                    _n.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
+                    var c = mesh.Colors[v];
+                    _c.Add(new Rgba(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
+                }
+                _i.Add(_remap[v]);
+            }
+        }
     }
 
     public void Dispose()
@@ -118,6 +178,7 @@ public sealed class StaticBatch : IDisposable
         foreach (var c in _cellList) c.Gpu?.Dispose();
         _cells.Clear();
         _cellList.Clear();
+        _members.Clear();
         _merged.Clear();
     }
 }

@@ -14,6 +14,8 @@ public static class WindowRunner
     /// <summary>Returns the process exit code.</summary>
     public static int Run(GameHost host, DesktopOptions options)
     {
+        var sheet = Environment.GetEnvironmentVariable("BUSWAY_PICTURE_SHEET");
+        if (!string.IsNullOrEmpty(sheet)) { PictureSheet.Export(sheet); return 0; }
         var why = DisplayProbe.WhyNoDisplay();
         if (why != null)
         {
@@ -39,10 +41,10 @@ public static class WindowRunner
     }
 
     /// <summary>Opens the window: resizable, vsync where the driver has it, a 60 fps cap otherwise, our icon.</summary>
-    public static bool OpenWindow(int w, int h, string title, GameLog log)
+    public static bool OpenWindow(int w, int h, string title, GameLog log, bool paced = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(paced ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(w, h, title);
         if (!Raylib.IsWindowReady())
         {
@@ -52,7 +54,7 @@ public static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 160);
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(hz >= 50 && hz <= 360 ? hz : 60);
+        Raylib.SetTargetFPS(!paced ? 0 : hz >= 50 && hz <= 360 ? hz : 60);
         try
         {
             var icon = PictureLibrary.PaintImage("logo");

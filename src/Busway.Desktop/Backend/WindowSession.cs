@@ -30,6 +30,11 @@ public sealed class WindowSession : IDisposable
     }
 
     public SceneRenderer Scene => _scene;
+
+    /// <summary>Time stamps of the last drawn frame's parts, for the benchmark.</summary>
+    public long WorldTicks { get; private set; }
+    public long UiTicks { get; private set; }
+    public long PresentTicks { get; private set; }
     public UiRenderer Ui => _ui;
 
     public void Loop(float? seconds)
@@ -61,10 +66,18 @@ public sealed class WindowSession : IDisposable
         _drawn = true;
         Raylib.BeginDrawing();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _scene.Draw(host, w, h);
+        Rlgl.DrawRenderBatchActive();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(host, _input.MouseCanvas);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         _shots?.Capture(host.CurrentScene);
         Raylib.EndDrawing();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        WorldTicks = t1 - t0;
+        UiTicks = t2 - t1;
+        PresentTicks = t3 - t2;
     }
 
     public void Dispose()

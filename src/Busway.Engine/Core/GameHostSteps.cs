@@ -6,41 +6,43 @@ public sealed partial class GameHost
 
     private void StartPending(Scene scene)
     {
-        // A start step may activate more objects; they start in the same frame.
-        for (int pass = 0; pass < 4; pass++)
+        var list = scene.PendingStart;
+        if (list.Count == 0) return;
+        // A start step may activate more objects: they join the list and start in the same frame.
+        bool any = false;
+        for (int i = 0; i < list.Count; i++)
         {
-            bool any = false;
-            var list = scene.ComponentList;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                if (c.Started || !c.Created || !c.ActiveAndEnabled) continue;
-                c.Started = true;
-                any = true;
-                try { c.OnStart(); }
-                catch (Exception e) { ReportError(c, "start", e); }
-                if (CurrentScene != scene) return;
-            }
-            if (!any) break;
+            var c = list[i];
+            if (c.Started || !c.ActiveAndEnabled) continue;
+            c.Started = true;
+            any = true;
+            try { c.OnStart(); }
+            catch (Exception e) { ReportError(c, "start", e); }
+            if (CurrentScene != scene) return;
         }
+        if (any) list.RemoveAll(static c => c.Started);
     }
 
     private void RunStep(Scene scene, StepKind kind)
     {
-        var list = scene.ComponentList;
+        var list = kind switch
+        {
+            StepKind.Frame => scene.FrameList,
+            StepKind.Physics => scene.PhysicsList,
+            _ => scene.AfterFrameList,
+        };
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
             if (!c.Started || !c.ActiveAndEnabled) continue;
-            var info = c.Steps;
             try
             {
                 switch (kind)
                 {
-                    case StepKind.Frame: if (info.Frame) c.OnFrame(); break;
-                    case StepKind.Physics: if (info.Physics) c.OnPhysicsStep(); break;
-                    case StepKind.AfterFrame: if (info.AfterFrame) c.OnAfterFrame(); break;
+                    case StepKind.Frame: c.OnFrame(); break;
+                    case StepKind.Physics: c.OnPhysicsStep(); break;
+                    case StepKind.AfterFrame: c.OnAfterFrame(); break;
                 }
             }
             catch (Exception e) { ReportError(c, kind.ToString(), e); }

@@ -8,8 +8,18 @@ public sealed partial class Scene
 {
     internal readonly List<SceneObject> RootList = new();
     internal readonly List<Component> ComponentList = new();
+
+    // The components whose type has each step, in the order added, so a frame visits only those.
+    internal readonly List<Component> FrameList = new();
+    internal readonly List<Component> PhysicsList = new();
+    internal readonly List<Component> AfterFrameList = new();
+
+    /// <summary>Created components whose when-started step has not run yet, in the order they were created.</summary>
+    internal readonly List<Component> PendingStart = new();
     private readonly List<SceneObject> _toDestroy = new();
     private int _batchDepth;
+    private readonly List<(SceneObject Obj, bool WasActive)> _batchObjects = new();
+    private readonly List<Component> _batchComponents = new();
 
     public Scene(string name, int buildIndex, GameHost? host)
     {
@@ -37,6 +47,9 @@ public sealed partial class Scene
     {
         c.Sequence = ComponentList.Count == 0 ? 0 : ComponentList[^1].Sequence + 1;
         ComponentList.Add(c);
+        if (c.Steps.Frame) FrameList.Add(c);
+        if (c.Steps.Physics) PhysicsList.Add(c);
+        if (c.Steps.AfterFrame) AfterFrameList.Add(c);
         if (Live && _batchDepth == 0 && c.Owner.ActiveInHierarchy) Activate(c);
     }
 
@@ -66,6 +79,17 @@ public sealed partial class Scene
                 var c = ComponentList[i];
                 if (!c.Created && c.Owner.ActiveInHierarchy) Activate(c);
             }
+            // Objects and components that existed before the batch and changed inside it.
+            if (_batchObjects.Count > 0 || _batchComponents.Count > 0)
+            {
+                var objects = _batchObjects.ToArray();
+                var comps = _batchComponents.ToArray();
+                _batchObjects.Clear();
+                _batchComponents.Clear();
+                foreach (var (o, was) in objects)
+                    if (!o.IsDestroyed && o.ActiveInHierarchy != was) Walk(o, !was);
+                foreach (var c in comps) OnComponentEnabledChanged(c);
+            }
         }
         return result;
     }
@@ -75,6 +99,7 @@ public sealed partial class Scene
         if (!c.Created)
         {
             c.Created = true;
+            PendingStart.Add(c);
             Host?.SafeCall(c, "creation", static x => x.OnCreate());
         }
         if (c.Enabled && !c.EnabledCalled && !c.Destroyed && c.Owner.ActiveInHierarchy)
@@ -94,7 +119,8 @@ public sealed partial class Scene
 
     internal void OnActivityMaybeChanged(SceneObject obj, bool wasActive)
     {
-        if (!Live || _batchDepth > 0) return;
+        if (!Live) return;
+        if (_batchDepth > 0) { _batchObjects.Add((obj, wasActive)); return; }
         bool now = obj.ActiveInHierarchy;
         if (now == wasActive) return;
         Walk(obj, now);
@@ -119,7 +145,9 @@ public sealed partial class Scene
 
     internal void OnComponentEnabledChanged(Component c)
     {
-        if (!Live || _batchDepth > 0 || !c.Owner.ActiveInHierarchy) return;
+        if (!Live) return;
+        if (_batchDepth > 0) { if (c.Created) _batchComponents.Add(c); return; }
+        if (!c.Owner.ActiveInHierarchy) return;
         if (c.Enabled) Activate(c); else Deactivate(c);
     }
 
@@ -136,6 +164,10 @@ public sealed partial class Scene
         for (int i = 0; i < _toDestroy.Count; i++) DestroyNow(_toDestroy[i]);
         _toDestroy.Clear();
         ComponentList.RemoveAll(static c => c.Destroyed);
+        FrameList.RemoveAll(static c => c.Destroyed);
+        PhysicsList.RemoveAll(static c => c.Destroyed);
+        AfterFrameList.RemoveAll(static c => c.Destroyed);
+        PendingStart.RemoveAll(static c => c.Destroyed);
     }
 
     private void DestroyNow(SceneObject o)

@@ -38,6 +38,19 @@ public sealed partial class PhysicsWorld : IDisposable
         set { _gravity = value; if (_world != null) _world.Gravity = value.ToJ(); }
     }
 
+    /// <summary>Solver sub-steps of each 0.02 s step (1 by default; more for stiff springs, at a cost).</summary>
+    public int SubstepCount
+    {
+        get => _substeps;
+        set
+        {
+            _substeps = Math.Clamp(value, 1, 8);
+            if (_world != null) _world.SubstepCount = _substeps;
+        }
+    }
+
+    private int _substeps = 1;
+
     /// <summary>Bodies in the solver now: one per static collider that is not a trigger, one per rigid body.</summary>
     public int BodyCount
     {
@@ -56,7 +69,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_world != null) return _world;
         if (_disposed) throw new ObjectDisposedException(nameof(PhysicsWorld));
-        _world = new World { Gravity = _gravity.ToJ() };
+        _world = new World { Gravity = _gravity.ToJ(), SubstepCount = _substeps };
         return _world;
     }
 

@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
                 FollowTransform(rb, jb, t, dt);
                 continue;
             }
-            if (t.Version != rb.SyncedVersion) Teleport(rb);
+            if (t.Version != rb.SyncedVersion) FollowMovedTransform(rb, jb, t);
             if (rb.PendingForce != Vector3.Zero)
             {
                 jb.ApplyImpulse((rb.PendingForce * dt).ToJ());
@@ -57,6 +57,23 @@ public sealed partial class PhysicsWorld
                 rb.PendingTorque = Vector3.Zero;
             }
         }
+    }
+
+    /// <summary>
+    /// Game code moved a dynamic body's transform (or something above it): the body jumps there, but only
+    /// when the pose really differs, since a jump drops the body's contacts.
+    /// </summary>
+    private void FollowMovedTransform(Rigidbody rb, Jitter2.Dynamics.RigidBody jb, Transform t)
+    {
+        var target = t.TransformPoint(rb.CenterOfMass);
+        var rot = t.Rotation;
+        var q = jb.Orientation.ToQ();
+        if (Vector3.DistanceSquared(target, jb.Position.ToV()) > 1e-10f || MathF.Abs(Quaternion.Dot(rot, q)) < 0.9999999f)
+        {
+            jb.Position = target.ToJ();
+            jb.Orientation = rot.ToJ();
+        }
+        rb.SyncedVersion = t.Version;
     }
 
     /// <summary>A kinematic body moves to its transform's pose during the step, at the speed that takes it there.</summary>

@@ -11,7 +11,9 @@ public sealed partial class Rigidbody
         set
         {
             StoredVelocity = value;
-            if (Body != null && !_isKinematic) Body.Velocity = value.ToJ();
+            if (Body == null || _isKinematic) return;
+            Body.Velocity = value.ToJ();
+            if (!Body.IsActive) Body.SetActivationState(true);
         }
     }
 
@@ -21,7 +23,9 @@ public sealed partial class Rigidbody
         set
         {
             StoredAngularVelocity = value;
-            if (Body != null && !_isKinematic && !_freezeRotation) Body.AngularVelocity = value.ToJ();
+            if (Body == null || _isKinematic || _freezeRotation) return;
+            Body.AngularVelocity = value.ToJ();
+            if (!Body.IsActive) Body.SetActivationState(true);
         }
     }
 

@@ -136,7 +136,9 @@ public sealed class UiSystem
         switch (e.Phase)
         {
             case PointerPhase.Down:
-                if (_captured != null) break;
+                // One press at a time; a press whose element went away no longer holds the pointer.
+                if (_captured != null && _captured.ActiveInHierarchy) break;
+                _captured = null;
                 var hit = HitTest(scene, e.Position);
                 var target = HandlerOf(hit);
                 if (hit != null && target == null) { _captured = hit; break; } // blocked, e.g. by a lock marker
@@ -151,7 +153,8 @@ public sealed class UiSystem
                 _captured = null;
                 if (cap == null) break;
                 Each(cap, h => h.PointerUp(e));
-                if (cap.ActiveInHierarchy && BoxOf(cap).Contains(e.Position))
+                // A click needs the up on the same element, with nothing drawn over it there.
+                if (cap.ActiveInHierarchy && HandlerOf(HitTest(scene, e.Position)) == cap)
                 {
                     var b = cap.GetComponent<UiButton>();
                     b?.Click();

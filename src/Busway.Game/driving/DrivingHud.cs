@@ -39,21 +39,24 @@ public static partial class DrivingHud
         VehicleStandardInput? Bridge() => scene.FindComponent<VehicleStandardInput>();
         GameplayScript? Level() => scene.FindComponent<GameplayScript>();
 
-        // Steering: two buttons, or the wheel in their place.
+        // Steering: two buttons, or the wheel in their place. Letting go of one of a pair while the other is
+        // still held hands the value to the other, as two fingers would.
+        var steerPair = new HeldPair(v => Bridge()?.SetSteerInput(v));
         var left = Button(root, "SteerLeft", PictureNames.ArrowLeft, BottomLeft, new Vector2(150, -150), new Vector2(210, 210),
-            null, () => Bridge()?.SetSteerInput(-1f), () => Bridge()?.SetSteerInput(0f), Key.Left, Key.A).Owner;
+            null, () => steerPair.Press(0, -1f), () => steerPair.Release(0), Key.Left, Key.A).Owner;
         var right = Button(root, "SteerRight", PictureNames.ArrowRight, BottomLeft, new Vector2(400, -150), new Vector2(210, 210),
-            null, () => Bridge()?.SetSteerInput(1f), () => Bridge()?.SetSteerInput(0f), Key.Right, Key.D).Owner;
+            null, () => steerPair.Press(1, 1f), () => steerPair.Release(1), Key.Right, Key.D).Owner;
         var steering = Image(root, "Steering", PictureNames.SteeringWheel, BottomLeft, new Vector2(275, -245), new Vector2(400, 400));
         var wheel = steering.AddComponent(new SteeringWheel());
         wheel.UI_Element = steering.GetComponent<UiImage>();
         steering.AddComponent(new SteeringWheelKeys { wheel = wheel });
 
         // Pedals and handbrake.
+        var pedals = new HeldPair(v => Bridge()?.SetRaceInput(v));
         var accel = Button(root, "Accelerator", PictureNames.PedalAccelerator, BottomRight, new Vector2(-130, -190), new Vector2(170, 300),
-            null, () => Bridge()?.SetRaceInput(1f), () => Bridge()?.SetRaceInput(0f), Key.Up, Key.W).Owner;
+            null, () => pedals.Press(0, 1f), () => pedals.Release(0), Key.Up, Key.W).Owner;
         var brake = Button(root, "BrakePedal", PictureNames.PedalBrake, BottomRight, new Vector2(-340, -150), new Vector2(210, 220),
-            null, () => Bridge()?.SetRaceInput(-1f), () => Bridge()?.SetRaceInput(0f), Key.Down, Key.S).Owner;
+            null, () => pedals.Press(1, -1f), () => pedals.Release(1), Key.Down, Key.S).Owner;
         var handbrake = Button(root, "Hanbrake", PictureNames.Handbrake, BottomRight, new Vector2(-545, -140), new Vector2(150, 190),
             null, () => Bridge()?.HanbrakeDown(), () => Bridge()?.HanbrakeUp(), Key.Space).Owner;
 

@@ -56,25 +56,32 @@ public static partial class DrivingHud
         close.SetActive(false);
         slider.leftArrow = open;
         slider.rightArrow = close;
-        var anim = panel.AddComponent(new Animator
-        {
-            DefaultClip = new AnimationClip("close", SlideTime, (o, t) => SlideTo(o, MathUtil.Lerp(PanelOpenX, -PanelWidth, Ease(t / SlideTime)))),
-        });
-        anim.AddState("MOVE", new AnimationClip("open", SlideTime, (o, t) => SlideTo(o, MathUtil.Lerp(-PanelWidth, PanelOpenX, Ease(t / SlideTime)))));
+        var anim = panel.AddComponent(new Animator { DefaultClip = new SlideClip(-PanelWidth).Clip("close") });
+        anim.AddState("MOVE", new SlideClip(PanelOpenX).Clip("open"));
         slider.anim = anim;
         return holder;
     }
 
-    private static float Ease(float t)
+    /// <summary>Slides the panel from wherever it stands to one side, eased, so a clip cut short carries on smoothly.</summary>
+    private sealed class SlideClip
     {
-        t = MathUtil.Clamp01(t);
-        return t * t * (3f - 2f * t);
-    }
+        private readonly float _to;
+        private float _from;
+        private float _last = float.MaxValue;
 
-    private static void SlideTo(SceneObject panel, float x)
-    {
-        var r = panel.GetComponent<UiRect>()!;
-        if (r.Offset.X != x) r.Offset = new Vector2(x, r.Offset.Y);
+        public SlideClip(float to) => _to = to;
+
+        public AnimationClip Clip(string name) => new(name, SlideTime, Sample);
+
+        private void Sample(SceneObject panel, float t)
+        {
+            var r = panel.GetComponent<UiRect>()!;
+            if (t < _last) _from = r.Offset.X; // a fresh play of the clip
+            _last = t;
+            float k = MathUtil.Clamp01(t / SlideTime);
+            float x = MathUtil.Lerp(_from, _to, k * k * (3f - 2f * k));
+            if (r.Offset.X != x) r.Offset = new Vector2(x, r.Offset.Y);
+        }
     }
 
     /// <summary>The dial at the bottom centre: ticks every 20, numbers every 40, needle and readout.</summary>

@@ -16,7 +16,7 @@ public sealed partial class VehicleController : Component
     public float HandbrakeInput { get; set; }
 
     /// <summary>Metres per second along the bus's forward axis; negative when rolling backwards.</summary>
-    public float ForwardSpeed { get; private set; }
+    public float ForwardSpeed { get; internal set; }
 
     public VehicleSpec Spec { get; set; } = new();
     public VehicleWheel[] Wheels { get; private set; } = Array.Empty<VehicleWheel>();

@@ -25,7 +25,7 @@ public static class BusSelectionScene
         shop.Bus8 = models[3];
 
         TitleBar(canvas, "Bus Shop", shop.BackButtonClicked);
-        shop.cashText = CashCounter(canvas, V(1f, 0f), V(-240, 75));
+        shop.cashText = CashCounter(canvas, V(1f, 0f), V(-240, 230));
 
         var name = Text(canvas, "BusName", "", V(0.5f, 0f), V(0, 210), V(1000, 90), 72, Palette.TextLight, bold: true, shadow: true);
         var state = Text(canvas, "BusState", "", V(0.5f, 0f), V(0, 282), V(1000, 50), 38, Palette.Go, bold: true, shadow: true);
@@ -109,7 +109,12 @@ public static class BusSelectionScene
 
         var stand = new MeshBuilder()
             .Cylinder(new Vector3(0, 0.12f, 0), 7.6f, 0.24f, Rgba.Hex("#c98a00"), 48)
-            .Cylinder(new Vector3(0, 0.28f, 0), 7.1f, 0.1f, Rgba.Hex("#e9e5dc"), 48);
+            .Cylinder(new Vector3(0, 0.28f, 0), 7.1f, 0.1f, Rgba.Hex("#5b6678"), 48);
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI / 6f;
+            stand.Box(new Vector3(MathF.Cos(a) * 6.6f, 0.34f, MathF.Sin(a) * 6.6f), new Vector3(0.5f, 0.04f, 0.5f), Rgba.Hex("#f2a900"));
+        }
         var turntable = scene.CreateObject("Turntable");
         turntable.AddComponent(new MeshRenderer { Mesh = stand.Build() });
         turntable.AddComponent<BusRotation>();

@@ -22,9 +22,9 @@ public static class EnvironmentSelectionScene
         for (int i = 0; i < 3; i++)
         {
             int index = i;
-            EnvironmentCard(canvas, i, V(-560 + i * 560, 20), () => handler.EnvironmentButtonClicked(index));
+            EnvironmentCard(canvas, i, V(-560 + i * 560, -30), () => handler.EnvironmentButtonClicked(index));
         }
-        BigButton(canvas, "AllLevelsButton", "ALL LEVELS", PictureNames.Route, V(0.5f, 1f), V(0, -250), V(620, 140), Palette.Info, handler.AllLevelsButtonClicked, 50);
+        BigButton(canvas, "AllLevelsButton", "ALL LEVELS", PictureNames.Route, V(0.5f, 1f), V(0, -175), V(620, 140), Palette.Info, handler.AllLevelsButtonClicked, 50);
         var focus = canvas.AddComponent<FocusNavigator>();
         focus.Preferred = new[] { "EnvironmentButton1" };
     }
@@ -34,9 +34,8 @@ public static class EnvironmentSelectionScene
         var look = EnvironmentLooks.For(index);
         var size = V(500, 470);
         var o = Element(canvas, "EnvironmentButton" + index, V(0.5f, 0.5f), offset, size);
-        o.AddComponent(new UiImage { Color = Palette.Ink, CornerRadius = 44 });
-        var face = Element(o, "Face", V(0.5f, 0f), Vector2.Zero, V(size.X, size.Y - LipHeight), V(0.5f, 0f));
-        face.AddComponent(new UiImage { Color = Palette.Paper, CornerRadius = 44, RaycastTarget = false });
+        o.AddComponent(new UiImage { Color = Palette.Paper, CornerRadius = 44 });
+        var face = o;
         // A little picture of the light: sky from top to horizon, the sun where it stands, and the road.
         var view = Element(face, "View", V(0.5f, 0f), V(0, 24), V(size.X - 48, 310), V(0.5f, 0f));
         view.AddComponent(new UiImage { Color = look.SkyTop, CornerRadius = 30, RaycastTarget = false });

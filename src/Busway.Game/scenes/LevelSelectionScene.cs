@@ -47,7 +47,7 @@ public static class LevelSelectionScene
     private static SceneObject LockMarker(SceneObject parent, string name, Vector2 at, Vector2 size, Action onClick)
     {
         var o = Element(parent, name, V(0.5f, 0.5f), at, size);
-        o.AddComponent(new UiImage { Color = Palette.Ink.WithAlpha(0.72f), CornerRadius = 40 });
+        o.AddComponent(new UiImage { Color = Rgba.Lerp(Palette.Ink, Palette.InkSoft, 0.5f).WithAlpha(0.93f), CornerRadius = 40 });
         var badge = Decor(o, "Badge", V(0.5f, 0.5f), V(0, -10), V(140, 140), Palette.InkSoft, 70);
         Icon(badge.Owner, "Icon", PictureNames.Lock, V(0.5f, 0.5f), Vector2.Zero, V(84, 84), Palette.Accent);
         Text(o, "Text", "LOCKED", V(0.5f, 1f), V(0, -40), V(280, 50), 34, Palette.Muted, bold: true);

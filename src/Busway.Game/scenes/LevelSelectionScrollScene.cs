@@ -58,9 +58,8 @@ public static class LevelSelectionScrollScene
     {
         var size = V(1180, RowHeight - 20);
         var o = Element(content, "LevelButton" + i, V(0.5f, 0f), V(0, i * RowHeight + 10), size, V(0.5f, 0f));
-        o.AddComponent(new UiImage { Color = Palette.AccentDark, CornerRadius = 34 });
-        var face = Element(o, "Face", V(0.5f, 0f), Vector2.Zero, V(size.X, size.Y - 8), V(0.5f, 0f));
-        face.AddComponent(new UiImage { Color = i % 2 == 0 ? Palette.Accent : Rgba.Lerp(Palette.Accent, Palette.Paper, 0.25f), CornerRadius = 34, RaycastTarget = false });
+        o.AddComponent(new UiImage { Color = i % 2 == 0 ? Palette.Accent : Rgba.Lerp(Palette.Accent, Palette.Paper, 0.25f), CornerRadius = 34 });
+        var face = o;
         var badge = Decor(face, "Badge", V(0f, 0.5f), V(80, 0), V(104, 104), Palette.Ink, 52);
         Text(badge.Owner, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), V(0.5f, 0.5f), Vector2.Zero, V(104, 100), 56, Palette.Accent, bold: true);
         Text(face, "Title", "Level " + (i + 1).ToString(CultureInfo.InvariantCulture), V(0f, 0.5f), V(180 + 200, -18), V(400, 60), 50, Palette.TextDark, TextAlign.Left, bold: true);

@@ -19,6 +19,11 @@ public static class MainMenuScene
         var canvas = Canvas(scene);
         var menu = scene.CreateObject("MainMenu").AddComponent<MainMenuScriptNew>();
 
+        // A painted town under the four pictures, so the menu is a street scene even before they are drawn.
+        MenuUi.Backdrop(canvas, Rgba.Hex("#6aa8e0"), Palette.Grass);
+        UiArt.Skyline(canvas.FindChild("Backdrop")!, 240);
+        UiArt.Bus(canvas, "MenuBus", V(0.5f, 1f), V(70, -185), 0.9f);
+
         var pictures = new SceneObject[4];
         for (int i = 0; i < 4; i++)
         {
@@ -59,7 +64,7 @@ public static class MainMenuScene
         }
 
         RoundButton(buttons, "QuitButton", PictureNames.Close, V(1f, 0f), V(-90, 90), 110, Palette.Stop, menu.QuitButtonClicked);
-        FeedPanel.Build(buttons, "NewsPanel", V(1f, 0.5f), V(-390, 40), V(640, 640), 4, 128, "Depot News");
+        FeedPanel.Build(buttons, "NewsPanel", V(1f, 0f), V(-330, 470), V(560, 600), 4, 118, "Depot News");
 
         var rateCard = Dialog(canvas, "RateUsDialog", "Enjoying Busway?", "Give us five stars on the store:\nit keeps the buses running!", V(1000, 620), PictureNames.Heart);
         Answers(rateCard, "LikeButton", "RATE", menu.LikeButtonClicked, "LaterButton", "LATER", menu.LaterButtonClicked, PictureNames.Star, PictureNames.Clock);

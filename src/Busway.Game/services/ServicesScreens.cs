@@ -21,7 +21,8 @@ public static class ServicesScreens
 
     public static SceneObject BuildAchievements(Scene scene, PlayerRecords records, Action close)
     {
-        var card = Frame(scene, "AchievementsScreen", "Achievements", PictureNames.Trophy, records, close, out var root);
+        var card = Frame(scene, "AchievementsScreen", "Achievements", PictureNames.Trophy, records, close, out var root,
+            330 + ServicesCatalog.Achievements.Length * 170 + 30);
         int unlocked = 0;
         foreach (var a in ServicesCatalog.Achievements) if (records.IsUnlocked(a.Id)) unlocked++;
         MenuUi.Text(card, "Summary", unlocked.ToString(CultureInfo.InvariantCulture) + " of " +
@@ -45,13 +46,13 @@ public static class ServicesScreens
 
     public static SceneObject BuildLeaderboard(Scene scene, PlayerRecords records, Action close)
     {
-        var card = Frame(scene, "LeaderboardScreen", "Leaderboards", PictureNames.Leaderboard, records, close, out var root);
+        var card = Frame(scene, "LeaderboardScreen", "Leaderboards", PictureNames.Leaderboard, records, close, out var root, 900);
         int n = ServicesCatalog.Leaderboards.Length;
         for (int b = 0; b < n; b++)
         {
             var board = ServicesCatalog.Leaderboards[b];
             float x = (b - (n - 1) / 2f) * 640;
-            var col = MenuUi.Element(card, "Board" + b, MenuUi.V(0.5f, 0f), MenuUi.V(x, 560), MenuUi.V(600, 560));
+            var col = MenuUi.Element(card, "Board" + b, MenuUi.V(0.5f, 0f), MenuUi.V(x, 570), MenuUi.V(600, 560));
             col.AddComponent(new UiImage { Color = Rgba.Hex("#e9e5dc"), CornerRadius = 30, RaycastTarget = false });
             MenuUi.Text(col, "Title", board.Title, MenuUi.V(0.5f, 0f), MenuUi.V(0, 50), MenuUi.V(560, 70), 48, Palette.TextDark, bold: true);
             records.Scores.TryGetValue(board.Id, out var scores);
@@ -73,14 +74,14 @@ public static class ServicesScreens
         return root;
     }
 
-    private static SceneObject Frame(Scene scene, string name, string title, string icon, PlayerRecords records, Action close, out SceneObject root)
+    private static SceneObject Frame(Scene scene, string name, string title, string icon, PlayerRecords records, Action close, out SceneObject root, float height)
     {
         root = MenuUi.Canvas(scene, name, SortOrder);
         // A child, not the canvas itself: the canvas's own rectangle never takes the pointer.
         var scrim = MenuUi.Element(root, "Scrim", MenuUi.V(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         scrim.GetComponent<UiRect>()!.Stretch();
         scrim.AddComponent(new UiImage { Color = Palette.Scrim.WithAlpha(0.78f), CornerRadius = 0 });
-        var card = MenuUi.Element(scrim, "Card", MenuUi.V(0.5f, 0.5f), Vector2.Zero, MenuUi.V(1400, 940));
+        var card = MenuUi.Element(scrim, "Card", MenuUi.V(0.5f, 0.5f), Vector2.Zero, MenuUi.V(1400, height));
         card.AddComponent(new UiImage { Color = Palette.Paper, CornerRadius = 44 });
         var head = MenuUi.Decor(card, "Header", MenuUi.V(0.5f, 0f), Vector2.Zero, MenuUi.V(1400, 150), Header, 44, MenuUi.V(0.5f, 0f));
         MenuUi.Decor(head.Owner, "HeaderBottom", MenuUi.V(0.5f, 1f), Vector2.Zero, MenuUi.V(1400, 44), Header, 0, MenuUi.V(0.5f, 1f));

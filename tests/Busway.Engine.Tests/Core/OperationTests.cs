@@ -112,6 +112,46 @@ public class OperationTests
         Assert.Contains(t.LogLines, l => l.StartsWith("[error]"));
     }
 
+    private sealed class Blinker : Component
+    {
+        public int On, Off;
+        public bool Lamp;
+
+        public System.Collections.IEnumerator Blink()
+        {
+            Lamp = false;
+            Off++;
+            yield return new WaitSeconds(0.5f);
+            Lamp = true;
+            On++;
+            yield return new WaitSeconds(0.5f);
+            StartRoutine(nameof(Blink));
+        }
+    }
+
+    [Fact]
+    public void ARoutineThatStartsAFreshCopyOfItselfKeepsACycleUntilStopped()
+    {
+        using var t = new TestHost { FrameTime = 0.05f };
+        Blinker b = null!;
+        t.Build(s => b = s.CreateObject("Indicator").AddComponent<Blinker>());
+        t.Frame();
+        b.StartRoutine(nameof(Blinker.Blink));
+        Assert.Equal(1, b.Off);
+        t.Run(3.01f);
+        Assert.Equal(4, b.Off);
+        Assert.Equal(3, b.On);
+        Assert.Equal(1, t.Host.Routines.Count);
+        t.Host.Time.TimeScale = 0f;
+        t.Run(2f);
+        Assert.Equal(4, b.Off);
+        t.Host.Time.TimeScale = 1f;
+        b.StopAllRoutines();
+        t.Run(2f);
+        Assert.Equal(4, b.Off);
+        Assert.Equal(0, t.Host.Routines.Count);
+    }
+
     [Fact]
     public void MessagesByNameWithAndWithoutAnArgument()
     {

@@ -161,6 +161,32 @@ public class SceneObjectTests
     }
 
     [Fact]
+    public void ABatchThatShowsAnExistingObjectCreatesItsComponentsAtTheEnd()
+    {
+        using var t = new TestHost();
+        var trace = new List<string>();
+        SceneObject hidden = null!;
+        Tracer off = null!;
+        t.Build(s =>
+        {
+            hidden = s.CreateObject("Hidden");
+            hidden.AddComponent(new Tracer { Trace = trace, Id = "hidden" });
+            hidden.SetActive(false);
+            off = s.CreateObject("Off").AddComponent(new Tracer { Trace = trace, Id = "off" });
+            off.Enabled = false;
+        });
+        trace.Clear();
+        t.Scene.Batch(() =>
+        {
+            hidden.SetActive(true);
+            off.Enabled = true;
+            trace.Add("inside");
+            return 0;
+        });
+        Assert.Equal(new[] { "inside", "hidden.create", "hidden.enabled", "off.enabled" }, trace);
+    }
+
+    [Fact]
     public void TransformsCombineParentPoseAndLookAt()
     {
         using var t = new TestHost();

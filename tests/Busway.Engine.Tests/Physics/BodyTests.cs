@@ -164,4 +164,45 @@ public class BodyTests
         Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.55f);
         Assert.Equal(1f, t.Scene.Find("Right")!.Transform.Position.X, 2);
     }
+
+    [Fact]
+    public void ARigidbodyAddedAtRunTimeTakesTheObjectsColliders()
+    {
+        using var t = new TestHost();
+        SceneObject crate = null!;
+        t.Build(s =>
+        {
+            Ground(s);
+            crate = Box(s, "Crate", new Vector3(0, 3, 0), Vector3.One);
+        });
+        t.Run(0.5f);
+        Assert.Equal(3f, crate.Transform.Position.Y, 4);
+        Assert.Equal(2, t.Scene.Physics.BodyCount);
+        var rb = crate.AddComponent(new Rigidbody());
+        Assert.Equal(2, t.Scene.Physics.BodyCount);
+        t.Run(2f);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(rb.InWorld);
+        Assert.True(crate.GetComponent<BoxCollider>()!.InWorld);
+    }
+
+    [Fact]
+    public void TheSameRunGivesTheSameResult()
+    {
+        static Vector3 Run()
+        {
+            using var t = new TestHost();
+            Rigidbody rb = null!;
+            t.Build(s =>
+            {
+                Ground(s);
+                for (int i = 0; i < 5; i++) Body(Box(s, "Crate" + i, new Vector3(i * 0.3f, 1 + i * 1.1f, 0), Vector3.One));
+                rb = Body(Box(s, "Ball", new Vector3(-4, 0.6f, 0), Vector3.One), mass: 3);
+            });
+            rb.Velocity = new Vector3(8, 0, 0);
+            t.Run(3f);
+            return t.Scene.Find("Crate4")!.Transform.Position + t.Scene.Find("Ball")!.Transform.Position;
+        }
+        Assert.Equal(Run(), Run());
+    }
 }

@@ -108,4 +108,33 @@ public class TriggerTests
         Assert.Equal(new[] { "enter Walker", "exit Walker" }, b.Events);
         Assert.Empty(zone.Events);
     }
+
+    [Fact]
+    public void ABusDrivenInParkedKinematicAndReleasedLeavesOnce()
+    {
+        using var t = new TestHost();
+        Rigidbody rb = null!;
+        ContactRecorder bay = null!;
+        t.Build(s =>
+        {
+            Ground(s);
+            bay = Box(s, "Bay", new Vector3(0, 1, 0), new Vector3(4, 2, 6), trigger: true).AddComponent<ContactRecorder>();
+            rb = Body(Box(s, "Bus", new Vector3(-8, 0.5f, 0), new Vector3(1, 1, 2)), mass: 10);
+        });
+        for (int i = 0; i < 300 && rb.Transform.Position.X < 0; i++)
+        {
+            rb.Velocity = new Vector3(4, rb.Velocity.Y, 0);
+            t.Frame();
+        }
+        rb.IsKinematic = true;
+        t.Run(2f);
+        Assert.Equal(new[] { "enter Bus" }, bay.Events);
+        rb.IsKinematic = false;
+        for (int i = 0; i < 180; i++)
+        {
+            rb.Velocity = new Vector3(4, rb.Velocity.Y, 0);
+            t.Frame();
+        }
+        Assert.Equal(new[] { "enter Bus", "exit Bus" }, bay.Events);
+    }
 }

@@ -83,6 +83,44 @@ public class UiTests
     }
 
     [Fact]
+    public void ADialogShownByThePressCoversTheButtonAndThereIsNoClick()
+    {
+        using var t = new TestHost();
+        UiButton button = null!;
+        SceneObject dialog = null!;
+        t.Build(s =>
+        {
+            var c = Canvas(s);
+            button = Button(s, "HornButton", c, 100, 100);
+            dialog = Element(s, "Dialog", c, 0, 0, 1920, 1080);
+            dialog.AddComponent<UiImage>();
+            dialog.SetActive(false);
+        });
+        button.Pressed = () => dialog.SetActive(true);
+        t.Click("HornButton");
+        Assert.Equal(0, button.ClickCount);
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
+    public void APressWhoseElementVanishedDoesNotHoldThePointer()
+    {
+        using var t = new TestHost();
+        UiButton a = null!, b = null!;
+        t.Build(s =>
+        {
+            var c = Canvas(s);
+            a = Button(s, "A", c, 100, 100);
+            b = Button(s, "B", c, 600, 100);
+        });
+        Send(t, PointerPhase.Down, 150, 150);
+        a.Owner.SetActive(false);
+        // The up was lost (the window lost focus); the next press still works.
+        t.Click("B");
+        Assert.Equal(1, b.ClickCount);
+    }
+
+    [Fact]
     public void DragAndUpGoToTheElementThatTookTheDown()
     {
         using var t = new TestHost();

@@ -30,7 +30,7 @@ public static class FeedPanel
         var image = Element(template, "newsimage", V(0f, 0.5f), V(16 + pic * 0.8f, 0), V(pic * 1.6f, pic));
         image.AddComponent(new UiImage { Color = Rgba.White, CornerRadius = 14, RaycastTarget = false });
         Text(template, "newstext", "", V(0f, 0.5f), V(pic * 1.6f + 40 + (itemWidth - pic * 1.6f - 60) / 2, 0),
-            V(itemWidth - pic * 1.6f - 60, itemHeight - 20), MathF.Min(40, itemHeight * 0.36f), Palette.TextLight, TextAlign.Left, bold: true);
+            V(itemWidth - pic * 1.6f - 60, itemHeight - 20), MathF.Min(40, itemHeight * 0.5f), Palette.TextLight, TextAlign.Left, bold: true);
         template.SetActive(false);
 
         var feed = panel.AddComponent<COFeed>();

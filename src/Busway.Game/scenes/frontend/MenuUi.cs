@@ -10,8 +10,6 @@ namespace Busway.Game.Scenes.Frontend;
 /// </summary>
 public static class MenuUi
 {
-    public const float LipHeight = 10f;
-
     public static Vector2 V(float x, float y) => new(x, y);
 
     /// <summary>A UI element with a rectangle, anchored at one point of its parent.</summary>
@@ -65,7 +63,9 @@ public static class MenuUi
         root.GetComponent<UiRect>()!.Stretch();
         var skyPanel = root.AddComponent(new UiImage { Color = sky, CornerRadius = 0, RaycastTarget = false });
         _ = skyPanel;
-        Decor(root, "Glow", V(0.5f, 0.0f), V(0, 0), V(2600, 700), Rgba.Lerp(sky, Rgba.White, 0.12f), 350, V(0.5f, 0.5f));
+        // A soft lightening towards the horizon, in bands.
+        for (int i = 0; i < 6; i++)
+            Decor(root, "Haze" + i, V(0.5f, 1f), V(0, -300), V(4000, 140 + i * 110), Rgba.White.WithAlpha(0.045f), 0, V(0.5f, 1f));
         Decor(root, "Ground", V(0.5f, 1f), Vector2.Zero, V(2600, 300), ground, 0, V(0.5f, 1f));
         Decor(root, "Road", V(0.5f, 1f), V(0, -90), V(2600, 120), Palette.Asphalt, 0, V(0.5f, 0.5f));
         var lanes = Element(root, "Lanes", V(0f, 1f), V(0, -90), Vector2.Zero);
@@ -92,27 +92,24 @@ public static class MenuUi
     }
 
     /// <summary>
-    /// A big rounded button: a darker lip under a coloured face, an icon on the left and a caption.
-    /// The object carries the button and its name, so scripts and tests find it by that name.
+    /// A big rounded button with an icon on the left and a caption. The renderer gives every button its
+    /// darker lip, shadow and pressed look; the object carries the button and its name, so scripts and
+    /// tests find it by that name.
     /// </summary>
     public static UiButton BigButton(SceneObject parent, string name, string caption, string? icon, Vector2 anchor, Vector2 offset,
         Vector2 size, Rgba color, Action onClick, float fontSize = 0)
     {
         var o = Element(parent, name, anchor, offset, size);
-        o.AddComponent(new UiImage { Color = color.Scale(0.72f), CornerRadius = size.Y * 0.3f });
-        var face = Element(o, "Face", V(0.5f, 0f), Vector2.Zero, V(size.X, size.Y - LipHeight), V(0.5f, 0f));
-        face.AddComponent(new UiImage { Color = color, CornerRadius = size.Y * 0.3f, RaycastTarget = false });
-        Decor(face, "Shine", V(0.5f, 0f), V(0, 8), V(size.X - 40, (size.Y - LipHeight) * 0.32f), Rgba.White.WithAlpha(0.16f), size.Y * 0.16f, V(0.5f, 0f));
+        o.AddComponent(new UiImage { Color = color, CornerRadius = MathF.Min(size.Y * 0.3f, 44) });
         float fs = fontSize > 0 ? fontSize : MathF.Min(54, size.Y * 0.42f);
         if (icon != null)
         {
-            float iconSize = MathF.Min(size.Y - LipHeight - 26, 96);
-            Icon(face, "Icon", icon, V(0f, 0.5f), V(26 + iconSize / 2, 0), V(iconSize, iconSize));
-            var t = Text(face, "Text", caption, V(0.5f, 0.5f), V(iconSize / 2 + 8, 0), V(size.X - iconSize - 60, size.Y - LipHeight), fs,
+            float iconSize = MathF.Min(size.Y - 40, 92);
+            Icon(o, "Icon", icon, V(0f, 0.5f), V(30 + iconSize / 2, 0), V(iconSize, iconSize));
+            Text(o, "Text", caption, V(0.5f, 0.5f), V(iconSize / 2 + 12, 0), V(size.X - iconSize - 70, size.Y - 16), fs,
                 Palette.TextLight, bold: true, shadow: true);
-            _ = t;
         }
-        else Text(face, "Text", caption, V(0.5f, 0.5f), Vector2.Zero, V(size.X - 30, size.Y - LipHeight), fs, Palette.TextLight, bold: true, shadow: true);
+        else Text(o, "Text", caption, V(0.5f, 0.5f), Vector2.Zero, V(size.X - 30, size.Y - 16), fs, Palette.TextLight, bold: true, shadow: true);
         return o.AddComponent(new UiButton { Clicked = onClick });
     }
 
@@ -120,10 +117,8 @@ public static class MenuUi
     public static UiButton RoundButton(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 offset, float diameter, Rgba color, Action onClick)
     {
         var o = Element(parent, name, anchor, offset, V(diameter, diameter));
-        o.AddComponent(new UiImage { Color = color.Scale(0.72f), CornerRadius = diameter / 2 });
-        var face = Element(o, "Face", V(0.5f, 0f), Vector2.Zero, V(diameter, diameter - LipHeight * 0.8f), V(0.5f, 0f));
-        face.AddComponent(new UiImage { Color = color, CornerRadius = diameter / 2, RaycastTarget = false });
-        Icon(face, "Icon", icon, V(0.5f, 0.5f), Vector2.Zero, V(diameter * 0.56f, diameter * 0.56f));
+        o.AddComponent(new UiImage { Color = color, CornerRadius = diameter / 2 });
+        Icon(o, "Icon", icon, V(0.5f, 0.5f), Vector2.Zero, V(diameter * 0.58f, diameter * 0.58f));
         return o.AddComponent(new UiButton { Clicked = onClick });
     }
 
@@ -161,10 +156,12 @@ public static class MenuUi
     /// <summary>The cash counter: a dark pill with a coin and the label named <c>cashText</c>.</summary>
     public static UiText CashCounter(SceneObject parent, Vector2 anchor, Vector2 offset)
     {
-        var pill = Element(parent, "CashCounter", anchor, offset, V(380, 104));
-        pill.AddComponent(new UiImage { Color = Palette.Ink.WithAlpha(0.9f), CornerRadius = 52, RaycastTarget = false });
+        var ring = Element(parent, "CashCounter", anchor, offset, V(392, 116));
+        ring.AddComponent(new UiImage { Color = Palette.Accent, CornerRadius = 58, RaycastTarget = false });
+        var pill = Element(ring, "Pill", V(0.5f, 0.5f), Vector2.Zero, V(380, 104));
+        pill.AddComponent(new UiImage { Color = Palette.InkSoft, CornerRadius = 52, RaycastTarget = false });
         Icon(pill, "Coin", PictureNames.Coin, V(0f, 0.5f), V(56, 0), V(80, 80));
-        return Text(pill, "cashText", " 0", V(0.5f, 0.5f), V(40, 0), V(260, 90), 56, Palette.Accent, TextAlign.Center, bold: true);
+        return Text(pill, "cashText", " 0", V(0.5f, 0.5f), V(40, 0), V(260, 90), 56, Palette.TextLight, TextAlign.Center, bold: true);
     }
 
     /// <summary>The object named "buttonclick" whose audio source the screens play at each click.</summary>

@@ -15,6 +15,8 @@ public sealed class SplashAnimation : Component
     public UiText? Title;
     public UiText? TagLine;
     public UiImage? Road;
+    public UiRect? Bus;
+    public UiImage? Sign;
 
     private float _t;
 
@@ -47,14 +49,25 @@ public sealed class SplashAnimation : Component
         {
             float p = Smooth((_t - 0.45f) / 0.5f);
             Title.Color = Title.Color.WithAlpha(p * outFade);
+            if (Sign != null) Sign.Color = Sign.Color.WithAlpha(0.5f * p * outFade);
             var r = Title.Owner.GetComponent<UiRect>();
-            if (r != null) r.Offset = new Vector2(r.Offset.X, 190f + 40f * (1f - p));
+            if (r != null) r.Offset = new Vector2(r.Offset.X, 500f + 40f * (1f - p));
         }
         if (TagLine != null) TagLine.Color = TagLine.Color.WithAlpha(Smooth((_t - 0.9f) / 0.5f) * outFade);
+        if (Bus != null)
+        {
+            // In from the left, slowing to a stop under the title.
+            float p = Clamp01(_t / 1.5f);
+            float e = 1f - (1f - p) * (1f - p) * (1f - p);
+            Bus.Offset = new Vector2(-1500f * (1f - e), Bus.Offset.Y);
+        }
         if (Road != null)
         {
             var r = Road.Owner.GetComponent<UiRect>();
-            if (r != null) r.Offset = new Vector2(-(300f * _t) % 150f, r.Offset.Y);
+            // The road scrolls while the bus drives, and stops with it.
+            float p = Clamp01(_t / 1.5f);
+            float travelled = 1500f * (p - p * p + p * p * p / 3f);
+            if (r != null) r.Offset = new Vector2(-travelled % 150f, r.Offset.Y);
         }
     }
 

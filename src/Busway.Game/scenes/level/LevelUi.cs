@@ -19,7 +19,8 @@ public static partial class LevelUi
         var objective = menus.AddComponent<ObjectiveDialogScript>();
         var routeControl = options.Routes.Count > 0 ? menus.AddComponent<RouteControlScript>() : null;
         var pause = menus.AddComponent<PauseMenuScript>();
-        var focus = menus.AddComponent<KeyboardFocus>();
+        // In a dialog the arrow keys move a visible focus and Enter presses it; Tab is left to the drive.
+        var focus = menus.AddComponent(new FocusNavigator { TabMoves = false, Preferred = PreferredFocus });
 
         var hud = Hud(canvas, options, pause);
         var routeHud = scene.CreateObject("RouteHud", canvas);
@@ -78,6 +79,9 @@ public static partial class LevelUi
             GameFailDialog = failDialog, GameFail = fail, Focus = focus,
         };
     }
+
+    // The way on takes the focus first in each dialog.
+    private static readonly string[] PreferredFocus = { "OkButton", "SelectRoute0", "ResumeButton", "NextButton", "RestartButton" };
 
     /// <summary>
     /// The pause button is one of the controls shown in every scheme, so that it goes away with them while

@@ -29,7 +29,7 @@ public static partial class LevelUi
         var routes = options.Routes;
         // A click anywhere but on a route (the card lets the pointer through to the scrim) asks for a choice.
         var dialog = Scrim(canvas, "RouteDialouge");
-        dialog.AddComponent(new UiButton { Clicked = script.HideSelectRouteDialouge });
+        dialog.AddComponent(new BackdropClick { Clicked = script.HideSelectRouteDialouge });
         float tileW = 340, gap = 36;
         float width = Math.Max(900, routes.Count * tileW + (routes.Count + 1) * gap);
         var card = Card(dialog, new Vector2(width, 620), Palette.Info, "Choose your route", takesPointer: false);

@@ -31,7 +31,7 @@ public sealed class LevelUiParts
     public UiText CompleteText { get; init; } = null!;
     public SceneObject GameFailDialog { get; init; } = null!;
     public GameFailScript GameFail { get; init; } = null!;
-    public KeyboardFocus Focus { get; init; } = null!;
+    public FocusNavigator Focus { get; init; } = null!;
 
     /// <summary>Puts a <see cref="HurdleScript"/> on each bus, wearing this screen's damage bar.</summary>
     public void AttachHurdleScripts(IEnumerable<SceneObject> buses)

@@ -1,0 +1,167 @@
+using Busway.Engine;
+using Busway.Game.Level;
+
+namespace Busway.Game.Tests.Level;
+
+public class PauseMenuTests
+{
+    [Fact]
+    public void PauseStopsTheCountdownAndResumeContinuesFromTheSameValue()
+    {
+        using var f = LevelFixture.Create(levelTime: 90f);
+        f.T.Frame();
+        f.T.Click("OkButton");
+        f.T.Run(5f);
+        f.T.Click("PauseButton");
+        Assert.True(PauseMenuScript.isGamePaused);
+        Assert.Equal(0f, f.T.Host.Time.TimeScale);
+        Assert.True(f.Active("PauseDialog"));
+        float left = f.Ui.Controller.CurrentTime;
+        string shown = f.Ui.TimeText.Text;
+        f.T.Run(20f);
+        Assert.Equal(left, f.Ui.Controller.CurrentTime);
+        Assert.Equal(shown, f.Ui.TimeText.Text);
+        Assert.Contains("0", f.T.LogLines);
+
+        f.T.Click("ResumeButton");
+        Assert.False(PauseMenuScript.isGamePaused);
+        Assert.Equal(1f, f.T.Host.Time.TimeScale);
+        Assert.False(f.Active("PauseDialog"));
+        f.T.Frame();
+        Assert.True(f.Ui.Controller.CurrentTime < left);
+    }
+
+    [Fact]
+    public void EscapePausesAndResumes()
+    {
+        using var f = LevelFixture.Create();
+        f.T.Frame();
+        f.T.Click("OkButton");
+        f.T.Press(Key.Escape);
+        Assert.True(f.Active("PauseDialog"));
+        Assert.True(PauseMenuScript.isGamePaused);
+        f.T.Press(Key.Escape);
+        Assert.False(f.Active("PauseDialog"));
+        Assert.False(PauseMenuScript.isGamePaused);
+        Assert.Equal(1f, f.T.Host.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("ButtonsOption", 1, 0, true, false, false)]
+    [InlineData("SteeringOption", 2, 0, false, true, false)]
+    [InlineData("TiltOption", 3, 1, false, false, true)]
+    public void ControlOptionsStoreTheirPairAndSetTheMarksAndSteeringControls(string option, int controls, int tilt,
+        bool buttons, bool wheel, bool tilted)
+    {
+        using var f = LevelFixture.Create();
+        f.T.Frame();
+        f.T.Click("OkButton");
+        f.T.Click("PauseButton");
+        f.T.Click(option);
+        Assert.Equal(controls, f.T.Prefs.GetInt("Controls", 1));
+        Assert.Equal(tilt, f.T.Prefs.GetInt("tiltEnabled", 0));
+        Assert.Equal(buttons, f.Active("buttonschecked"));
+        Assert.Equal(wheel, f.Active("steeringchecked"));
+        Assert.Equal(tilted, f.Active("tiltchecked"));
+        Assert.Equal(buttons, f.Controls[0].ActiveSelf);
+        Assert.Equal(buttons, f.Controls[1].ActiveSelf);
+        Assert.Equal(wheel, f.Controls[2].ActiveSelf);
+        Assert.True(PauseMenuScript.isGamePaused);
+
+        // The level controller shows the same scheme the next time it shows the controls (after a stop).
+        f.T.Click("ResumeButton");
+        f.Ui.Controller.ShowGameButtons();
+        Assert.Equal(buttons, f.Controls[0].ActiveSelf);
+        Assert.Equal(wheel, f.Controls[2].ActiveSelf);
+    }
+
+    [Fact]
+    public void ARestartBeginsAgainWithTheSteeringButtons()
+    {
+        using var f = LevelFixture.Installed(3);
+        f.T.Frame();
+        f.T.Click("OkButton");
+        f.T.Click("PauseButton");
+        f.T.Click("TiltOption");
+        var old = f.T.Scene;
+        f.T.Click("RestartButton");
+        Assert.NotSame(old, f.T.Scene);
+        Assert.Equal("Level3", f.T.Scene.Name);
+        Assert.Equal(1f, f.T.Host.Time.TimeScale);
+        Assert.False(PauseMenuScript.isGamePaused);
+        f.T.Frame();
+        Assert.Equal(1, f.T.Prefs.GetInt("Controls", 1));
+        Assert.Equal(0, f.T.Prefs.GetInt("tiltEnabled", 0));
+        f.T.Click("OkButton");
+        Assert.True(f.Controls[0].ActiveSelf);
+        Assert.False(f.Controls[2].ActiveSelf);
+    }
+
+    [Fact]
+    public void HomeWhilePausedLoadsTheMainMenuAfterOneMoreFrameAtFullSpeed()
+    {
+        using var f = LevelFixture.Installed(2);
+        f.T.Frame();
+        f.T.Click("OkButton");
+        f.T.Click("PauseButton");
+        f.T.Down("HomeButton");
+        f.T.Up("HomeButton");
+        Assert.Equal(1f, f.T.Host.Time.TimeScale);
+        Assert.Equal("Level2", f.T.Scene.Name);
+        Assert.Equal("Mainmenu", f.T.Host.Scenes.PendingName);
+        f.T.Frame();
+        Assert.Equal("Mainmenu", f.T.Scene.Name);
+    }
+
+    [Fact]
+    public void InADialogTheArrowKeysMoveTheFocusAndEnterPressesIt()
+    {
+        using var f = LevelFixture.Create();
+        f.T.Frame();
+        f.T.Press(Key.Enter);                 // the first key shows where the focus is
+        Assert.Equal("OkButton", f.Ui.Focus.Focused?.Owner.Name);
+        Assert.True(f.Ui.Focus.Focused!.IsFocused);
+        Assert.True(f.Active("ObjectiveDialog"));
+        f.T.Press(Key.Enter);
+        Assert.False(f.Active("ObjectiveDialog"));
+        Assert.True(GameplayScript.isGameStarted);
+        Assert.Null(f.Ui.Focus.Focused);
+
+        f.T.Press(Key.Escape);
+        Assert.True(f.Active("PauseDialog"));
+        f.T.Press(Key.Right);
+        Assert.Equal("ResumeButton", f.Ui.Focus.Focused?.Owner.Name);
+        f.T.Press(Key.Down);
+        Assert.Equal("ButtonsOption", f.Ui.Focus.Focused?.Owner.Name);
+        f.T.Press(Key.Right);
+        Assert.Equal("SteeringOption", f.Ui.Focus.Focused?.Owner.Name);
+        Assert.False(f.T.Scene.FindAny("ButtonsOption")!.GetComponent<UiButton>()!.IsFocused);
+        f.T.Press(Key.Enter);
+        Assert.Equal(2, f.T.Prefs.GetInt("Controls", 1));
+        Assert.True(f.Active("steeringchecked"));
+        f.T.Press(Key.Up);
+        Assert.Equal("RestartButton", f.Ui.Focus.Focused?.Owner.Name);
+        f.T.Press(Key.Left);
+        Assert.Equal("ResumeButton", f.Ui.Focus.Focused?.Owner.Name);
+        f.T.Press(Key.Enter);
+        Assert.False(f.Active("PauseDialog"));
+        Assert.False(PauseMenuScript.isGamePaused);
+        Assert.Null(f.Ui.Focus.Focused);
+    }
+
+    [Fact]
+    public void TheRouteDialogsBackdropTakesNoFocus()
+    {
+        using var f = LevelFixture.Create(routeCash: new[] { 300, 600 });
+        f.T.Frame();
+        f.T.Click("OkButton");
+        f.T.Press(Key.Right);
+        Assert.Equal("SelectRoute0", f.Ui.Focus.Focused?.Owner.Name);
+        f.T.Press(Key.Right);
+        Assert.Equal("SelectRoute1", f.Ui.Focus.Focused?.Owner.Name);
+        f.T.Press(Key.Right);
+        Assert.Equal("SelectRoute1", f.Ui.Focus.Focused?.Owner.Name);
+        f.T.Press(Key.Enter);
+        Assert.Equal(600, GameplayScript.CashAmount);
+    }
+}

@@ -1,0 +1,79 @@
+using Busway.Engine;
+using Busway.Game.Level;
+
+namespace Busway.Game.Tests.Level;
+
+public class RouteDialogTests
+{
+    [Fact]
+    public void ChoosingARouteActivatesItsTerminalSetsThePayOutAndShowsTheControls()
+    {
+        using var f = LevelFixture.Create(routeCash: new[] { 300, 600, 900 });
+        f.T.Frame();
+        f.T.Click("OkButton");
+        Assert.True(f.Active("RouteDialouge"));
+        Assert.Equal(1000, GameplayScript.CashAmount);
+
+        f.T.Click("SelectRoute0");
+        f.Ui.RouteDialouge!.SetActive(true);
+        f.T.Click("SelectRoute1");
+        Assert.Equal(600, GameplayScript.CashAmount);
+        Assert.Equal(new[] { false, true, false }, f.Terminals.Select(t => t.ActiveSelf).ToArray());
+        Assert.False(f.Active("RouteDialouge"));
+        Assert.True(f.Controls[0].ActiveSelf);
+        Assert.True(GameplayScript.isGameStarted);
+    }
+
+    [Fact]
+    public void ChoosingARouteDoesNotStartTheCountdown()
+    {
+        using var f = LevelFixture.Create(routeCash: new[] { 300, 600 });
+        f.T.Frame();
+        f.Ui.RouteControl!.SelectRoute(0);
+        f.T.Run(2f);
+        Assert.False(GameplayScript.isGameStarted);
+        Assert.Equal("1 : 30", f.Ui.TimeText.Text);
+    }
+
+    [Fact]
+    public void AClickBesideTheRoutesShowsThePromptForOneSecondOfScaledTime()
+    {
+        using var f = LevelFixture.Create(routeCash: new[] { 300, 600 });
+        f.T.Frame();
+        f.T.Click("OkButton");
+        // The card's margin, away from either route.
+        f.T.Pointer(PointerPhase.Down, 960, 400);
+        f.T.Frame();
+        f.T.Pointer(PointerPhase.Up, 960, 400);
+        f.T.Frame();
+        Assert.True(f.Active("SelectRouteDialouge"));
+        Assert.True(f.Active("RouteDialouge"));
+
+        f.T.Host.Time.TimeScale = 0f;
+        f.T.Run(3f);
+        Assert.True(f.Active("SelectRouteDialouge"));
+        f.T.Host.Time.TimeScale = 1f;
+        f.T.Run(0.9f);
+        Assert.True(f.Active("SelectRouteDialouge"));
+        f.T.Run(0.2f);
+        Assert.False(f.Active("SelectRouteDialouge"));
+    }
+
+    [Fact]
+    public void AChosenPayOutCarriesOverToTheNextLevelOfTheRunButNotToANewRun()
+    {
+        using var f = LevelFixture.Installed(2);
+        f.Ui.RouteControl?.SelectRoute(0);
+        GameplayScript.CashAmount = 500;
+        f.T.Frame();
+        f.T.Click("OkButton");
+        f.Ui.Controller.ShowGameComplete();
+        f.T.Click("NextButton");
+        f.T.Frame();
+        f.T.Click("OkButton");
+        f.Ui.Controller.ShowGameComplete();
+        Assert.Equal(1000, f.T.Prefs.GetInt("UserCash"));
+        Busway.Game.State.SharedFlags.ResetForNewRun();
+        Assert.Equal(1000, GameplayScript.CashAmount);
+    }
+}
