@@ -51,7 +51,7 @@ public sealed partial class TownLayout
         var d = p - n.Position;
         float ax = MathF.Abs(d.X), az = MathF.Abs(d.Y);
         float lim = RoadHalfWidth + CornerRadius;
-        if (ax < RoadHalfWidth || az < RoadHalfWidth || ax > lim || az > lim) return false;
+        if (ax > lim || az > lim) return false;
         // Only corners where both streets are paved on that side.
         if (!PavedToward(n, new Vector2(MathF.Sign(d.X), 0)) || !PavedToward(n, new Vector2(0, MathF.Sign(d.Y)))) return false;
         var c = new Vector2(lim, lim);

@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Busway.Game.Scenes.Town;
+
+namespace Busway.Game.Level.Data;
+
+/// <summary>
+/// Reads a level's data file and checks it against the town: every street, node and crossing name,
+/// every distance along a street, that the driving line stays on the road, that the route's places lie
+/// on the line in order, and that hazards and closed areas keep out of the bus's way.
+/// </summary>
+public static class LevelLoader
+{
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+    };
+
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "levels");
+
+    public static string FileName(int level) => "Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json";
+
+    /// <summary>Loads levels/LevelN.json from the game's folder.</summary>
+    public static LevelPlan Load(int level) => LoadFile(Path.Combine(Folder, FileName(level)), level);
+
+    public static LevelPlan LoadFile(string path, int expectedLevel)
+    {
+        var name = Path.GetFileName(path);
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException(name, "file", e is FileNotFoundException or DirectoryNotFoundException ? "there is no such file" : e.Message);
+        }
+        return Parse(name, text, expectedLevel, TownLayout.Shared);
+    }
+
+    public static LevelPlan Parse(string file, string json, int expectedLevel, TownLayout town)
+    {
+        LevelFile? data;
+        try { data = JsonSerializer.Deserialize<LevelFile>(json, Json); }
+        catch (JsonException e)
+        {
+            var field = string.IsNullOrEmpty(e.Path) ? "file" : e.Path.TrimStart('$', '.');
+            throw new LevelFileException(file, field.Length == 0 ? "file" : field, "not valid: " + FirstLine(e.Message));
+        }
+        if (data == null) throw new LevelFileException(file, "file", "empty");
+        return new LevelValidator(file, data, town).Build(expectedLevel);
+    }
+
+    private static string FirstLine(string s)
+    {
+        int i = s.IndexOf(". Path", StringComparison.Ordinal);
+        return i > 0 ? s[..i] : s;
+    }
+}

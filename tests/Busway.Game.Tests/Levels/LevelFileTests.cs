@@ -1,0 +1,104 @@
+using System.Text.Json.Nodes;
+using Busway.Game.Level.Data;
+using Busway.Game.Scenes.Town;
+
+namespace Busway.Game.Tests.Levels;
+
+public sealed class LevelFileTests
+{
+    public static TheoryData<int> AllLevels()
+    {
+        var d = new TheoryData<int>();
+        for (int i = 1; i <= 15; i++) d.Add(i);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Every_level_file_loads_and_fits_the_town(int level)
+    {
+        var plan = LevelLoader.Load(level);
+        Assert.Equal(level, plan.Level);
+        Assert.True(plan.Line.Length > 100);
+        Assert.NotEmpty(plan.Checkpoints);
+        Assert.True(plan.Terminal.Distance > plan.Checkpoints[^1].Distance - 1);
+    }
+
+    [Fact]
+    public void The_levels_grow_and_offer_choices_crossings_and_double_stops()
+    {
+        var plans = Enumerable.Range(1, 15).Select(LevelLoader.Load).ToList();
+        Assert.Empty(plans[0].Routes);
+        Assert.True(plans.Count(p => p.Routes.Count > 0) >= 3);
+        Assert.True(plans.Count(p => p.Crossings.Count > 0) >= 4);
+        Assert.Contains(plans, p => p.Stops.Count >= 2);
+        Assert.True(plans[14].Line.Length > 2 * plans[0].Line.Length);
+        Assert.True(plans[14].Time > plans[0].Time);
+    }
+
+    private static string Level4() => File.ReadAllText(Path.Combine(LevelLoader.Folder, "Level4.json"));
+
+    [Theory]
+    [InlineData("start.road", "\"Nowhere Lane\"", "start.road", "no street named \"Nowhere Lane\"")]
+    [InlineData("start.at", "900", "start.at", "900 is off High Street")]
+    [InlineData("line[1]", "\"Z9\"", "line[1]", "no junction, roundabout or bend named \"Z9\"")]
+    [InlineData("line[1]", "\"D1\"", "line[1]", "are not on one street")]
+    [InlineData("stops[0].at", "345", "stops[0]", "lies outside the stretch")]
+    [InlineData("checkpoints[1].road", "\"Market Street\"", "checkpoints[1]", "not on the driving line")]
+    [InlineData("hurdles[0].offset", "3.5", "hurdles[0]", "stands in the bus's way")]
+    [InlineData("hurdles[0].kind", "\"piano\"", "hurdles[0].kind", "not one of")]
+    [InlineData("crossings[0]", "\"Mill Road Crossing\"", "crossings[0]", "does not cross the railway")]
+    [InlineData("time", "0", "time", "not a time")]
+    [InlineData("checkpoints[1].at", "380", "checkpoints[1]", "comes before checkpoints[0]")]
+    [InlineData("terminal.at", "590", "terminal.at", "590 is off South Road")]
+    public void A_bad_field_fails_naming_the_file_and_the_field(string path, string value, string field, string problem)
+    {
+        var doc = JsonNode.Parse(Level4())!;
+        Set(doc, path, JsonNode.Parse(value));
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("Level4.json", doc.ToJsonString(), 4, TownLayout.Shared));
+        Assert.StartsWith("Level4.json: " + field + ":", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"level\": 4, \"time\": \"soon\" }", "time")]
+    [InlineData("{ \"level\": 4, \"colour\": 3 }", "colour")]
+    [InlineData("{ \"level\": 4, ", "file")]
+    [InlineData("{ \"level\": 5 }", "level")]
+    public void Broken_json_names_the_field_too(string json, string field)
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("Level4.json", json, 4, TownLayout.Shared));
+        Assert.Equal(field, e.Field);
+        Assert.StartsWith("Level4.json: ", e.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_says_so()
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.LoadFile("/no/such/Level99.json", 99));
+        Assert.Equal("Level99.json: file: there is no such file", e.Message);
+    }
+
+    private static void Set(JsonNode doc, string path, JsonNode? value)
+    {
+        JsonNode node = doc;
+        var parts = path.Split('.');
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            int idx = -1;
+            int b = p.IndexOf('[');
+            if (b >= 0) { idx = int.Parse(p[(b + 1)..^1]); p = p[..b]; }
+            bool last = i == parts.Length - 1;
+            if (idx < 0)
+            {
+                if (last) node[p] = value; else node = node[p]!;
+            }
+            else
+            {
+                var arr = node[p]!.AsArray();
+                if (last) arr[idx] = value; else node = arr[idx]!;
+            }
+        }
+    }
+}
