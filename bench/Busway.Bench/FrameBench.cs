@@ -15,6 +15,31 @@ public class FrameBench
 
     private sealed class Quiet : Component { }
 
+    /// <summary>A repeating call and a routine that never ends, as the HUD clock and the indicator lamps have.</summary>
+    private sealed class Clock : Component
+    {
+        private static readonly WaitSeconds Half = new(0.5f);
+        public int Ticks, Blinks;
+
+        protected override void OnStart()
+        {
+            InvokeRepeating(nameof(Tick), 0f, 0.05f);
+            StartRoutine(Blink());
+        }
+
+        private void Tick() => Ticks++;
+
+        private System.Collections.IEnumerator Blink()
+        {
+            while (true)
+            {
+                Blinks++;
+                yield return Half;
+                yield return null;
+            }
+        }
+    }
+
     private GameHost _host = null!;
 
     [GlobalSetup]
@@ -37,6 +62,7 @@ public class FrameBench
                 s.CreateObject("Label", b).AddComponent(new UiText { Text = "Go" });
             }
             for (int i = 0; i < 50; i++) s.CreateObject("Prop" + i).AddComponent<Quiet>();
+            s.CreateObject("Clock").AddComponent<Clock>();
         });
         for (int i = 0; i < 10; i++) _host.Frame(1f / 60f);
     }

@@ -10,7 +10,8 @@ public sealed partial class Scene
     /// <summary>
     /// Copies an object and its subtree (a template kept in the scene, or any live object) under
     /// <paramref name="parent"/>. References between components and objects inside the copied subtree
-    /// are pointed at the copies; references to anything outside stay as they are.
+    /// are pointed at the copies; references to anything outside stay as they are. A handler (a button's
+    /// <c>Clicked</c>, say) that is a method of a copied component is bound to the copy; closures are not.
     /// </summary>
     public SceneObject Copy(SceneObject original, SceneObject? parent = null, bool active = true)
     {
@@ -63,6 +64,13 @@ public sealed partial class Scene
             var v = f.GetValue(c);
             if (v == null) continue;
             if (map.TryGetValue(v, out var repl)) { f.SetValue(c, repl); continue; }
+            if (v is Delegate d)
+            {
+                // A handler that is a method of a copied component calls the copy's method; a closure stays as it is.
+                if (d.Target != null && map.TryGetValue(d.Target, out var target) && d.GetInvocationList().Length == 1)
+                    f.SetValue(c, Delegate.CreateDelegate(d.GetType(), target, d.Method));
+                continue;
+            }
             if (v is Array arr && IsReferenceElement(arr.GetType().GetElementType()!))
             {
                 var na = (Array)arr.Clone();
@@ -95,7 +103,7 @@ public sealed partial class Scene
                 foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     var ft = f.FieldType;
-                    if (IsReferenceElement(ft) || (ft.IsArray && IsReferenceElement(ft.GetElementType()!))
+                    if (IsReferenceElement(ft) || typeof(Delegate).IsAssignableFrom(ft) || (ft.IsArray && IsReferenceElement(ft.GetElementType()!))
                         || (ft.IsGenericType && typeof(IList).IsAssignableFrom(ft) && IsReferenceElement(ft.GetGenericArguments()[0])))
                         list.Add(f);
                 }

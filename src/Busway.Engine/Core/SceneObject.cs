@@ -75,6 +75,7 @@ public sealed class SceneObject
         if (parent != null) parent._children.Add(this); else Scene.RootList.Add(this);
         if (keepWorld) { Transform.Position = pos; Transform.Rotation = rot; }
         Transform.Touch();
+        Scene.Physics.HierarchyChanged(this);
         Scene.OnActivityMaybeChanged(this, wasActive);
     }
 

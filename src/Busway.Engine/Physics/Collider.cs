@@ -36,6 +36,7 @@ public abstract class Collider : Component
     internal int ShapeVersion = -1;
     internal ColliderShape WorldShape;
     internal int StaticVersion = -1;
+    internal Vector3 StaticScale;
 
     /// <summary>The world box or sphere, refreshed when the transform moved.</summary>
     internal ref ColliderShape CurrentShape()
@@ -66,5 +67,6 @@ public abstract class Collider : Component
         StaticBody = null;
         Shape = null;
         ShapeVersion = StaticVersion = -1;
+        Id = 0;
     }
 }

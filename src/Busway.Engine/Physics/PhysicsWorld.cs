@@ -79,7 +79,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (c.World != null || _disposed) return;
         c.World = this;
-        c.Id = ++_nextId;
+        if (c.Id == 0) c.Id = ++_nextId;
         c.ShapeVersion = -1;
         var rb = c.AttachedBody;
         if (rb != null)
@@ -94,10 +94,12 @@ public sealed partial class PhysicsWorld : IDisposable
         else CreateStatic(c);
     }
 
-    internal void Remove(Collider c)
+    internal void Remove(Collider c) => Remove(c, endPairs: true);
+
+    private void Remove(Collider c, bool endPairs)
     {
         if (c.World != this) return;
-        EndPairsOf(c);
+        if (endPairs) EndPairsOf(c);
         if (c.Body != null)
         {
             c.Body.Colliders.Remove(c);
@@ -162,6 +164,33 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.StoredVelocity = rb.StoredAngularVelocity = Vector3.Zero;
         rb.PendingForce = rb.PendingTorque = Vector3.Zero;
         _bodies.Remove(rb);
+    }
+
+    /// <summary>
+    /// An object moved to another parent: its colliders may now belong to another body, or to none. They
+    /// move over quietly, keeping their trigger overlaps.
+    /// </summary>
+    internal void HierarchyChanged(SceneObject o)
+    {
+        if (_disposed || (_statics.Count == 0 && _bodies.Count == 0)) return;
+        Reattach(o);
+    }
+
+    private void Reattach(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider c || c.World != this) continue;
+            var now = c.AttachedBody;
+            if (now == c.Body) continue;
+            Remove(c, endPairs: false);
+            foreach (var kv in _contacts)
+                if (kv.Value.A == c || kv.Value.B == c) _contacts.Remove(kv.Key);
+            Add(c);
+        }
+        var ch = o.ChildList;
+        for (int i = 0; i < ch.Count; i++) Reattach(ch[i]);
     }
 
     private void AdoptColliders(SceneObject o, Rigidbody rb)

@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld
         jb.MotionType = MotionType.Static;
         c.StaticBody = jb;
         c.StaticVersion = t.Version;
+        c.StaticScale = t.LossyScale;
     }
 
     private void DestroyStatic(Collider c)
@@ -66,6 +67,7 @@ public sealed partial class PhysicsWorld
             var t = c.Transform;
             if (t.Version == c.StaticVersion) continue;
             c.StaticVersion = t.Version;
+            if (t.LossyScale != c.StaticScale) { ColliderChanged(c); continue; }
             jb.Position = t.TransformPoint(c.Center).ToJ();
             jb.Orientation = t.Rotation.ToJ();
         }

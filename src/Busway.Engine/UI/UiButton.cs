@@ -17,7 +17,7 @@ public sealed class UiButton : Component, IPointerHandler
         set
         {
             _shortcuts = value ?? Array.Empty<Key>();
-            if (ShortcutsLive) Host.Ui.ShortcutsChanged(this);
+            if (ShortcutsLive) Scene.Host?.Ui.ShortcutsChanged(this);
         }
     }
 
@@ -73,13 +73,13 @@ public sealed class UiButton : Component, IPointerHandler
     protected internal override void OnEnabled()
     {
         ShortcutsLive = true;
-        Host.Ui.ShortcutsChanged(this);
+        Scene.Host?.Ui.ShortcutsChanged(this);
     }
 
     protected internal override void OnDisabled()
     {
         ShortcutsLive = false;
-        Host.Ui.ShortcutsChanged(this);
+        Scene.Host?.Ui.ShortcutsChanged(this);
         if (IsPressed) { IsPressed = false; Invoke(Released, "released"); }
         IsHovered = false;
     }

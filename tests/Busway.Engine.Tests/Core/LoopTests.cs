@@ -77,7 +77,10 @@ public class LoopTests
         t.Host.Time.TimeScale = 0f;
         long steps = t.Host.Time.PhysicsStepCount;
         double scaled = t.Host.Time.ScaledTime;
+        bool called = false;
+        t.Host.Post(() => called = true);
         t.Run(3f);
+        Assert.True(called, "callbacks arrive whatever the time scale");
         Assert.Equal(steps, t.Host.Time.PhysicsStepCount);
         Assert.Equal(scaled, t.Host.Time.ScaledTime);
         Assert.Equal(0f, t.Host.Time.DeltaTime);

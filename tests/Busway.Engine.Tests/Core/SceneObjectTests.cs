@@ -113,6 +113,7 @@ public class SceneObjectTests
             template = s.CreateObject("Template");
             var inner = s.CreateObject("Inner", template);
             var tracer = inner.AddComponent(new Tracer { Trace = trace, Id = "copy" });
+            inner.AddComponent(new UiButton { Clicked = tracer.Ping });
             template.AddComponent(new Holder
             {
                 Target = inner, Inner = tracer, Spot = inner.Transform, Value = 7,
@@ -133,6 +134,10 @@ public class SceneObjectTests
         Assert.Same(outside, h.Items[1]);
         Assert.Same(copiedInner.GetComponent<Tracer>(), h.Tracers[0]);
         Assert.Equal(7, h.Value);
+        var button = copy.FindChild("Inner")!.GetComponent<UiButton>()!;
+        button.Clicked!();
+        Assert.Equal(new[] { "copy.create", "copy.enabled", "copy.ping" }, trace);
+        Assert.Same(copiedInner.GetComponent<Tracer>(), button.Clicked!.Target);
         var original = template.GetComponent<Holder>()!;
         Assert.Same(template.FindChild("Inner"), original.Target);
         Assert.Same(template.FindChild("Inner"), original.Items[0]);

@@ -143,6 +143,17 @@ public class BodyTests
         Assert.True(world.Raycast(new Vector3(0, 1.5f, 0), -Vector3.UnitZ, 20, out hit));
         t.Run(1f);
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+
+        // A disabled collider leaves too; a static one follows its transform, scale included.
+        var wallCollider = wall.GetComponent<BoxCollider>()!;
+        wallCollider.Enabled = false;
+        Assert.Equal(2, world.BodyCount);
+        Assert.False(world.Raycast(new Vector3(0, 1.5f, 0), -Vector3.UnitZ, 20, out _));
+        wallCollider.Enabled = true;
+        wall.Transform.LocalScale = new Vector3(1, 1, 4);
+        t.Frame();
+        Assert.True(world.Raycast(new Vector3(0, 1.5f, 0), -Vector3.UnitZ, 20, out hit));
+        Assert.Equal(3f, hit.Distance, 2);
     }
 
     [Fact]
@@ -204,5 +215,59 @@ public class BodyTests
             return t.Scene.Find("Crate4")!.Transform.Position + t.Scene.Find("Ball")!.Transform.Position;
         }
         Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void FrictionOfTheCollidersSlowsASlidingBox()
+    {
+        static float Slide(float friction)
+        {
+            using var t = new TestHost();
+            Rigidbody rb = null!;
+            t.Build(s =>
+            {
+                Ground(s).GetComponent<BoxCollider>()!.Friction = friction;
+                var o = Box(s, "Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+                o.GetComponent<BoxCollider>()!.Friction = friction;
+                rb = Body(o, mass: 5);
+            });
+            t.Run(0.3f);
+            rb.Velocity = new Vector3(5, 0, 0);
+            t.Run(2f);
+            return rb.Transform.Position.X;
+        }
+        float ice = Slide(0f), rubber = Slide(1f);
+        Assert.True(ice > 9f, $"frictionless slide {ice}");
+        Assert.True(rubber < 2f, $"rough slide {rubber}");
+    }
+
+    [Fact]
+    public void AColliderMovedUnderABodyBecomesPartOfItAndStaticAgainWhenTakenOff()
+    {
+        using var t = new TestHost();
+        SceneObject bus = null!, passenger = null!;
+        ContactRecorder seat = null!;
+        t.Build(s =>
+        {
+            Ground(s);
+            bus = Box(s, "Bus", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 4));
+            Body(bus, mass: 10);
+            passenger = Box(s, "Passenger", new Vector3(5, 0.5f, 0), new Vector3(0.5f, 1, 0.5f));
+            seat = Box(s, "Seat", new Vector3(0, 1.5f, 0), new Vector3(3, 1, 5), trigger: true).AddComponent<ContactRecorder>();
+        });
+        t.Run(0.5f);
+        var world = t.Scene.Physics;
+        Assert.Equal(3, world.BodyCount);
+        passenger.SetParent(bus);
+        passenger.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Assert.Equal(2, world.BodyCount);
+        t.Run(1f);
+        Assert.Equal(new[] { "enter Passenger" }, seat.Events.Where(e => e.EndsWith("Passenger")));
+        Assert.InRange(bus.Transform.Position.Y, 0.45f, 0.55f);
+        passenger.SetParent(null);
+        Assert.Equal(3, world.BodyCount);
+        // Static again, it no longer counts for the static trigger.
+        t.Run(0.5f);
+        Assert.Equal(new[] { "enter Passenger", "exit Passenger" }, seat.Events.Where(e => e.EndsWith("Passenger")));
     }
 }

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Busway.Engine;
+
+namespace Busway.Engine.Tests.Rendering;
+
+public class MeshBuilderTests
+{
+    public static TheoryData<string> Shapes => new() { "box", "cylinder", "cone", "sphere", "plane", "appended" };
+
+    private static Mesh Make(string shape)
+    {
+        var b = new MeshBuilder();
+        var m = Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(3, 1, -2);
+        switch (shape)
+        {
+            case "box": b.Box(Vector3.Zero, new Vector3(2, 1, 4), Rgba.White, m); break;
+            case "cylinder": b.Cylinder(Vector3.Zero, 1, 2, Rgba.White, m); break;
+            case "cone": b.Cone(Vector3.Zero, 1, 0.2f, 2, Rgba.White, m); break;
+            case "sphere": b.Sphere(Vector3.Zero, 1, Rgba.White, m); break;
+            case "plane": b.Plane(Vector3.Zero, 2, 2, Rgba.White, m); break;
+            case "appended": b.Append(new MeshBuilder().Box(Vector3.Zero, Vector3.One, Rgba.White).Build(), m, new Rgba(1, 0, 0)); break;
+        }
+        return b.Build();
+    }
+
+    /// <summary>Every triangle winds counter-clockwise seen from the side its normals face, so culling keeps the outside.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TrianglesFaceTheWayTheirNormalsPoint(string shape)
+    {
+        var mesh = Make(shape);
+        Assert.True(mesh.TriangleCount > 0);
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
+            var p = mesh.Positions;
+            var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+            if (face.LengthSquared() < 1e-12f) continue; // the sphere's poles
+            var n = mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c];
+            Assert.True(Vector3.Dot(face, n) > 0, $"{shape}: triangle {t / 3} is wound against its normals");
+        }
+    }
+
+    [Fact]
+    public void BoxBoundsFollowThePlacement()
+    {
+        var mesh = new MeshBuilder().Box(new Vector3(0, 1, 0), new Vector3(2, 2, 2), Rgba.White, Matrix4x4.CreateTranslation(10, 0, 0)).Build();
+        Assert.Equal(new Vector3(9, 0, -1), mesh.BoundsMin);
+        Assert.Equal(new Vector3(11, 2, 1), mesh.BoundsMax);
+        Assert.Equal(24, mesh.VertexCount);
+    }
+}
