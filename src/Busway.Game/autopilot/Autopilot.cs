@@ -1,0 +1,100 @@
+using System.Numerics;
+using Busway.Engine;
+using Busway.Game.Driving;
+using Busway.Game.Level;
+using Busway.Game.Platform;
+using Busway.Game.Scenes.LevelContent;
+
+namespace Busway.Game.Autopilot;
+
+/// <summary>
+/// The built-in driver. In a level it plays as a player would: it presses the objective's OK, picks
+/// route 0, drives the level's driving line with the pedal and the steering of the input bridge (the
+/// operations the on-screen pedals and wheel call), stops in each bay until the game parks the bus,
+/// presses the door button, waits at closed barriers, and presses next after a completed level and
+/// restart after a failed one. Dialog buttons are pressed with the pointer, at their centres. On any
+/// other screen it does nothing.
+/// </summary>
+public sealed partial class Autopilot : IInputSource
+{
+    private Scene? _scene;
+    private LevelDefinition? _level;
+    private VehicleStandardInput? _input;
+    private Vector2? _pointerHeld;
+    private float _s;
+    private bool _handbrake;
+
+    /// <summary>Whether it plays (the input script's "autopilot on|off" switches it).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Seconds of unscaled time spent in the current level from its first frame.</summary>
+    public float LevelSeconds { get; private set; }
+
+    /// <summary>The driving line's distance the bus has reached in the current level.</summary>
+    public float Progress => _s;
+
+    /// <summary>Adds the driver to a host; it plays every level that host shows.</summary>
+    public static Autopilot Attach(GameHost host)
+    {
+        foreach (var s in host.InputSources)
+            if (s is Autopilot existing) return existing;
+        var a = new Autopilot();
+        host.AddInputSource(a);
+        return a;
+    }
+
+    public void Poll(GameHost host, InputState input)
+    {
+        var scene = host.CurrentScene;
+        if (scene != _scene) Enter(scene);
+        if (scene == null || _level == null) return;
+        LevelSeconds += host.Time.UnscaledDeltaTime;
+        if (!Enabled) return;
+
+        // A press is a down in one frame and an up in the next.
+        if (_pointerHeld is { } held)
+        {
+            input.QueuePointer(new PointerEvent(PointerPhase.Up, held));
+            _pointerHeld = null;
+            return;
+        }
+        if (Press(host, scene, input, "NextButton") || Press(host, scene, input, "RestartButton")) { Release(); return; }
+        if (Press(host, scene, input, "OkButton") || Press(host, scene, input, "SelectRoute0")) return;
+        if (GameplayScript.isGameComplete || Level.PauseMenuScript.isGamePaused || !GameplayScript.isGameStarted) return;
+        if (!GameplayScript.IsDriving && Press(host, scene, input, "Forward")) return;
+        if (Press(host, scene, input, "DoorOpenButton")) return;
+        _input ??= scene.FindComponent<VehicleStandardInput>();
+        var vehicle = _input?.target;
+        if (_input == null || vehicle == null || !vehicle.Owner.ActiveInHierarchy) return;
+        Drive(_input, vehicle);
+    }
+
+    private void Enter(Scene? scene)
+    {
+        _scene = scene;
+        _level = scene?.FindComponent<LevelDefinition>();
+        _input = null;
+        _pointerHeld = null;
+        _s = 0;
+        _handbrake = false;
+        LevelSeconds = 0;
+    }
+
+    private bool Press(GameHost host, Scene scene, InputState input, string control)
+    {
+        var o = host.Ui.FindControl(scene, control);
+        if (o == null) return false;
+        var p = host.Ui.BoxOf(o).Center;
+        input.QueuePointer(new PointerEvent(PointerPhase.Down, p));
+        _pointerHeld = p;
+        return true;
+    }
+
+    private void Release()
+    {
+        if (_input == null) return;
+        _input.SetRaceInput(0);
+        _input.SetSteerInput(0);
+        if (_handbrake) { _input.HanbrakeUp(); _handbrake = false; }
+    }
+}
