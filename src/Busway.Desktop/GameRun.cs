@@ -69,6 +69,8 @@ public static class GameRun
         {
             BuswayGame.Install(host);
             if (options.Offline) Busway.Game.Platform.GameServicesClient.Of(host).Offline = true;
+            var autopilot = Busway.Game.Replay.AutopilotHookup.Install(host, options.Autopilot);
+            if (player != null) player.AutopilotSwitched += autopilot.Set;
             Busway.Game.Replay.LevelReplays.Attach(host);
             // A replay starts its level from the recorded clocks: the time limit counts from there.
             if (replay != null)

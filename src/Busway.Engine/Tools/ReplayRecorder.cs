@@ -35,6 +35,12 @@ public sealed class ReplayRecorder
     /// <summary>The time of the first recorded frame (a replay sets it before its first frame).</summary>
     public float FirstFrameTime { get; private set; }
 
+    /// <summary>
+    /// Leaves the pointer events out: while the built-in driver plays it presses the dialogs' buttons itself, and
+    /// its "autopilot on" line makes it press them again in the replay.
+    /// </summary>
+    public bool IgnorePointer { get; set; }
+
     /// <summary>Frames recorded so far.</summary>
     public int Frames => _frames;
 
@@ -80,8 +86,9 @@ public sealed class ReplayRecorder
             _pendingAutopilot = null;
             Add(new Entry(frameStart, ScriptVerb.Autopilot) { On = on });
         }
-        foreach (var e in host.Input.PointerEvents)
-            Add(new Entry(frameStart, ScriptVerb.Pointer) { Phase = e.Phase, Point = e.Position });
+        if (!IgnorePointer)
+            foreach (var e in host.Input.PointerEvents)
+                Add(new Entry(frameStart, ScriptVerb.Pointer) { Phase = e.Phase, Point = e.Position });
         var input = host.Input;
         for (int k = 1; k < _held.Length; k++)
         {

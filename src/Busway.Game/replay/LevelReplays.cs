@@ -23,7 +23,13 @@ public sealed class LevelReplays
         Folder = folder;
         host.SceneChanged += OnSceneChanged;
         host.FrameEnded += OnFrameEnded;
-        if (AutopilotSwitch.Of(host) is { } ap) ap.Switched += on => { if (_recorder.Recording) _recorder.NoteAutopilot(on); };
+        if (AutopilotSwitch.Of(host) is { } ap)
+            ap.Switched += on =>
+            {
+                if (!_recorder.Recording) return;
+                _recorder.NoteAutopilot(on);
+                _recorder.IgnorePointer = on;
+            };
     }
 
     /// <summary>Where replays are saved (null: kept in memory only).</summary>
@@ -62,7 +68,9 @@ public sealed class LevelReplays
         _complete = scene.FindAny("GameCompleteDialog");
         _fail = scene.FindAny("GameFailDialog");
         _recorder.Begin(_host);
-        if (AutopilotSwitch.Of(_host) is { IsOn: true }) _recorder.NoteAutopilot(true);
+        bool autopilot = AutopilotSwitch.Of(_host) is { IsOn: true };
+        _recorder.IgnorePointer = autopilot;
+        if (autopilot) _recorder.NoteAutopilot(true);
     }
 
     private void OnFrameEnded(GameHost host)

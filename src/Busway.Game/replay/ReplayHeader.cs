@@ -3,6 +3,7 @@ using Busway.Engine;
 using Busway.Engine.Tools;
 using Busway.Game.Frontend;
 using Busway.Game.Level;
+using Busway.Game.Platform;
 
 namespace Busway.Game.Replay;
 
@@ -20,6 +21,12 @@ public sealed class ReplayHeader
     public float FirstFrameTime { get; init; } = HeadlessLoop.FrameTime;
     public int Environment { get; init; } = 1;
     public int CashAmount { get; init; } = 1000;
+
+    /// <summary>Whether the game services were signed in: the result dialogs report achievements only then.</summary>
+    public bool SignedIn { get; init; }
+
+    /// <summary>Where the services show their unlock pop-ups (null: not set yet).</summary>
+    public int? PopupGravity { get; init; }
     public PreferenceSnapshot Prefs { get; init; } = new();
 
     public int SelectedBus => Prefs.Ints.TryGetValue("SelectedBus", out var v) ? v : 0;
@@ -32,12 +39,15 @@ public sealed class ReplayHeader
         Clock = ReplayClock.Capture(host),
         Environment = GameConstants.enviormentNo,
         CashAmount = GameplayScript.CashAmount,
+        SignedIn = host.Services.Get<GameServicesClient>() is { IsSignedIn: true, IsActive: true },
+        PopupGravity = host.Services.Get<GameServicesClient>()?.PopupGravity,
         Prefs = host.Prefs.Snapshot(),
     };
 
     public ReplayHeader WithFirstFrameTime(float dt) => new()
     {
-        Scene = Scene, Clock = Clock, FirstFrameTime = dt, Environment = Environment, CashAmount = CashAmount, Prefs = Prefs,
+        Scene = Scene, Clock = Clock, FirstFrameTime = dt, Environment = Environment, CashAmount = CashAmount, SignedIn = SignedIn,
+        PopupGravity = PopupGravity, Prefs = Prefs,
     };
 
     /// <summary>Puts the game back where the recording began; call it just before the scene is loaded.</summary>
@@ -46,6 +56,13 @@ public sealed class ReplayHeader
         host.Prefs.Replace(Prefs);
         GameConstants.enviormentNo = Environment;
         GameplayScript.CashAmount = CashAmount;
+        var services = GameServicesClient.Of(host);
+        if (SignedIn && !(services.IsSignedIn && services.IsActive))
+        {
+            services.Activate();
+            services.SignIn(_ => { });
+        }
+        services.PopupGravity = PopupGravity;
         Clock.Apply(host);
     }
 
@@ -58,6 +75,8 @@ public sealed class ReplayHeader
         yield return "controls " + Controls.ToString(inv);
         yield return "environment " + Environment.ToString(inv);
         yield return "cash-amount " + CashAmount.ToString(inv);
+        yield return "signed-in " + (SignedIn ? "yes" : "no");
+        yield return "popup-gravity " + (PopupGravity is { } g ? g.ToString(inv) : "none");
         yield return ReplayClock.HeaderKey + " " + Clock.ToText();
         yield return "first-dt " + FirstFrameTime.ToString("R", inv);
         foreach (var kv in Prefs.Ints.OrderBy(k => k.Key, StringComparer.Ordinal))
@@ -78,6 +97,8 @@ public sealed class ReplayHeader
         bool haveClock = false;
         float first = HeadlessLoop.FrameTime;
         int env = 1, cash = 1000;
+        bool signedIn = false;
+        int? gravity = null;
         var prefs = new PreferenceSnapshot();
         for (int i = 1; i < lines.Length; i++)
         {
@@ -93,6 +114,8 @@ public sealed class ReplayHeader
                 case "level": scene = rest; break;
                 case "environment": if (!int.TryParse(rest, NumberStyles.AllowLeadingSign, inv, out env)) env = 1; break;
                 case "cash-amount": if (!int.TryParse(rest, NumberStyles.AllowLeadingSign, inv, out cash)) cash = 1000; break;
+                case "signed-in": signedIn = rest == "yes"; break;
+                case "popup-gravity": gravity = int.TryParse(rest, NumberStyles.AllowLeadingSign, inv, out var g) ? g : null; break;
                 case ReplayClock.HeaderKey: haveClock = ReplayClock.TryParse(rest, out clock); break;
                 case "first-dt":
                     if (!float.TryParse(rest, NumberStyles.Float, inv, out first) || !(first > 0) || first > GameHost.MaxFrameTime)
@@ -111,7 +134,8 @@ public sealed class ReplayHeader
         if (!haveClock) { problem = "the replay's clock line is missing or damaged"; return null; }
         return new ReplayHeader
         {
-            Scene = scene, Clock = clock, FirstFrameTime = first, Environment = env, CashAmount = cash, Prefs = prefs,
+            Scene = scene, Clock = clock, FirstFrameTime = first, Environment = env, CashAmount = cash, SignedIn = signedIn,
+            PopupGravity = gravity, Prefs = prefs,
         };
     }
 }

@@ -90,6 +90,13 @@ public sealed class ReplayWatch
         _complete = _host.CurrentScene?.FindAny("GameCompleteDialog");
         _fail = _host.CurrentScene?.FindAny("GameFailDialog");
         _host.AddInputSource(_input);
+        // The built-in driver polls after the script, as it did in the run: its presses must not be muted.
+        foreach (var source in _host.InputSources.ToArray())
+        {
+            if (source is not Autopilot.Autopilot) continue;
+            _host.RemoveInputSource(source);
+            _host.AddInputSource(source);
+        }
     }
 
     private void OnFrameEnded(GameHost host)

@@ -9,12 +9,13 @@ namespace Busway.Game.Tests.Replay;
 /// <summary>A headless run of the game with replays on: the real scene list, optionally the fixture level.</summary>
 internal sealed class ReplayRun : IDisposable
 {
-    public ReplayRun(string folder, bool fixtureLevel = true)
+    public ReplayRun(string folder, bool fixtureLevel = true, bool? autopilot = null)
     {
         Test = new TestHost();
         var builders = new SceneBuilders();
         if (fixtureLevel) ReplayFixtureLevel.Install(Host, builders);
         BuswayGame.Install(Host, builders);
+        if (autopilot is { } on) AutopilotHookup.Install(Host, on);
         Replays = LevelReplays.Attach(Host, new ReplayFolder(folder));
         Watch = ReplayWatch.Of(Host);
     }

@@ -88,4 +88,41 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(intsA, b.Watch.PrefsAtEnd!.Ints);
         Assert.Equal(floatsA, b.Watch.PrefsAtEnd!.Floats);
     }
+
+    [Fact]
+    public void A_level_completed_by_the_built_in_driver_replays_to_the_same_end()
+    {
+        string dumpA;
+        PreferenceSnapshot prefsA;
+        Busway.Game.Replay.Replay recorded;
+        using (var a = new ReplayRun(_dir, fixtureLevel: false, autopilot: true))
+        {
+            a.Host.Start("Mainmenu");
+            a.RunUntil(() => a.Host.Time.FrameCount >= 20);
+            a.Host.Prefs.SetInt("CurrentLevel", 1);
+            a.Host.Scenes.LoadScene("Level1");
+            int after = -1;
+            a.RunUntil(() => a.Replays.Last != null && ++after >= 1, maxSeconds: 300);
+            Assert.Empty(a.Errors);
+            Assert.True(a.Host.CurrentScene!.FindAny("GameCompleteDialog")!.ActiveInHierarchy);
+            dumpA = a.Dump();
+            prefsA = a.Host.Prefs.Snapshot();
+            recorded = a.Replays.Last!;
+        }
+        // The driver's own presses are not in it: its switch replays them.
+        Assert.Contains("\n0 autopilot on\n", recorded.Text);
+        Assert.DoesNotContain(" pointer ", recorded.Text);
+
+        using var b = new ReplayRun(_dir, fixtureLevel: false, autopilot: false);
+        b.Watch.Start(Busway.Game.Replay.Replay.FromText(File.ReadAllText(recorded.Path!), b.Host.Log)!);
+        b.RunUntil(() => !b.Watch.Watching, maxSeconds: 300);
+        Assert.Equal("result", b.Watch.EndedBy);
+        Assert.Empty(b.Errors);
+        Assert.Equal(dumpA, b.Dump());
+        Assert.Equal(prefsA.Ints, b.Watch.PrefsAtEnd!.Ints);
+        Assert.Equal(prefsA.Floats, b.Watch.PrefsAtEnd!.Floats);
+        // The player's own values are back, and the driver is off again as it was.
+        Assert.False(AutopilotSwitch.Of(b.Host)!.IsOn);
+        Assert.Equal(0, b.Host.Prefs.GetInt("UserCash"));
+    }
 }
