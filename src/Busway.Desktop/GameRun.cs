@@ -68,6 +68,7 @@ public static class GameRun
         try
         {
             BuswayGame.Install(host);
+            StoredValueChecks.Check(host);
             if (options.Offline) Busway.Game.Platform.GameServicesClient.Of(host).Offline = true;
             var autopilot = Busway.Game.Replay.AutopilotHookup.Install(host, options.Autopilot);
             if (player != null) player.AutopilotSwitched += autopilot.Set;
