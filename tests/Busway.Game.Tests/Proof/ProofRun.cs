@@ -14,10 +14,15 @@ internal sealed class ProofRun : IDisposable
 {
     private readonly DataFolderLock _lock;
 
-    public ProofRun(string dataDir, bool autopilot = false, Action<GameHost>? beforeStart = null, string? scene = null)
+    private readonly string? _logFile;
+
+    /// <param name="logFile">Write the log there, as the executable's --log does, rather than keep it in memory (long runs).</param>
+    public ProofRun(string dataDir, bool autopilot = false, Action<GameHost>? beforeStart = null, string? scene = null, string? logFile = null)
     {
         var log = new GameLog();
-        log.KeepInMemory();
+        _logFile = logFile;
+        if (logFile != null) log.OpenFile(logFile);
+        else log.KeepInMemory();
         _lock = DataFolderLock.Acquire(dataDir, log);
         var storage = new PreferenceFile(dataDir, _lock);
         Host = new GameHost(new HeadlessPlatform(), storage, log);
@@ -33,7 +38,16 @@ internal sealed class ProofRun : IDisposable
 
     public GameHost Host { get; }
     public Scene Scene => Host.CurrentScene!;
-    public IReadOnlyList<string> Log => Host.Log.Lines;
+    public IReadOnlyList<string> Log
+    {
+        get
+        {
+            if (_logFile == null) return Host.Log.Lines;
+            Host.Log.Flush();
+            using var reader = new StreamReader(new FileStream(_logFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+    }
     public IEnumerable<string> Errors => Log.Where(l => l.StartsWith("[error]", StringComparison.Ordinal));
 
     public void Frame() => Host.Frame(HeadlessLoop.FrameTime);
