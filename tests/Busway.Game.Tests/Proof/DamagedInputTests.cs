@@ -65,6 +65,43 @@ public sealed class DamagedInputTests : IDisposable
         AssertParsesCleanly();
     }
 
+    [Fact]
+    public void A_level_file_with_a_bad_field_is_refused_with_a_log_line_and_the_game_goes_on()
+    {
+        // A copy of the built game, so that its level file can be damaged.
+        var game = Path.Combine(_dir.Path, "game");
+        CopyFolder(Path.GetDirectoryName(GameProcess.DllPath)!, game);
+        var file = Path.Combine(game, "levels", "Level2.json");
+        var good = File.ReadAllText(file);
+        var bad = System.Text.RegularExpressions.Regex.Replace(good, "\"time\"\\s*:\\s*[0-9.]+", "\"time\": \"soon\"");
+        Assert.NotEqual(good, bad);
+        File.WriteAllText(file, bad);
+        var dll = Path.Combine(game, "Busway.dll");
+        var data = Path.Combine(_dir.Path, "data");
+        var log = Path.Combine(_dir.Path, "run.log");
+
+        // Level 1 is won by the driver, which presses next into the damaged level 2.
+        var (code, err) = GameProcess.Run(dll, TimeSpan.FromSeconds(60), "--headless", "--autopilot", "--data-dir", data, "--log", log,
+            "--scene", "Level1", "--seconds", "60");
+        Assert.True(code == 0, err);
+        var lines = File.ReadAllLines(log);
+        Assert.Contains("[scene] Level2", lines);
+        var refusal = Assert.Single(lines, l => l.StartsWith("[error] level 2 cannot be played: ", StringComparison.Ordinal));
+        Assert.Contains("time", refusal);
+        Assert.Single(lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+        // The file is left as it was for the player to see; progress made before it is saved.
+        Assert.Equal(bad, File.ReadAllText(file));
+        var saved = new PreferenceFile(data, null).Load(new GameLog());
+        Assert.Equal(2, saved.Ints["totalLevels"]);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.GetDirectories(from)) CopyFolder(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+
     private static void PlayLevelOneFromTheMenu(ProofRun run, string what)
     {
         Assert.True(run.RunUntil(() => run.Scene.Name == "Mainmenu", 5), what + ": no main menu");
