@@ -22,6 +22,8 @@ public static class GameBench
         Console.WriteLine("Busway whole-game benchmarks (" + (Debugger.IsAttached ? "debugger" : "no debugger") + ", " +
             Environment.ProcessorCount + " cores, .NET " + Environment.Version + ")");
         GameBenchStartup.InProcess();
+        // The first level in a process pays for the JIT: one unmeasured run first.
+        RealTimeFactor(1, print: false);
         foreach (var level in new[] { 1, 5, 10, 15 }) RealTimeFactor(level);
         var dll = GameBenchStartup.FindGameDll();
         if (dll == null)
@@ -35,7 +37,7 @@ public static class GameBench
     }
 
     /// <summary>Game seconds per wall second of one level won by the built-in driver, headless at 1/60 s.</summary>
-    private static void RealTimeFactor(int level)
+    private static void RealTimeFactor(int level, bool print = true)
     {
         using var host = new GameHost(new HeadlessPlatform());
         BuswayGame.Install(host);
@@ -53,6 +55,7 @@ public static class GameBench
         }
         sw.Stop();
         double game = host.Time.UnscaledTime;
+        if (!print) return;
         Console.WriteLine(string.Format(Inv, "real-time factor Level{0,-2}: {1,6:0.0} s of game in {2,5:0.00} s wall = {3,5:0}x real time, {4,6:0.000} ms a frame ({5})",
             level, game, sw.Elapsed.TotalSeconds, game / sw.Elapsed.TotalSeconds, sw.Elapsed.TotalMilliseconds / frames,
             complete.ActiveSelf ? "won" : fail.ActiveSelf ? "failed" : "unfinished"));

@@ -57,6 +57,7 @@ public static class GameBenchStartup
         using var p = System.Diagnostics.Process.Start(info)!;
         p.StandardOutput.ReadToEnd();
         p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"the game exited with {p.ExitCode}: {string.Join(' ', args)}");
     }
 
     public static ProcessStartInfo StartInfo(string dll, params string[] args)

@@ -2,18 +2,20 @@ using Busway.Engine;
 
 namespace Busway.Desktop.Backend;
 
-/// <summary>Chooses the painting for a picture name: icons on a 100-unit square, paintings of scenes on 160x90.</summary>
+/// <summary>Chooses the painting for a picture name: icons on a 100-unit square (the needle tall and thin, as its box is),
+/// paintings of scenes on 160x90.</summary>
 public static partial class Artwork
 {
     public const int IconPixels = 192;
 
-    public static (Painter Painter, bool Cover) Paint(string name)
+    public static (Painter Painter, PictureFit Fit) Paint(string name)
     {
-        if (name.StartsWith("menu_bg", StringComparison.Ordinal)) return (Scenery.MenuBackdrop(name), true);
-        if (name.StartsWith("feed", StringComparison.Ordinal)) return (Scenery.FeedPhoto(name), true);
+        if (name.StartsWith("menu_bg", StringComparison.Ordinal)) return (Scenery.MenuBackdrop(name), PictureFit.Cover);
+        if (name.StartsWith("feed", StringComparison.Ordinal)) return (Scenery.FeedPhoto(name), PictureFit.Cover);
+        if (name == "needle") return (Icons.Needle(), PictureFit.Contain);
         var p = Icon();
-        if (!Icons.TryPaint(name, p)) return (Tile(), false);
-        return (p, false);
+        if (!Icons.TryPaint(name, p)) return (Tile(), PictureFit.Stretch);
+        return (p, name == "circle" ? PictureFit.Stretch : PictureFit.Contain);
     }
 
     public static Painter Icon() => new(IconPixels, IconPixels, 100f);

@@ -35,12 +35,18 @@ public sealed unsafe class AudioOutput : IDisposable
         _log = log;
         try
         {
+            AlsaQuiet.Install();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
             Ready = Raylib.IsAudioDeviceReady();
         }
         catch (Exception)
         {
             Ready = false;
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         if (!Ready)
         {

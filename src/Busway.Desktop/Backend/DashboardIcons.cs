@@ -146,31 +146,28 @@ public static partial class Icons
         p.Circle(50, 50, 4, Palette.Stop);
     }
 
-    /// <summary>The speedometer face: ticks over 240 degrees, a coloured band and a red end zone.</summary>
+    /// <summary>The speedometer face: a metal bezel, a deep face and a coloured band; the scene adds ticks and numbers.</summary>
     private static void SpeedoDial(Painter p)
     {
         p.Glow(q => Shapes.Circle(q, 50, 52, 47), new Rgba(0, 0, 0, 0.4f), 2, 4, 98, 100, 3);
-        p.Circle(50, 50, 48, Rgba.Hex("#9aa5b4"));
-        p.Circle(50, 50, 45.5f, Painter.Radial(Rgba.Hex("#27313d"), Rgba.Hex("#0e141b"), 50, 50, 46));
-        p.Arc(50, 50, 37, 240, 420, 5, Palette.Info.WithAlpha(0.85f));
-        p.Arc(50, 50, 37, 60, 120, 5, Palette.Stop);
-        for (int i = 0; i <= 24; i++)
-        {
-            float a = 240 + i * 10;
-            var o = Shapes.Point(50, 50, 43, a);
-            var n = Shapes.Point(50, 50, i % 4 == 0 ? 34 : 39, a);
-            p.Line(o.X, o.Y, n.X, n.Y, i % 4 == 0 ? 2.6f : 1.4f, i >= 18 ? Rgba.Hex("#ff8a7a") : White);
-        }
-        p.Fill(q => MathF.Max(Shapes.Circle(q, 50, 50, 44), q.Y - 46), White.WithAlpha(0.05f), 6, 6, 94, 46);
+        p.Circle(50, 50, 48.5f, Painter.Vertical(Rgba.Hex("#c3cbd5"), Rgba.Hex("#6b7788"), 2, 98));
+        p.Circle(50, 50, 45.5f, Painter.Radial(Rgba.Hex("#2a3542"), Rgba.Hex("#0c1117"), 50, 50, 46));
+        p.Arc(50, 50, 44, 264, 384, 2.2f, Palette.Info.WithAlpha(0.75f));
+        p.Arc(50, 50, 44, 24, 96, 2.2f, Palette.Stop.WithAlpha(0.9f));
+        p.Fill(q => MathF.Max(Shapes.Circle(q, 50, 50, 44), q.Y - 44), White.WithAlpha(0.05f), 6, 6, 94, 44);
     }
 
-    /// <summary>The needle turns about the picture's centre; it points up at rest.</summary>
-    private static void Needle(Painter p)
+    /// <summary>
+    /// The needle fills its own tall picture: the tip at the top, the hub near the bottom (where its box's pivot
+    /// goes), light so that the image colour tints it.
+    /// </summary>
+    public static Painter Needle()
     {
-        p.Glow(q => Shapes.Polygon(q, new[] { V(50, 10), V(53.5f, 52), V(50, 62), V(46.5f, 52) }), new Rgba(0, 0, 0, 0.35f), 44, 10, 56, 64, 2.5f);
-        p.Polygon(Painter.Vertical(Rgba.Hex("#ff6a4d"), Rgba.Hex("#c9281b"), 10, 60), V(50, 9), V(53, 50), V(50, 60), V(47, 50));
-        p.Circle(50, 50, 7, Rgba.Hex("#9aa5b4"));
-        p.Circle(50, 50, 4, Rgba.Hex("#2a323d"));
+        var p = new Painter(64, 512, 12.5f);
+        float w = p.UnitsWide, h = p.UnitsHigh, c = w / 2, hub = h * 0.92f;
+        p.Polygon(Painter.Vertical(White, Rgba.Hex("#d8dde4"), 0, h), V(c, 0.5f), V(c + w * 0.42f, hub), V(c, h - 0.3f), V(c - w * 0.42f, hub));
+        p.Line(c, 4, c, hub - 4, 0.8f, White.WithAlpha(0.6f));
+        return p;
     }
 
     private static void Gauge(Painter p)

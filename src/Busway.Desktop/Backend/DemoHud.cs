@@ -45,15 +45,18 @@ public static class DemoHud
         wheel.AddComponent<UiButton>();
 
         var dial = Picture(canvas, "Speedometer", "speedo_dial", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(300, 300));
-        var needle = Picture(dial, "needle", "needle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        var needle = Picture(dial, "needle", "needle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 126));
+        needle.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.92f);
+        needle.GetComponent<UiImage>()!.Color = Palette.Stop;
+        UiFactory.Panel(dial, "NeedleCap", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34), Palette.Ink, 17);
         var speed = UiFactory.Label(dial, "busSpeedText", "40", new Vector2(0.5f, 0.5f), new Vector2(0, 75), new Vector2(200, 70), 56);
         speed.Bold = true;
         UiFactory.Label(dial, "Unit", "km/h", new Vector2(0.5f, 0.5f), new Vector2(0, 118), new Vector2(200, 40), 28).Color = Palette.Muted;
 
         Button(canvas, "IndicatorLeft", "indicator_left", new Vector2(0.5f, 1), new Vector2(-260, -110), 110);
         Button(canvas, "IndicatorRight", "indicator_right", new Vector2(0.5f, 1), new Vector2(260, -110), 110);
-        Button(canvas, "HornButton", "horn", new Vector2(0.5f, 1), new Vector2(-390, -250), 130);
-        Button(canvas, "DoorOpenButton", "door", new Vector2(0.5f, 1), new Vector2(390, -250), 130);
+        Button(canvas, "HornButton", "horn", new Vector2(0.5f, 1), new Vector2(-250, -290), 130);
+        Button(canvas, "DoorOpenButton", "door", new Vector2(0.5f, 1), new Vector2(250, -290), 130);
         Button(canvas, "Forward", "gear_forward", new Vector2(1, 1), new Vector2(-560, -330), 110);
         Button(canvas, "Reverse", "gear_reverse", new Vector2(1, 1), new Vector2(-560, -200), 110);
         Button(canvas, "Hanbrake", "handbrake", new Vector2(1, 1), new Vector2(-560, -80), 100);

@@ -142,18 +142,20 @@ public static class DemoTown
         {
             float y = 2f + f * 3.2f;
             if (y > h - 1) break;
-            m.Box(new Vector3(0, y, d / 2 + 0.02f), new Vector3(w * 0.8f, 1.3f, 0.06f), Palette.Glass);
-            m.Box(new Vector3(0, y, -d / 2 - 0.02f), new Vector3(w * 0.8f, 1.3f, 0.06f), Palette.Glass);
-            m.Box(new Vector3(w / 2 + 0.02f, y, 0), new Vector3(0.06f, 1.3f, d * 0.8f), Palette.Glass);
-            m.Box(new Vector3(-w / 2 - 0.02f, y, 0), new Vector3(0.06f, 1.3f, d * 0.8f), Palette.Glass);
+            // Window bands: one quad on each face, just proud of the wall.
+            float x = w * 0.4f, z = d * 0.4f, fx = w / 2 + 0.03f, fz = d / 2 + 0.03f, y0 = y - 0.65f, y1 = y + 0.65f;
+            m.Quad(new Vector3(-x, y0, fz), new Vector3(x, y0, fz), new Vector3(x, y1, fz), new Vector3(-x, y1, fz), Palette.Glass);
+            m.Quad(new Vector3(x, y0, -fz), new Vector3(-x, y0, -fz), new Vector3(-x, y1, -fz), new Vector3(x, y1, -fz), Palette.Glass);
+            m.Quad(new Vector3(fx, y0, z), new Vector3(fx, y0, -z), new Vector3(fx, y1, -z), new Vector3(fx, y1, z), Palette.Glass);
+            m.Quad(new Vector3(-fx, y0, -z), new Vector3(-fx, y0, z), new Vector3(-fx, y1, z), new Vector3(-fx, y1, -z), Palette.Glass);
         }
         return m.Build();
     }
 
     private static Mesh Tree() => new MeshBuilder()
-        .Cylinder(new Vector3(0, 1.2f, 0), 0.22f, 2.4f, Palette.TreeTrunk, 8)
-        .Sphere(new Vector3(0, 3.4f, 0), 1.7f, Palette.TreeLeaf, 6, 9)
-        .Sphere(new Vector3(0.5f, 4.3f, 0.2f), 1.1f, Palette.GrassDark, 5, 8).Build();
+        .Cylinder(new Vector3(0, 1.2f, 0), 0.22f, 2.4f, Palette.TreeTrunk, 6)
+        .Sphere(new Vector3(0, 3.4f, 0), 1.7f, Palette.TreeLeaf, 5, 7)
+        .Sphere(new Vector3(0.5f, 4.3f, 0.2f), 1.1f, Palette.GrassDark, 4, 6).Build();
 
     private static Mesh Lamp() => new MeshBuilder()
         .Cylinder(new Vector3(0, 2.5f, 0), 0.08f, 5f, Palette.Rail, 6)

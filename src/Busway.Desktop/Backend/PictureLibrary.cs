@@ -6,37 +6,62 @@ namespace Busway.Desktop.Backend;
 /// <summary>The pictures the game names, painted on first use and kept as mipmapped textures.</summary>
 public sealed unsafe class PictureLibrary : IDisposable
 {
-    private readonly Dictionary<string, (Texture2D Tex, bool Cover)> _cache = new();
+    private readonly Dictionary<string, (Texture2D Tex, PictureFit Fit)> _cache = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<(Painter, PictureFit)>> _painted = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _uploaded = new();
     private readonly GameLog _log;
 
-    public PictureLibrary(GameLog log) => _log = log;
+    public PictureLibrary(GameLog log)
+    {
+        _log = log;
+        // Paint every known picture on a worker at start, so that no screen waits for its art; the GPU upload
+        // happens on the window's thread when a picture is first drawn.
+        var names = PictureSheet.AllNames();
+        var worker = new Thread(() =>
+        {
+            foreach (var n in names)
+            {
+                if (_uploaded.ContainsKey(n)) continue;
+                try { _ = Painted(n).Value; }
+                catch (Exception) { }
+            }
+        }) { IsBackground = true, Name = "picture painter", Priority = ThreadPriority.BelowNormal };
+        worker.Start();
+    }
 
-    /// <summary>The texture for a name; <paramref name="cover"/> tells a painting (fills its box) from an icon (keeps its shape).</summary>
-    public Texture2D Get(string name, out bool cover)
+    private Lazy<(Painter, PictureFit)> Painted(string name) =>
+        _painted.GetOrAdd(name, n => new Lazy<(Painter, PictureFit)>(() => Artwork.Paint(n), LazyThreadSafetyMode.ExecutionAndPublication));
+
+    /// <summary>The texture for a name, and how it fills its box.</summary>
+    public Texture2D Get(string name, out PictureFit fit)
     {
         if (!_cache.TryGetValue(name, out var e))
         {
             e = Make(name);
             _cache[name] = e;
         }
-        cover = e.Cover;
+        fit = e.Fit;
         return e.Tex;
     }
 
-    private (Texture2D, bool) Make(string name)
+    private (Texture2D, PictureFit) Make(string name)
     {
         Painter p;
-        bool cover;
+        PictureFit cover;
         try
         {
-            (p, cover) = Artwork.Paint(name);
+            (p, cover) = Painted(name).Value;
         }
         catch (Exception ex)
         {
             _log.Error($"painting picture {name}: {ex.Message}");
-            (p, cover) = (Artwork.Tile(), false);
+            (p, cover) = (Artwork.Tile(), PictureFit.Stretch);
         }
-        return (Upload(p), cover);
+        var tex = Upload(p);
+        // The pixels live on the GPU now; let the painting go.
+        _uploaded[name] = true;
+        _painted.TryRemove(name, out _);
+        return (tex, cover);
     }
 
     public static Texture2D Upload(Painter p)

@@ -19,6 +19,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<GpuMesh> _uploads = new();
     private StaticBatch? _batch;
+    private readonly DynamicBatch _litBatch = new(), _unlitBatch = new(), _shadowBatch = new();
+
+    /// <summary>Moving meshes up to this size are placed on the CPU and drawn together.</summary>
+    public const int BatchedVertices = 2000;
     private int[] _cellOrder = new int[64];
     private float[] _cellDist = new float[64];
     private Scene? _scene;
@@ -83,7 +87,7 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetLook(look, pos);
 
         // Small props fade into the fog early; past this they are not drawn.
-        float detailFar = MathF.Min(far, look.FogStart + (look.FogEnd - look.FogStart) * 0.45f);
+        float detailFar = MathF.Min(far, look.FogStart + (look.FogEnd - look.FogStart) * 0.35f);
         // Merged static geometry first, nearest cells first so that hidden pixels are rejected early.
         var cells = _batch.Cells;
         int visible = 0;
@@ -119,16 +123,26 @@ public sealed class SceneRenderer : IDisposable
         scene.FindComponents(_renderers);
         for (int pass = 0; pass < 2; pass++)
         {
-            _shader.SetUnlit(pass == 1);
+            bool unlit = pass == 1;
+            _shader.SetUnlit(unlit);
+            var batch = unlit ? _unlitBatch : _litBatch;
             for (int i = 0; i < _renderers.Count; i++)
             {
                 var r = _renderers[i];
                 if (pass == 0 && r.BlobShadow) _shadowCasters.Add(r);
-                if (r.Unlit != (pass == 1) || r.Mesh == null || r.Mesh.VertexCount == 0) continue;
+                if (r.Unlit != unlit || r.Mesh == null || r.Mesh.VertexCount == 0) continue;
                 if (r.Static && _batch.Contains(r)) continue;
                 if (r.Color.A < 0.999f) { if (pass == 0) _translucent.Add(r); continue; }
-                DrawRenderer(r, frustum);
+                if (r.Mesh.VertexCount > BatchedVertices) { DrawRenderer(r, frustum); continue; }
+                var world = r.Transform.WorldMatrix;
+                if (!Visible(r.Mesh, world, frustum)) continue;
+                if (!batch.Add(r.Mesh, world, r.Color))
+                {
+                    FlushBatch(batch);
+                    batch.Add(r.Mesh, world, r.Color);
+                }
             }
+            FlushBatch(batch);
         }
 
         DrawShadows(frustum);
@@ -175,13 +189,10 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>All blob shadows in one batch: a few dozen tiny draws would cost more than their pixels.</summary>
+    /// <summary>All blob shadows in one draw: a few dozen tiny draws would cost more than their pixels.</summary>
     private void DrawShadows(in Frustum frustum)
     {
         if (_shadowCasters.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < _shadowCasters.Count; i++)
         {
             var r = _shadowCasters[i];
@@ -193,16 +204,46 @@ public sealed class SceneRenderer : IDisposable
             var size = max - min;
             float radius = MathF.Max(size.X, size.Z) * 0.6f;
             if (!frustum.Sees(new Vector3(center.X, min.Y, center.Z), radius)) continue;
-            // The disc follows the object's heading; its length and width come from the mesh's own extent.
+            // The shadow follows the object's heading; its length and width come from the mesh's own extent.
             var local = mesh.BoundsMax - mesh.BoundsMin;
             float sx = new Vector3(world.M11, world.M12, world.M13).Length();
             float sz = new Vector3(world.M31, world.M32, world.M33).Length();
             float yaw = MathF.Atan2(-world.M13, world.M11);
-            ShadowDisc.Emit(new Vector3(center.X, min.Y + 0.04f, center.Z), local.X * sx * 0.58f, local.Z * sz * 0.55f, yaw);
+            var at = new Vector3(center.X, min.Y + 0.04f, center.Z);
+            if (!_shadowBatch.AddShadow(at, local.X * sx * 0.58f, local.Z * sz * 0.55f, yaw))
+            {
+                FlushShadows();
+                _shadowBatch.AddShadow(at, local.X * sx * 0.58f, local.Z * sz * 0.55f, yaw);
+            }
         }
-        Rlgl.DrawRenderBatchActive();
+        FlushShadows();
+    }
+
+    private void FlushShadows()
+    {
+        if (_shadowBatch.IsEmpty) return;
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _shader.SetUnlit(true);
+        _shader.SetTint(Rgba.White);
+        FlushBatch(_shadowBatch);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    private void FlushBatch(DynamicBatch batch)
+    {
+        if (batch.IsEmpty) return;
+        _shader.SetTint(Rgba.White);
+        Vertices += batch.Flush(_shader.Material);
+        DrawCalls++;
+    }
+
+    private static bool Visible(Mesh mesh, in Matrix4x4 world, in Frustum frustum)
+    {
+        var c = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        float r = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(world);
+        return frustum.Sees(c, r);
     }
 
     private void DrawSky(SceneLook look, in Matrix4x4 viewProj, Vector3 pos, Vector3 fwd, float far, int width, int height)
@@ -268,6 +309,9 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         OnNewScene(null!);
+        _litBatch.Dispose();
+        _unlitBatch.Dispose();
+        _shadowBatch.Dispose();
         _shader.Dispose();
     }
 }

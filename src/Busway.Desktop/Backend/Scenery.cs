@@ -22,7 +22,7 @@ public static partial class Scenery
 
     public static Painter MenuBackdrop(string name)
     {
-        var p = new Painter(640, 360, W);
+        var p = new Painter(1280, 720, W);
         switch (name)
         {
             case "menu_bg2": BusStop(p, Light.Day, Palette.Accent, 3); break;

@@ -11,7 +11,7 @@ namespace Busway.Desktop.Backend;
 /// </summary>
 public sealed class StaticBatch : IDisposable
 {
-    public const float CellSize = 48f;
+    public const float CellSize = 100f;
 
     /// <summary>Objects smaller than this (world radius, metres) count as detail.</summary>
     public const float DetailRadius = 4.5f;
@@ -48,6 +48,7 @@ public sealed class StaticBatch : IDisposable
     private readonly List<Rgba> _c = new();
     private readonly List<int> _i = new();
     private int[] _remap = Array.Empty<int>();
+    private readonly Dictionary<(Vector3, Vector3, Rgba), int> _same = new();
 
     public IReadOnlyList<Cell> Cells => _cellList;
 
@@ -131,6 +132,7 @@ public sealed class StaticBatch : IDisposable
         cell.Gpu?.Dispose();
         cell.Gpu = null;
         _p.Clear(); _n.Clear(); _c.Clear(); _i.Clear();
+        _same.Clear();
         foreach (var m in cell.Members)
         {
             if (!m.Active || m.Mesh == null) continue;
@@ -161,12 +163,21 @@ public sealed class StaticBatch : IDisposable
                 int v = idx[t + k];
                 if (_remap[v] < 0)
                 {
-                    _remap[v] = _p.Count;
-                    _p.Add(Vector3.Transform(pos[v], world));
+                    // Vertices repeated in the source (cylinder sides, caps) are sent once: vertices are the cost.
+                    var wp = Vector3.Transform(pos[v], world);
                     var n = Vector3.TransformNormal(mesh.Normals[v], world);
-                    _n.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
+                    n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
                     var c = mesh.Colors[v];
-                    _c.Add(new Rgba(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
+                    var col = new Rgba(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
+                    if (!_same.TryGetValue((wp, n, col), out int at))
+                    {
+                        at = _p.Count;
+                        _same[(wp, n, col)] = at;
+                        _p.Add(wp);
+                        _n.Add(n);
+                        _c.Add(col);
+                    }
+                    _remap[v] = at;
                 }
                 _i.Add(_remap[v]);
             }

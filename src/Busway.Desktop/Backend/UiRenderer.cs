@@ -188,10 +188,10 @@ public sealed unsafe class UiRenderer : IDisposable
         }
 
         var pic = img.Picture;
-        var tex = _pictures.Get(pic.Name, out bool cover);
+        var tex = _pictures.Get(pic.Name, out var fit);
         var src = SourceRect(pic, tex);
-        var dst = cover ? r : Fit(r, src.Width / MathF.Max(src.Height, 1f));
-        if (cover) src = Crop(src, r.Width / MathF.Max(r.Height, 1f));
+        var dst = fit == PictureFit.Contain ? Contain(r, src.Width / MathF.Max(src.Height, 1f)) : r;
+        if (fit == PictureFit.Cover) src = Crop(src, r.Width / MathF.Max(r.Height, 1f));
         var tint = RaylibConvert.ToColor(color);
         if (fill == FillMethod.Radial && amount < 1f) { UiShapes.Pie(tex, src, dst, amount, tint); return; }
         if (fill == FillMethod.Horizontal && amount < 1f)
@@ -228,7 +228,7 @@ public sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>Keeps an icon's shape: the largest rectangle of its aspect that fits, centred.</summary>
-    private static Rectangle Fit(Rectangle r, float aspect)
+    private static Rectangle Contain(Rectangle r, float aspect)
     {
         if (aspect <= 0) return r;
         float w = r.Width, h = r.Height;

@@ -61,7 +61,7 @@ public sealed class WindowInput : IInputSource
         PollGamepad(input);
 
         float dt = host.Time.UnscaledDeltaTime;
-        float target = (input.IsHeld(Key.Right) ? 1f : 0f) - (input.IsHeld(Key.Left) ? 1f : 0f);
+        float target = (input.IsHeld(Key.Right) || input.IsHeld(Key.D) ? 1f : 0f) - (input.IsHeld(Key.Left) || input.IsHeld(Key.A) ? 1f : 0f);
         _keyTilt = MoveTowards(_keyTilt, target, TiltRate * dt);
         float tilt = input.GamepadConnected && MathF.Abs(input.GamepadStick.X) > 0f ? input.GamepadStick.X : _keyTilt;
         input.Acceleration = new Vector3(tilt, input.Acceleration.Y, input.Acceleration.Z);
@@ -96,6 +96,12 @@ public sealed class WindowInput : IInputSource
         Or(input, Key.Down, GamepadButton.LeftFaceDown);
         Or(input, Key.Left, GamepadButton.LeftFaceLeft);
         Or(input, Key.Right, GamepadButton.LeftFaceRight);
+        // Driving: handbrake, horn, camera and the indicators on the face and shoulder buttons.
+        Or(input, Key.Space, GamepadButton.RightFaceLeft);
+        Or(input, Key.H, GamepadButton.RightFaceUp);
+        Or(input, Key.C, GamepadButton.MiddleLeft);
+        Or(input, Key.Q, GamepadButton.LeftTrigger1);
+        Or(input, Key.E, GamepadButton.RightTrigger1);
     }
 
     private static void Or(InputState input, Key k, GamepadButton b)

@@ -25,7 +25,7 @@ public sealed class WindowSession : IDisposable
         _audio = new AudioOutput(host.Log);
         _shots = ScreenshotRecorder.FromEnvironment(host.Log);
         _draw = DrawFrame;
-        host.AddInputSource(_input);
+        host.AddInputSourceFirst(_input);
         host.Draw = _draw;
     }
 

@@ -7,6 +7,8 @@ namespace Busway.Desktop.Backend;
 /// <summary>Our one lit shader: a directional sun, a soft sky/ground ambient, vertex colours times the material tint, and distance fog.</summary>
 public sealed unsafe class WorldShader : IDisposable
 {
+    // Lighting per vertex (the game's faces are flat, so it looks the same and costs far less on a software
+    // renderer); fog per pixel, so long ground faces fade correctly.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -15,14 +17,23 @@ public sealed unsafe class WorldShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
         out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
+            vec4 base = vertexColor * colDiffuse;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float sun = max(dot(n, -sunDirection), 0.0);
+            // Sky light from above, a little bounce from the ground below.
+            float hemi = 0.72 + 0.28 * n.y;
+            vec3 lit = base.rgb * (ambientColor * hemi + sunColor * sun * 0.85);
+            fragColor = vec4(mix(lit, base.rgb, unlit), base.a);
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -30,30 +41,16 @@ public sealed unsafe class WorldShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            // Sky light from above, a little bounce from the ground below.
-            float hemi = 0.72 + 0.28 * n.y;
-            vec3 lit = base.rgb * (ambientColor * hemi + sunColor * sun * 0.85);
-            vec3 rgb = mix(lit, base.rgb, unlit);
             float dist = length(fragPosition - viewPosition);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            rgb = mix(rgb, fogColor, fog * fog * (3.0 - 2.0 * fog));
-            finalColor = vec4(rgb, base.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragColor.a);
         }
         """;
 

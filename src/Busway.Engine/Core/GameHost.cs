@@ -72,6 +72,9 @@ public sealed partial class GameHost : IDisposable
 
     public void AddInputSource(IInputSource source) => _inputSources.Add(source);
 
+    /// <summary>Adds a source that polls before the others (the window's devices, so scripts act on top of them).</summary>
+    public void AddInputSourceFirst(IInputSource source) => _inputSources.Insert(0, source);
+
     public void RemoveInputSource(IInputSource source) => _inputSources.Remove(source);
 
     public IReadOnlyList<IInputSource> InputSources => _inputSources;

@@ -38,6 +38,10 @@ public abstract class Collider : Component
     internal int StaticVersion = -1;
     internal Vector3 StaticScale;
 
+    // Static trigger-test grid bookkeeping (see PhysicsWorldStaticGrid).
+    internal int GridStamp;
+    internal int GridVersion = -1;
+
     /// <summary>The world box or sphere, refreshed when the transform moved.</summary>
     internal ref ColliderShape CurrentShape()
     {

@@ -90,6 +90,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
         _statics.Add(c);
+        _gridDirty = true;
         if (c.IsTrigger) _staticTriggers.Add(c);
         else CreateStatic(c);
     }
@@ -110,6 +111,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _statics.Remove(c);
             _staticTriggers.Remove(c);
+            _gridDirty = true;
             DestroyStatic(c);
         }
         c.World = null;
@@ -126,6 +128,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         DestroyStatic(c);
         _staticTriggers.Remove(c);
+        _gridDirty = true;
         if (c.IsTrigger) _staticTriggers.Add(c);
         else CreateStatic(c);
     }
@@ -201,6 +204,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (comps[i] is not Collider c || c.World != this || c.Body != null || c.AttachedBody != rb) continue;
             _statics.Remove(c);
             _staticTriggers.Remove(c);
+            _gridDirty = true;
             DestroyStatic(c);
             c.Body = rb;
             rb.Colliders.Add(c);

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < list.Count; k++) _bodyColliders.Add(list[k]);
         }
         long step = StepCount;
+        PrepareStaticGrid();
         for (int i = 0; i < _bodyColliders.Count; i++)
         {
             var a = _bodyColliders[i];
@@ -38,8 +39,7 @@ public sealed partial class PhysicsWorld
                 if (b.Body == a.Body || !(a.IsTrigger || b.IsTrigger)) continue;
                 Test(a, ref sa, b, step);
             }
-            var others = a.IsTrigger ? _statics : _staticTriggers;
-            for (int j = 0; j < others.Count; j++) Test(a, ref sa, others[j], step);
+            TestStatics(a, ref sa, step);
         }
         if (_pairs.Count == 0) return;
         foreach (var kv in _pairs)

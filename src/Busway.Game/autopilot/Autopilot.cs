@@ -23,6 +23,8 @@ public sealed partial class Autopilot : IInputSource
     private Vector2? _pointerHeld;
     private float _s;
     private bool _handbrake;
+    private readonly Dictionary<string, List<SceneObject>> _controls = new(StringComparer.Ordinal);
+    private static readonly string[] ControlNames = { "NextButton", "RestartButton", "OkButton", "SelectRoute0", "Forward", "DoorOpenButton" };
 
     /// <summary>Whether it plays (the input script's "autopilot on|off" switches it).</summary>
     public bool Enabled { get; set; } = true;
@@ -40,6 +42,9 @@ public sealed partial class Autopilot : IInputSource
             if (s is Autopilot existing) return existing;
         var a = new Autopilot();
         host.AddInputSource(a);
+        // An input script's "autopilot on|off" switches it.
+        var script = host.Services.Get<Busway.Engine.Tools.InputScriptPlayer>();
+        if (script != null) script.AutopilotSwitched += on => a.Enabled = on;
         return a;
     }
 
@@ -61,7 +66,7 @@ public sealed partial class Autopilot : IInputSource
         if (Press(host, scene, input, "NextButton") || Press(host, scene, input, "RestartButton")) { Release(); return; }
         if (Press(host, scene, input, "OkButton") || Press(host, scene, input, "SelectRoute0")) return;
         if (GameplayScript.isGameComplete || Level.PauseMenuScript.isGamePaused || !GameplayScript.isGameStarted) return;
-        if (!GameplayScript.IsDriving && Press(host, scene, input, "Forward")) return;
+        if (!GameplayScript.IsDriving && Press(host, scene, input, "ForwardDrive")) return;
         if (Press(host, scene, input, "DoorOpenButton")) return;
         _input ??= scene.FindComponent<VehicleStandardInput>();
         var vehicle = _input?.target;
@@ -78,11 +83,20 @@ public sealed partial class Autopilot : IInputSource
         _s = 0;
         _handbrake = false;
         LevelSeconds = 0;
+        _controls.Clear();
+        if (_level == null || scene == null) return;
+        // The controls it presses are all built with the level: find them once, test them each frame.
+        foreach (var n in ControlNames) _controls[n] = new List<SceneObject>();
+        foreach (var o in scene.AllObjects())
+            if (_controls.TryGetValue(o.Name, out var list) && o.GetComponent<UiButton>() != null) list.Add(o);
     }
 
     private bool Press(GameHost host, Scene scene, InputState input, string control)
     {
-        var o = host.Ui.FindControl(scene, control);
+        if (!_controls.TryGetValue(control, out var list)) return false;
+        SceneObject? o = null;
+        for (int i = list.Count - 1; i >= 0 && o == null; i--)
+            if (list[i].ActiveInHierarchy && !list[i].IsDestroyed) o = list[i];
         if (o == null) return false;
         var p = host.Ui.BoxOf(o).Center;
         input.QueuePointer(new PointerEvent(PointerPhase.Down, p));

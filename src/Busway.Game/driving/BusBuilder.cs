@@ -89,7 +89,7 @@ internal static class BusBuilder
         bus.AddComponent(new VehicleViewConfig
         {
             lookAtPoint = lookAt, driverViewPoint = seat,
-            viewDistance = length + 5f, viewHeight = spec.BodySize.Y + 2.5f, viewDamping = 3f,
+            viewDistance = length + 4f, viewHeight = spec.BodySize.Y + 1.2f, viewDamping = 3f,
             viewMinDistance = length * 0.7f, viewMinHeight = 3f,
         });
         bus.AddComponent(new VehicleTelemetry { vehicle = vehicle, overlay = overlay });

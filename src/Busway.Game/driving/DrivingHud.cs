@@ -62,9 +62,9 @@ public static partial class DrivingHud
 
         // Gears and reset on the right edge.
         SceneObject? fwd = null, rev = null;
-        fwd = Button(root, "Forward", PictureNames.GearForward, Right, new Vector2(-95, -40), new Vector2(130, 110),
+        fwd = Button(root, "ForwardDrive", PictureNames.GearForward, Right, new Vector2(-95, -40), new Vector2(130, 110),
             () => { var l = Level(); if (l != null) l.ForwardDrive(); else GearButtons.Forward(fwd, rev); }, null, null, Key.F).Owner;
-        rev = Button(root, "Reverse", PictureNames.GearReverse, Right, new Vector2(-95, 85), new Vector2(130, 110),
+        rev = Button(root, "ReverseDrive", PictureNames.GearReverse, Right, new Vector2(-95, 85), new Vector2(130, 110),
             () => { var l = Level(); if (l != null) l.ReverseDrive(); else GearButtons.Reverse(fwd, rev); }, null, null, Key.R).Owner;
         // The gear engaged at the start of the run shows half transparent, as after pressing its button.
         fwd.GetComponent<UiImage>()!.Color = GameplayScript.IsDriving ? new Rgba(1, 1, 1, 0.5f) : Rgba.White;

@@ -84,40 +84,33 @@ public static partial class DrivingHud
         }
     }
 
-    /// <summary>The dial at the bottom centre: ticks every 20, numbers every 40, needle and readout.</summary>
+    /// <summary>
+    /// The dial at the bottom centre. The dial picture sweeps 240 degrees with a major tick every 40; at
+    /// 0.8 degrees per unit of the readout those ticks fall on every 50, which the numbers mark.
+    /// </summary>
     private static SceneObject BuildSpeedometer(SceneObject root, out SpeedMeter meter)
     {
-        const float size = 330f;
-        const float zeroAngle = 96f; // the needle's rest, anticlockwise from straight up
-        var dial = Image(root, "Speedometer", PictureNames.SpeedoDial, new Vector2(0.5f, 1), new Vector2(0, -175), new Vector2(size, size));
+        const float size = 290f;
+        const float zeroAngle = 120f; // the needle's rest, anticlockwise from straight up: the dial's first tick
+        var dial = Image(root, "Speedometer", PictureNames.SpeedoDial, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(size, size));
         dial.GetComponent<UiImage>()!.RaycastTarget = false;
         var center = new Vector2(0.5f, 0.5f);
-        for (int v = 0; v <= 240; v += 20)
+        for (int v = 0; v <= 300; v += 50)
         {
-            float deg = zeroAngle - 0.8f * v;
-            float rad = deg * MathUtil.Deg2Rad;
+            float rad = (zeroAngle - 0.8f * v) * MathUtil.Deg2Rad;
             var dir = new Vector2(-MathF.Sin(rad), -MathF.Cos(rad));
-            bool major = v % 40 == 0;
-            var tickObj = Panel(dial, "Tick" + v, center, dir * (size * 0.4f), new Vector2(major ? 7 : 4, major ? 26 : 16),
-                v >= 180 ? Palette.Stop : Palette.TextLight, 2);
-            tickObj.Transform.LocalEuler = new Vector3(0, 0, deg);
-            if (major)
-            {
-                var num = Label(dial, "Mark" + v, v.ToString(System.Globalization.CultureInfo.InvariantCulture), center, dir * (size * 0.29f),
-                    new Vector2(70, 34), 24, Palette.TextLight, true);
-                num.Shadow = false;
-            }
+            var num = Label(dial, "Mark" + v, v.ToString(System.Globalization.CultureInfo.InvariantCulture), center, dir * (size * 0.27f),
+                new Vector2(70, 30), 21, v >= 250 ? Rgba.Hex("#ff8a7a") : Palette.TextLight, true);
+            num.Shadow = false;
         }
         var pivot = dial.Scene.CreateObject("NeedlePivot", dial);
         var pr = pivot.AddComponent<UiRect>();
         pr.Anchor(0.5f, 0.5f);
         pr.Size = new Vector2(2, 2);
         pivot.Transform.LocalEuler = new Vector3(0, 0, zeroAngle);
-        var needle = Image(pivot, "needle", PictureNames.Needle, center, Vector2.Zero, new Vector2(22, size * 0.42f), Palette.Stop);
-        needle.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.92f);
+        // The needle picture is as large as the dial and turns about its centre.
+        var needle = Image(pivot, "needle", PictureNames.Needle, center, Vector2.Zero, new Vector2(size, size));
         needle.GetComponent<UiImage>()!.RaycastTarget = false;
-        var cap = Panel(dial, "NeedleCap", center, Vector2.Zero, new Vector2(34, 34), Palette.Ink, 17);
-        _ = cap;
         var text = Label(dial, "busSpeedText", "0", center, new Vector2(0, 78), new Vector2(160, 64), 54, Palette.TextLight, true);
         meter = dial.AddComponent(new SpeedMeter { busSpeedText = text, needle = needle });
         return dial;

@@ -18,6 +18,9 @@ public sealed class VehicleCamera : Component
     public float followRotationDamping = 3f;
     public float followHeightDamping = 4f;
 
+    /// <summary>Aim this far above the target point (below it, negative, lifts the bus in the picture).</summary>
+    public float lookHeight = -0.6f;
+
     public float orbitDistance = 16f;
     public float orbitMinDistance = 8f;
     public float orbitMaxDistance = 45f;
@@ -85,7 +88,7 @@ public sealed class VehicleCamera : Component
         float y = MathUtil.Lerp(cur.Y, wantedPos.Y, MathUtil.Clamp01(dt * followHeightDamping));
         if ((cur - wantedPos).LengthSquared() > 400f) y = wantedPos.Y; // after a jump (reset, bus change)
         Transform.Position = new Vector3(wantedPos.X, y, wantedPos.Z);
-        Transform.LookAt(pos + Vector3.UnitY * 1.8f);
+        Transform.LookAt(pos + Vector3.UnitY * lookHeight);
     }
 
     private void Orbit(float dt)
@@ -104,7 +107,7 @@ public sealed class VehicleCamera : Component
         _lastPointer = p;
         if (input.Scroll != 0f)
             orbitDistance = MathUtil.Clamp(orbitDistance * (1f - input.Scroll * 0.1f), orbitMinDistance, orbitMaxDistance);
-        var pos = target!.Transform.Position + Vector3.UnitY * 1.8f;
+        var pos = target!.Transform.Position + Vector3.UnitY * lookHeight;
         float yaw = _orbitYaw * MathUtil.Deg2Rad, pitch = _orbitPitch * MathUtil.Deg2Rad;
         var offset = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch)) * orbitDistance;
         Transform.Position = pos + offset;

@@ -27,6 +27,7 @@ public static class BusSelectionScene
         TitleBar(canvas, "Bus Shop", shop.BackButtonClicked);
         shop.cashText = CashCounter(canvas, V(1f, 0f), V(-240, 230));
 
+        Decor(canvas, "NamePlate", V(0.5f, 0f), V(0, 242), V(760, 150), Palette.Ink.WithAlpha(0.7f), 40);
         var name = Text(canvas, "BusName", "", V(0.5f, 0f), V(0, 210), V(1000, 90), 72, Palette.TextLight, bold: true, shadow: true);
         var state = Text(canvas, "BusState", "", V(0.5f, 0f), V(0, 282), V(1000, 50), 38, Palette.Go, bold: true, shadow: true);
         var label = canvas.AddComponent<BusNameLabel>();
@@ -37,12 +38,17 @@ public static class BusSelectionScene
         shop.leftButton = RoundButton(canvas, "LeftButton", PictureNames.ArrowLeft, V(0f, 0.5f), V(150, 40), 150, Palette.Info, shop.LeftButtonClicked).Owner;
         shop.rightButton = RoundButton(canvas, "RightButton", PictureNames.ArrowRight, V(1f, 0.5f), V(-150, 40), 150, Palette.Info, shop.RightButtonClicked).Owner;
 
-        var locked = Element(canvas, "Locked", V(0.5f, 1f), V(0, -330), V(150, 150));
-        locked.AddComponent(new UiImage { Color = Palette.Ink.WithAlpha(0.85f), CornerRadius = 75, RaycastTarget = false });
-        Icon(locked, "Icon", PictureNames.Lock, V(0.5f, 0.5f), Vector2.Zero, V(90, 90), Palette.Accent);
+        var locked = Element(canvas, "Locked", V(0.5f, 0.5f), V(0, -20), V(190, 190));
+        locked.AddComponent(new UiImage { Color = Palette.Ink.WithAlpha(0.82f), CornerRadius = 95, RaycastTarget = false });
+        Icon(locked, "Icon", PictureNames.Lock, V(0.5f, 0.5f), V(0, -12), V(104, 104), Palette.Accent);
+        Text(locked, "Text", "LOCKED", V(0.5f, 1f), V(0, -34), V(180, 40), 30, Palette.Accent, bold: true);
         locked.SetActive(false);
         shop.Locked = locked;
-        shop.BusPriceText = Text(canvas, "BusPriceText", "", V(0.5f, 1f), V(0, -225), V(600, 70), 60, Palette.Accent, bold: true, shadow: true);
+        var pricePill = Decor(canvas, "PriceTag", V(0.5f, 1f), V(0, -238), V(330, 84), Palette.Ink.WithAlpha(0.9f), 42);
+        Icon(pricePill.Owner, "Coin", PictureNames.Coin, V(0f, 0.5f), V(46, 0), V(58, 58));
+        shop.BusPriceText = Text(canvas, "BusPriceText", "", V(0.5f, 1f), V(24, -238), V(260, 70), 52, Palette.Accent, bold: true);
+        label.PriceTag = pricePill.Owner;
+        label.PriceText = shop.BusPriceText;
         var buy = BigButton(canvas, "BuyButton", "BUY", PictureNames.Coin, V(0.5f, 1f), V(0, -110), V(420, 140), Palette.Go, shop.BuyButtonClicked, 56);
         buy.Owner.SetActive(false);
         shop.BuyButton = buy.Owner;
@@ -87,8 +93,8 @@ public static class BusSelectionScene
 
         var cam = scene.CreateObject("MainCamera");
         cam.AddComponent(new Camera { FieldOfView = 50f });
-        cam.Transform.Position = new Vector3(0f, 4.2f, 15.5f);
-        cam.Transform.LookAt(new Vector3(0f, 1.2f, 0f));
+        cam.Transform.Position = new Vector3(0f, 4.6f, 16.5f);
+        cam.Transform.LookAt(new Vector3(0f, 2.7f, 0f));
 
         var room = new MeshBuilder();
         room.Plane(new Vector3(0, 0, 0), 80, 80, Rgba.Hex("#3b4452"));
@@ -118,7 +124,8 @@ public static class BusSelectionScene
         var turntable = scene.CreateObject("Turntable");
         turntable.AddComponent(new MeshRenderer { Mesh = stand.Build() });
         turntable.AddComponent<BusRotation>();
-        turntable.Transform.LocalEuler = new Vector3(0, -30, 0);
+        // A three-quarter view of the front to begin with (the models face -Z, away from the camera).
+        turntable.Transform.LocalEuler = new Vector3(0, 150, 0);
 
         models = new SceneObject?[4];
         for (int i = 0; i < 4; i++)

@@ -19,7 +19,7 @@ public static class DriveTestScene
         scene.Look = new SceneLook
         {
             SkyTop = Rgba.Hex("#3f86c9"), SkyHorizon = Rgba.Hex("#d4eaf7"), FogColor = Rgba.Hex("#d4eaf7"),
-            FogStart = 160f, FogEnd = 520f, SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f)),
+            FogStart = 160f, FogEnd = 520f, SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.7f)),
         };
         DriveTestGround.Build(scene);
         BusFleet.Build(scene, Start, 0f);
@@ -49,7 +49,9 @@ public static class DriveTestScene
         switcher.checks = checks;
         var title = UiFactory.Label(canvas, "TestTitle", "DRIVING TEST", new Vector2(0, 0), new Vector2(250, 140), new Vector2(460, 40), 28, Palette.Accent);
         title.Bold = true;
-        UiFactory.Label(canvas, "KeysHelp", "W/S pedals  A/D steer  Space handbrake  F/R gear  C camera  1-3 controls",
-            new Vector2(0, 0), new Vector2(520, 1040), new Vector2(1000, 36), 22, new Rgba(1, 1, 1, 0.8f));
+        var back = UiFactory.Panel(canvas, "KeysHelpBack", new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(1460, 40), Palette.Ink.WithAlpha(0.55f), 20);
+        back.GetComponent<UiImage>()!.RaycastTarget = false;
+        UiFactory.Label(canvas, "KeysHelp", "W/S pedals   A/D steer   Space handbrake   F/R gear   Q/E/X indicators   L lights   H horn   C camera   Backspace reset   T telemetry   1-3 controls",
+            new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(1500, 32), 21, new Rgba(1, 1, 1, 0.85f));
     }
 }

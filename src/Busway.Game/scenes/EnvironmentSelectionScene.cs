@@ -29,6 +29,8 @@ public static class EnvironmentSelectionScene
         focus.Preferred = new[] { "EnvironmentButton1" };
     }
 
+    private static readonly string[] Captions = { "Long shadows, soft light", "Bright sun, clear view", "Sunset glow" };
+
     private static void EnvironmentCard(SceneObject canvas, int index, Vector2 offset, Action onClick)
     {
         var look = EnvironmentLooks.For(index);
@@ -46,7 +48,8 @@ public static class EnvironmentSelectionScene
         var ground = Decor(view, "Ground", V(0.5f, 1f), Vector2.Zero, V(size.X - 48, 80), Rgba.Lerp(Palette.Grass, look.Ambient, 0.35f), 30, V(0.5f, 1f));
         Decor(ground.Owner, "Road", V(0.5f, 0.5f), V(0, 0), V(size.X - 48, 30), Palette.Asphalt, 0);
         Decor(view, "Haze", V(0.5f, 0.5f), Vector2.Zero, V(size.X - 48, 310), look.FogColor.WithAlpha(0.18f), 30);
-        Text(face, "Name", EnvironmentLooks.Names[index], V(0.5f, 1f), V(0, -70), V(size.X - 40, 80), 60, Palette.TextDark, bold: true);
+        Text(face, "Name", EnvironmentLooks.Names[index], V(0.5f, 1f), V(0, -88), V(size.X - 40, 80), 60, Palette.TextDark, bold: true);
+        Text(face, "Caption", Captions[index], V(0.5f, 1f), V(0, -38), V(size.X - 40, 44), 34, Palette.Muted, bold: true);
         o.AddComponent(new UiButton { Clicked = onClick });
     }
 }

@@ -64,7 +64,7 @@ public static class LevelSelectionScrollScene
         Text(badge.Owner, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), V(0.5f, 0.5f), Vector2.Zero, V(104, 100), 56, Palette.Accent, bold: true);
         Text(face, "Title", "Level " + (i + 1).ToString(CultureInfo.InvariantCulture), V(0f, 0.5f), V(180 + 200, -18), V(400, 60), 50, Palette.TextDark, TextAlign.Left, bold: true);
         Text(face, "Area", Areas[i % Areas.Length] + " line", V(0f, 0.5f), V(180 + 200, 30), V(400, 44), 34, Palette.InkSoft, TextAlign.Left);
-        Icon(face, "Go", PictureNames.Next, V(1f, 0.5f), V(-80, 0), V(76, 76), Palette.TextDark);
+        Icon(face, "Go", PictureNames.Next, V(1f, 0.5f), V(-80, 0), V(76, 76));
         return o.AddComponent(new UiButton { Clicked = onClick });
     }
 }

@@ -19,11 +19,6 @@ public static class MainMenuScene
         var canvas = Canvas(scene);
         var menu = scene.CreateObject("MainMenu").AddComponent<MainMenuScriptNew>();
 
-        // A painted town under the four pictures, so the menu is a street scene even before they are drawn.
-        MenuUi.Backdrop(canvas, Rgba.Hex("#6aa8e0"), Palette.Grass);
-        UiArt.Skyline(canvas.FindChild("Backdrop")!, 240);
-        UiArt.Bus(canvas, "MenuBus", V(0.5f, 1f), V(70, -185), 0.9f);
-
         var pictures = new SceneObject[4];
         for (int i = 0; i < 4; i++)
         {

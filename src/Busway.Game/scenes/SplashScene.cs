@@ -12,7 +12,6 @@ public static class SplashScene
     {
         var canvas = Canvas(scene);
         var backdrop = Backdrop(canvas, Rgba.Hex("#5d9fdc"), Palette.Grass);
-        UiArt.Skyline(backdrop, 240, seed: 11);
         // The lane marks scroll past as if the bus were driving in.
         var road = backdrop.FindChild("Lanes")!.GetComponent<UiImage>();
         var bus = UiArt.Bus(canvas, "SplashBus", V(0.5f, 1f), V(0, -185), 0.9f);

@@ -53,7 +53,7 @@ public static class MenuUi
     /// <summary>A full-screen canvas.</summary>
     public static SceneObject Canvas(Scene scene, string name = "Canvas", int sortOrder = 0) => UiFactory.Canvas(scene, name, sortOrder);
 
-    /// <summary>A flat-coloured screen with a road running across it: the backdrop of the menu screens.</summary>
+    /// <summary>A town under a flat sky with a road running across it: the backdrop of the menu screens.</summary>
     public static SceneObject Backdrop(SceneObject canvas, Rgba sky, Rgba ground)
     {
         var scene = canvas.Scene;
@@ -68,6 +68,7 @@ public static class MenuUi
             Decor(root, "Haze" + i, V(0.5f, 1f), V(0, -300), V(4000, 140 + i * 110), Rgba.White.WithAlpha(0.045f), 0, V(0.5f, 1f));
         Decor(root, "Ground", V(0.5f, 1f), Vector2.Zero, V(2600, 300), ground, 0, V(0.5f, 1f));
         Decor(root, "Road", V(0.5f, 1f), V(0, -90), V(2600, 120), Palette.Asphalt, 0, V(0.5f, 0.5f));
+        UiArt.Skyline(root, 240, seed: scene.Name.Length);
         var lanes = Element(root, "Lanes", V(0f, 1f), V(0, -90), Vector2.Zero);
         lanes.AddComponent(new UiImage { Color = Rgba.Clear, RaycastTarget = false });
         for (int i = 0; i < 26; i++)

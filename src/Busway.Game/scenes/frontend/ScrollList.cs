@@ -21,6 +21,7 @@ public sealed class ScrollList : Component
     public float TrackHeight = 760f;
 
     private float _scroll;
+    private float _applied = float.NaN;
     private float _target;
     private bool _tracking;
     private bool _dragging;
@@ -114,6 +115,9 @@ public sealed class ScrollList : Component
 
     private void Apply()
     {
+        // Moving the content touches every row's transform: only when the position changed.
+        if (_applied == _scroll) return;
+        _applied = _scroll;
         if (Content != null) Content.Offset = new System.Numerics.Vector2(Content.Offset.X, -_scroll);
         for (int i = 0; i < Rows.Length; i++)
         {

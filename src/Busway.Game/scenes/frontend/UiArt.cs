@@ -50,9 +50,9 @@ public static class UiArt
         Decor(root, "Body", V(0.5f, 0.5f), V(0, -10 * k), V(640 * k, 200 * k), color, 40 * k);
         Decor(root, "Stripe", V(0.5f, 0.5f), V(0, 45 * k), V(640 * k, 26 * k), Palette.Stop, 6 * k);
         for (int i = 0; i < 4; i++)
-            Decor(root, "Window" + i, V(0f, 0.5f), V((80 + i * 100) * k, -50 * k), V(80 * k, 72 * k), Palette.Glass, 12 * k);
+            Decor(root, "Window" + i, V(0f, 0.5f), V((70 + i * 92) * k, -50 * k), V(76 * k, 72 * k), Palette.Glass, 12 * k);
         Decor(root, "Windscreen", V(1f, 0.5f), V(-38 * k, -40 * k), V(56 * k, 110 * k), Palette.Glass, 14 * k);
-        Decor(root, "Door", V(1f, 0.5f), V(-150 * k, 0), V(60 * k, 150 * k), Rgba.Lerp(Palette.Glass, Palette.Ink, 0.3f), 8 * k);
+        Decor(root, "Door", V(1f, 0.5f), V(-212 * k, 0), V(60 * k, 150 * k), Rgba.Lerp(Palette.Glass, Palette.Ink, 0.3f), 8 * k);
         Decor(root, "Light", V(1f, 0.5f), V(-14 * k, 50 * k), V(22 * k, 30 * k), Rgba.Hex("#fff3c4"), 8 * k);
         foreach (var wx in new[] { 130f, 500f })
         {

@@ -12,11 +12,11 @@ public static partial class LevelUi
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         var dialog = Scrim(canvas, "ObjectiveDialog");
-        var card = Card(dialog, new Vector2(980, 600), Palette.Accent, "Level " + options.LevelNumber.ToString(inv));
+        var card = Card(dialog, new Vector2(980, 640), Palette.Accent, "Level " + options.LevelNumber.ToString(inv));
         Picture(card, "RouteIcon", PictureNames.Route, new Vector2(0f, 0f), new Vector2(140, 250), new Vector2(130, 130), Palette.Info);
         Text(card, "ObjectiveText", options.Objective, new Vector2(0f, 0f), new Vector2(560, 250), new Vector2(660, 200), 40,
             Palette.TextDark, align: TextAlign.Left);
-        var time = Panel(card, "TimeBadge", new Vector2(0.5f, 0f), new Vector2(0, 400), new Vector2(420, 76), Palette.Ink, 38, false);
+        var time = Panel(card, "TimeBadge", new Vector2(0.5f, 0f), new Vector2(0, 395), new Vector2(420, 76), Palette.Ink, 38, false);
         Picture(time, "ClockIcon", PictureNames.Clock, new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(48, 48), Palette.Accent);
         Text(time, "TimeAllowed", "Time  " + Seconds(options.LevelTime), new Vector2(0.5f, 0.5f), new Vector2(24, 0), new Vector2(330, 70), 40,
             Palette.TextLight, bold: true);
@@ -43,9 +43,11 @@ public static partial class LevelUi
         {
             int route = i;
             finals[i] = routes[i].Terminal;
+            // No terminal is open until its route is chosen.
+            finals[i]?.SetActive(false);
             cash[i] = routes[i].Cash;
             var tile = Button(card, "SelectRoute" + i.ToString(inv), "", PictureNames.Route, new Vector2(0.5f, 0.5f),
-                new Vector2(x0 + i * (tileW + gap), 60), new Vector2(tileW, 300), Palette.Ink, () => script.SelectRoute(route));
+                new Vector2(x0 + i * (tileW + gap), 60), new Vector2(tileW, 300), Palette.Ink, () => script.SelectRoute(route), radius: 36);
             var icon = tile.Owner.FindChild("Icon")!;
             icon.GetComponent<UiRect>()!.Offset = new Vector2(0, -80);
             Text(tile.Owner, "RouteName", routes[i].Name.Length > 0 ? routes[i].Name : "Route " + (i + 1).ToString(inv),

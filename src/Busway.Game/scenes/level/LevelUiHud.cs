@@ -15,24 +15,24 @@ public static partial class LevelUi
         var root = scene.CreateObject("LevelHud", canvas);
         root.AddComponent<UiRect>().Stretch();
 
-        // Countdown: a dark pill at the top centre.
-        var timer = Panel(root, "Timer", new Vector2(0.5f, 0f), new Vector2(0, 68), new Vector2(320, 96), Palette.Ink.WithAlpha(0.85f), 48, false);
-        Picture(timer, "ClockIcon", PictureNames.Clock, new Vector2(0f, 0.5f), new Vector2(56, 0), new Vector2(60, 60), Palette.Accent);
-        var timeText = Text(timer, "TimeText", Seconds(options.LevelTime), new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(220, 90),
+        // Countdown: a dark pill at the top, beside the damage bar and clear of the indicators.
+        var timer = Panel(root, "Timer", new Vector2(0f, 0f), new Vector2(585, 66), new Vector2(270, 92), Palette.Ink.WithAlpha(0.85f), 48, false);
+        Picture(timer, "ClockIcon", PictureNames.Clock, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(56, 56), Palette.Accent);
+        var timeText = Text(timer, "TimeText", Seconds(options.LevelTime), new Vector2(0.5f, 0.5f), new Vector2(28, 0), new Vector2(190, 88),
             56, Palette.TextLight, bold: true);
 
         // Damage bar: top left, a heart and a bar that empties with every hurdle hit.
-        var damage = Panel(root, "Damage", new Vector2(0f, 0f), new Vector2(260, 68), new Vector2(440, 84), Palette.Ink.WithAlpha(0.85f), 42, false);
+        var damage = Panel(root, "Damage", new Vector2(0f, 0f), new Vector2(235, 66), new Vector2(390, 84), Palette.Ink.WithAlpha(0.85f), 42, false);
         Picture(damage, "HeartIcon", PictureNames.Heart, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(54, 54), Palette.Stop);
-        var track = Panel(damage, "DamageTrack", new Vector2(0.5f, 0.5f), new Vector2(34, 0), new Vector2(320, 34), Palette.InkSoft, 17, false);
-        var fillObject = Panel(track, "FillImg", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 34), Palette.Go, 17, false);
+        var track = Panel(damage, "DamageTrack", new Vector2(0.5f, 0.5f), new Vector2(32, 0), new Vector2(280, 34), Palette.InkSoft, 17, false);
+        var fillObject = Panel(track, "FillImg", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 34), Palette.Go, 17, false);
         var fill = fillObject.GetComponent<UiImage>()!;
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = options.DamageStart;
 
         // Pause: a round button at the top right; Escape presses it.
         var pauseButton = Button(root, "PauseButton", "", PictureNames.Pause, new Vector2(1f, 0f), new Vector2(-92, 86), new Vector2(116, 116),
-            Palette.Ink.WithAlpha(0.9f), pause.PauseButtonClicked);
+            Palette.Ink.WithAlpha(0.9f), pause.PauseButtonClicked, radius: 58);
         pauseButton.Shortcuts = new[] { Key.Escape };
         return new HudParts(timeText, fill, pauseButton.Owner);
     }
@@ -52,11 +52,13 @@ public static partial class LevelUi
         return image;
     }
 
-    /// <summary>The door button of a stop: big and green at the right, hidden until the bus is parked.</summary>
+    /// <summary>The door button of a stop: big and green, low in the middle, hidden until the bus is parked.</summary>
     internal static SceneObject DoorButton(SceneObject routeHud, Action onClick)
     {
         var b = Button(routeHud, "DoorOpenButton", "Open doors", PictureNames.Door, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(420, 124),
             Palette.Go, onClick);
+        // O opens the doors from the keyboard (Enter is the reset key of the drive).
+        b.Shortcuts = new[] { Key.O };
         b.Owner.SetActive(false);
         return b.Owner;
     }

@@ -31,7 +31,7 @@ public static partial class LevelUi
     /// <summary>A control option: a tile with its picture and name, and a check mark in its corner when chosen.</summary>
     private static SceneObject Option(SceneObject card, string name, string caption, string icon, float x, Action onClick, string checkName, bool isChecked)
     {
-        var tile = Button(card, name, "", icon, new Vector2(0.5f, 0f), new Vector2(x, 560), new Vector2(300, 220), Palette.Paper.Scale(0.9f), onClick);
+        var tile = Button(card, name, "", icon, new Vector2(0.5f, 0f), new Vector2(x, 560), new Vector2(300, 220), Palette.Paper.Scale(0.9f), onClick, radius: 32);
         var iconRect = tile.Owner.FindChild("Icon")!;
         iconRect.GetComponent<UiRect>()!.Offset = new Vector2(0, -30);
         iconRect.GetComponent<UiImage>()!.Color = Palette.InkSoft;

@@ -68,11 +68,12 @@ internal static class LevelUiStyle
 
     /// <summary>A bold rounded button with an icon before its caption.</summary>
     public static UiButton Button(SceneObject parent, string name, string caption, string icon, Vector2 anchor, Vector2 offset,
-        Vector2 size, Rgba color, Action onClick)
+        Vector2 size, Rgba color, Action onClick, float? radius = null)
     {
-        var o = Panel(parent, name, anchor, offset, size, color, size.Y / 2.4f);
+        float r = radius ?? MathF.Min(size.X, size.Y) / 2.4f;
+        var o = Panel(parent, name, anchor, offset, size, color, r);
         // A darker lip along the bottom edge gives the button some depth.
-        Panel(o, "Lip", new Vector2(0.5f, 1f), new Vector2(0, -5), new Vector2(size.X - 24, 10), color.Scale(0.8f), 5, false);
+        Panel(o, "Lip", new Vector2(0.5f, 1f), new Vector2(0, -5), new Vector2(size.X - 2 * r, 10), color.Scale(0.8f), 5, false);
         float iconSize = size.Y * 0.52f;
         bool hasCaption = caption.Length > 0;
         var iconX = hasCaption ? -size.X / 2 + size.Y * 0.55f : 0;

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Globalization;
+using Busway.Engine.Testing;
+using Busway.Game;
+using Busway.Game.Level;
+using Busway.Game.Level.Data;
+using Pilot = Busway.Game.Autopilot.Autopilot;
+
+namespace Busway.LevelBench;
+
+/// <summary>
+/// Plays levels headless under the built-in driver at the fixed 1/60 s frame and reports how many
+/// times faster than real time each ran: `dotnet run -c Release --project bench/Busway.LevelBench [levels...]`.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var levels = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Enumerable.Range(1, 15).ToArray();
+        // One level first to warm the code up (and make the town's meshes).
+        Play(1, quiet: true);
+        double game = 0, wall = 0;
+        foreach (var n in levels)
+        {
+            var (g, w, won) = Play(n, quiet: false);
+            game += g;
+            wall += w;
+        }
+        Console.WriteLine(FormattableString.Invariant($"all: {game:0.0} s of game time in {wall:0.00} s: {game / wall:0}x real time"));
+        return 0;
+    }
+
+    private static (double Game, double Wall, bool Won) Play(int level, bool quiet)
+    {
+        var plan = LevelLoader.Load(level);
+        using var t = new TestHost();
+        BuswayGame.Install(t.Host);
+        t.Prefs.SetInt("CurrentLevel", level);
+        var build = Stopwatch.StartNew();
+        t.Start("Level" + level);
+        build.Stop();
+        var mode = Environment.GetEnvironmentVariable("BENCH_MODE") ?? "";
+        var pilot = mode == "idle" ? new Pilot() : Pilot.Attach(t.Host);
+        foreach (var off in (Environment.GetEnvironmentVariable("BENCH_OFF") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+            t.Scene.FindAny(off)?.SetActive(false);
+        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        int gc0 = GC.CollectionCount(0);
+        var sw = Stopwatch.StartNew();
+        int frames = 0;
+        while (!GameplayScript.isGameComplete && frames < (plan.Time + 30) * 60)
+        {
+            t.Frame();
+            frames++;
+        }
+        sw.Stop();
+        long allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / Math.Max(1, frames);
+        int gcs = GC.CollectionCount(0) - gc0;
+        bool won = t.Scene.FindAny("GameCompleteDialog")?.ActiveSelf == true;
+        double game = frames / 60.0;
+        if (!quiet)
+            Console.WriteLine(FormattableString.Invariant(
+                $"Level{level,-2} {(won ? "won " : "LOST")} {game,6:0.0} s game, {sw.Elapsed.TotalSeconds,6:0.000} s wall, {game / sw.Elapsed.TotalSeconds,6:0}x real time, {sw.Elapsed.TotalMilliseconds * 1000 / frames,6:0.0} us/frame, scene built in {build.Elapsed.TotalMilliseconds:0} ms, {allocPerFrame} B/frame, {gcs} GCs"));
+        return (game, sw.Elapsed.TotalSeconds, won);
+    }
+}

@@ -1,0 +1,95 @@
+namespace Busway.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Side of a cell of the static grid (metres on the ground plane).</summary>
+    private const float GridCell = 32f;
+
+    /// <summary>A static wider than this many cells (a ground plate) is tested against every body.</summary>
+    private const int GridMaxCells = 64;
+
+    private readonly Dictionary<long, List<Collider>> _grid = new();
+    private readonly Stack<List<Collider>> _freeCells = new();
+    private readonly List<Collider> _gridWide = new();
+    private readonly List<Collider> _gridMoved = new();
+    private bool _gridDirty = true;
+    private int _gridStamp;
+
+    private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private static int Cell(float v) => (int)MathF.Floor(v / GridCell);
+
+    /// <summary>
+    /// Static colliders go into a grid on the ground plane by their bounds, so that each body collider
+    /// is tested only against the statics near it. Statics that moved since they were placed in the grid
+    /// (a train running on a track) are tested against every body until the grid is next rebuilt.
+    /// </summary>
+    private void PrepareStaticGrid()
+    {
+        if (_gridDirty) RebuildStaticGrid();
+        _gridMoved.Clear();
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            if (c.GridVersion != c.Transform.Version) _gridMoved.Add(c);
+        }
+    }
+
+    private void RebuildStaticGrid()
+    {
+        _gridDirty = false;
+        foreach (var kv in _grid) { kv.Value.Clear(); _freeCells.Push(kv.Value); }
+        _grid.Clear();
+        _gridWide.Clear();
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            ref var s = ref c.CurrentShape();
+            c.GridVersion = c.Transform.Version;
+            int x0 = Cell(s.Min.X), x1 = Cell(s.Max.X), z0 = Cell(s.Min.Z), z1 = Cell(s.Max.Z);
+            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > GridMaxCells) { _gridWide.Add(c); continue; }
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    long key = CellKey(x, z);
+                    if (!_grid.TryGetValue(key, out var list))
+                    {
+                        list = _freeCells.Count > 0 ? _freeCells.Pop() : new List<Collider>();
+                        _grid.Add(key, list);
+                    }
+                    list.Add(c);
+                }
+        }
+    }
+
+    /// <summary>A body collider against the statics it may touch: every static for a trigger, static triggers otherwise.</summary>
+    private void TestStatics(Collider a, ref ColliderShape sa, long step)
+    {
+        bool all = a.IsTrigger;
+        int stamp = ++_gridStamp;
+        int x0 = Cell(sa.Min.X), x1 = Cell(sa.Max.X), z0 = Cell(sa.Min.Z), z1 = Cell(sa.Max.Z);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!_grid.TryGetValue(CellKey(x, z), out var list)) continue;
+                for (int j = 0; j < list.Count; j++)
+                {
+                    var b = list[j];
+                    if (b.GridStamp == stamp) continue;
+                    b.GridStamp = stamp;
+                    if ((!all && !b.IsTrigger) || b.GridVersion != b.Transform.Version) continue;
+                    Test(a, ref sa, b, step);
+                }
+            }
+        for (int j = 0; j < _gridWide.Count; j++)
+        {
+            var b = _gridWide[j];
+            if ((all || b.IsTrigger) && b.GridVersion == b.Transform.Version) Test(a, ref sa, b, step);
+        }
+        for (int j = 0; j < _gridMoved.Count; j++)
+        {
+            var b = _gridMoved[j];
+            if (all || b.IsTrigger) Test(a, ref sa, b, step);
+        }
+    }
+}
