@@ -24,6 +24,8 @@ public sealed class ReplayRecorder
     private float _lastFrameTime;
     private bool? _pendingAutopilot;
     private int _frames;
+    private long _driverFrame = -1;
+    private int _driverFrom, _driverTo;
 
     public ReplayRecorder() => _onInput = Record;
 
@@ -34,12 +36,6 @@ public sealed class ReplayRecorder
 
     /// <summary>The time of the first recorded frame (a replay sets it before its first frame).</summary>
     public float FirstFrameTime { get; private set; }
-
-    /// <summary>
-    /// Leaves the pointer events out: while the built-in driver plays it presses the dialogs' buttons itself, and
-    /// its "autopilot on" line makes it press them again in the replay.
-    /// </summary>
-    public bool IgnorePointer { get; set; }
 
     /// <summary>Frames recorded so far.</summary>
     public int Frames => _frames;
@@ -86,9 +82,14 @@ public sealed class ReplayRecorder
             _pendingAutopilot = null;
             Add(new Entry(frameStart, ScriptVerb.Autopilot) { On = on });
         }
-        if (!IgnorePointer)
-            foreach (var e in host.Input.PointerEvents)
+        int i = 0;
+        bool driver = _driverFrame == host.Time.FrameCount;
+        foreach (var e in host.Input.PointerEvents)
+        {
+            if (!driver || i < _driverFrom || i >= _driverTo)
                 Add(new Entry(frameStart, ScriptVerb.Pointer) { Phase = e.Phase, Point = e.Position });
+            i++;
+        }
         var input = host.Input;
         for (int k = 1; k < _held.Length; k++)
         {
@@ -97,6 +98,21 @@ public sealed class ReplayRecorder
             _held[k] = now;
             Add(new Entry(frameStart, now ? ScriptVerb.KeyDown : ScriptVerb.KeyUp) { Key = (Key)k });
         }
+    }
+
+    /// <summary>
+    /// The built-in driver is about to add its presses to this frame's pointer events: they are left out (its
+    /// "autopilot on" line makes it press them again in the replay). Call <see cref="DriverDone"/> after it.
+    /// </summary>
+    public void DriverStarts(GameHost host)
+    {
+        _driverFrame = host.Time.FrameCount;
+        _driverFrom = _driverTo = host.Input.PointerEvents.Count;
+    }
+
+    public void DriverDone(GameHost host)
+    {
+        if (_driverFrame == host.Time.FrameCount) _driverTo = host.Input.PointerEvents.Count;
     }
 
     private void Add(in Entry e)

@@ -63,7 +63,8 @@ public sealed partial class Autopilot : IInputSource
             _pointerHeld = null;
             return;
         }
-        if (Press(host, scene, input, "NextButton") || Press(host, scene, input, "RestartButton")) { Release(); return; }
+        // Restart only after a failure: the pause dialog has a restart button too.
+        if (Press(host, scene, input, "NextButton") || (GameplayScript.isGameComplete && Press(host, scene, input, "RestartButton"))) { Release(); return; }
         if (Press(host, scene, input, "OkButton") || Press(host, scene, input, "SelectRoute0")) return;
         if (GameplayScript.isGameComplete || Level.PauseMenuScript.isGamePaused || !GameplayScript.isGameStarted) return;
         if (!GameplayScript.IsDriving && Press(host, scene, input, "ForwardDrive")) return;

@@ -12,12 +12,17 @@ public static class AutopilotHookup
     public static AutopilotSwitch Install(GameHost host, bool on)
     {
         Autopilot.Autopilot? pilot = null;
-        var sw = new AutopilotSwitch(
+        AutopilotSwitch? sw = null;
+        sw = new AutopilotSwitch(
             () => pilot is { Enabled: true },
             v =>
             {
                 if (pilot == null && !v) return;
-                pilot ??= Autopilot.Autopilot.Attach(host);
+                if (pilot == null)
+                {
+                    pilot = new Autopilot.Autopilot();
+                    host.AddInputSource(new AutopilotSeat(pilot, sw!));
+                }
                 pilot.Enabled = v;
             });
         AutopilotSwitch.Install(host, sw);

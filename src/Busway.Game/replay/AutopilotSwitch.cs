@@ -22,6 +22,14 @@ public sealed class AutopilotSwitch
     /// <summary>Raised after each switch.</summary>
     public event Action<bool>? Switched;
 
+    /// <summary>Raised each frame just before the driver adds its presses to the input, and just after.</summary>
+    public event Action<GameHost>? BeforeDriving;
+    public event Action<GameHost>? AfterDriving;
+
+    internal void RaiseBeforeDriving(GameHost host) => BeforeDriving?.Invoke(host);
+
+    internal void RaiseAfterDriving(GameHost host) => AfterDriving?.Invoke(host);
+
     public void Set(bool on)
     {
         _set(on);

@@ -24,12 +24,11 @@ public sealed class LevelReplays
         host.SceneChanged += OnSceneChanged;
         host.FrameEnded += OnFrameEnded;
         if (AutopilotSwitch.Of(host) is { } ap)
-            ap.Switched += on =>
-            {
-                if (!_recorder.Recording) return;
-                _recorder.NoteAutopilot(on);
-                _recorder.IgnorePointer = on;
-            };
+        {
+            ap.Switched += on => { if (_recorder.Recording) _recorder.NoteAutopilot(on); };
+            ap.BeforeDriving += _recorder.DriverStarts;
+            ap.AfterDriving += _recorder.DriverDone;
+        }
     }
 
     /// <summary>Where replays are saved (null: kept in memory only).</summary>
@@ -68,9 +67,7 @@ public sealed class LevelReplays
         _complete = scene.FindAny("GameCompleteDialog");
         _fail = scene.FindAny("GameFailDialog");
         _recorder.Begin(_host);
-        bool autopilot = AutopilotSwitch.Of(_host) is { IsOn: true };
-        _recorder.IgnorePointer = autopilot;
-        if (autopilot) _recorder.NoteAutopilot(true);
+        if (AutopilotSwitch.Of(_host) is { IsOn: true }) _recorder.NoteAutopilot(true);
     }
 
     private void OnFrameEnded(GameHost host)

@@ -93,7 +93,7 @@ public sealed class ReplayWatch
         // The built-in driver polls after the script, as it did in the run: its presses must not be muted.
         foreach (var source in _host.InputSources.ToArray())
         {
-            if (source is not Autopilot.Autopilot) continue;
+            if (source is not (Autopilot.Autopilot or AutopilotSeat)) continue;
             _host.RemoveInputSource(source);
             _host.AddInputSource(source);
         }

@@ -101,6 +101,10 @@ public sealed class ReplayTests : IDisposable
             a.RunUntil(() => a.Host.Time.FrameCount >= 20);
             a.Host.Prefs.SetInt("CurrentLevel", 1);
             a.Host.Scenes.LoadScene("Level1");
+            // The player pauses for a while and resumes, as the driver plays: that is in the replay too.
+            var player = new InputScriptPlayer(InputScript.Parse("10 click PauseButton\n13.5 click ResumeButton", a.Host.Log));
+            a.Host.Services.Set(player);
+            a.Host.AddInputSource(player);
             int after = -1;
             a.RunUntil(() => a.Replays.Last != null && ++after >= 1, maxSeconds: 300);
             Assert.Empty(a.Errors);
@@ -109,9 +113,9 @@ public sealed class ReplayTests : IDisposable
             prefsA = a.Host.Prefs.Snapshot();
             recorded = a.Replays.Last!;
         }
-        // The driver's own presses are not in it: its switch replays them.
+        // The driver's own presses are not in it, only the player's: its switch replays them.
         Assert.Contains("\n0 autopilot on\n", recorded.Text);
-        Assert.DoesNotContain(" pointer ", recorded.Text);
+        Assert.Equal(4, recorded.Text.Split('\n').Count(l => l.Contains(" pointer ", StringComparison.Ordinal)));
 
         using var b = new ReplayRun(_dir, fixtureLevel: false, autopilot: false);
         b.Watch.Start(Busway.Game.Replay.Replay.FromText(File.ReadAllText(recorded.Path!), b.Host.Log)!);
