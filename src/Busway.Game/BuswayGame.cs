@@ -12,6 +12,7 @@ public static class BuswayGame
         var scenes = new GameScenes(builders ?? new SceneBuilders());
         host.Scenes.Directory = scenes;
         Resources.GameResources.Register(host);
+        Settings.GameOverlays.Install(host);
         return scenes;
     }
 }

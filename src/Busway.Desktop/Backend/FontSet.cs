@@ -36,7 +36,7 @@ public sealed class FontSet : IDisposable
             if (f.Texture.Id != 0 && f.GlyphCount > 0)
             {
                 Raylib.GenTextureMipmaps(ref f.Texture);
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
                 return (f, true);
             }
         }

@@ -110,6 +110,14 @@ public sealed class Painter
     public static Paint Radial(Rgba inner, Rgba outer, float cx, float cy, float r) =>
         p => Rgba.Lerp(inner, outer, Math.Clamp(Vector2.Distance(p, new Vector2(cx, cy)) / r, 0f, 1f));
 
+    /// <summary>The picture as straight-alpha pixels, row by row.</summary>
+    public unsafe Color[] ToPixels()
+    {
+        var px = new Color[Width * Height];
+        fixed (Color* d = px) CopyTo(d);
+        return px;
+    }
+
     /// <summary>Writes straight-alpha bytes; see-through pixels take their neighbours' colour so filtering leaves no dark fringe.</summary>
     public unsafe void CopyTo(Color* dst)
     {

@@ -7,7 +7,9 @@ namespace Busway.Desktop.Backend;
 /// <summary>
 /// Render benchmark (not a test): the median frame time of the busy demo town with its full driving screen
 /// against an empty raylib frame, in the same window at 1280x720 with no frame cap, and the bytes the loop
-/// allocates per frame. Run with --bench-render (or BUSWAY_BENCH_RENDER=1).
+/// allocates per frame. Run under X (Xvfb is fine):
+/// BUSWAY_BENCH_RENDER=1 dotnet run -c Release --project src/Busway.Desktop -- --data-dir DIR
+/// (BUSWAY_BENCH_PART=3d or ui hides the demo's screen or its world, to see what each costs).
 /// </summary>
 public static class RenderBench
 {
@@ -33,41 +35,53 @@ public static class RenderBench
                 if (i >= Warmup) empty[i - Warmup] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
 
-            using var host = new GameHost(new HeadlessPlatform(), null, log);
-            host.LoadBuilt("RenderBench", DemoTown.Build);
-            var busy = new double[Measured];
-            int calls = 0, verts = 0;
-            double world = 0, ui = 0, present = 0;
-            long bytes;
-            using (var session = new WindowSession(host))
-            {
-                for (int i = 0; i < Warmup; i++) session.Step();
-                long a0 = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < Measured; i++)
-                {
-                    long t0 = Stopwatch.GetTimestamp();
-                    session.Step();
-                    busy[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                    world += session.WorldTicks; ui += session.UiTicks; present += session.PresentTicks;
-                }
-                bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
-                calls = session.Scene.DrawCalls;
-                verts = session.Scene.Vertices;
-            }
-            double e = Median(empty), b = Median(busy);
-            Console.WriteLine($"render benchmark, {w}x{h}, " + Measured + " frames each after " + Warmup + " warm-up frames");
+            double e = Median(empty);
+            Console.WriteLine($"render benchmark, {w}x{h}, {Measured} frames each after {Warmup} warm-up frames");
             Console.WriteLine($"  empty raylib frame: median {e:F2} ms");
-            Console.WriteLine($"  busy town frame:    median {b:F2} ms  ({calls} 3D draw calls, {verts} vertices, {CountObjects(host)} objects)");
-            double k = 1000.0 / Stopwatch.Frequency / Measured;
-            Console.WriteLine($"  of which (mean):    3D {world * k:F2} ms, UI {ui * k:F2} ms, present {present * k:F2} ms");
-            Console.WriteLine($"  ratio busy/empty:   {b / e:F2}x (goal <= 4x)");
-            Console.WriteLine($"  allocated:          {bytes / (double)Measured:F1} bytes per frame");
+            Measure("busy demo town", e, host => host.LoadBuilt("RenderBench", DemoTown.Build), log);
+            Measure("game's DriveTest", e, host => { Busway.Game.BuswayGame.Install(host); host.Start("DriveTest"); }, log);
         }
         finally
         {
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private static void Measure(string what, double empty, Action<GameHost> load, GameLog log)
+    {
+        using var host = new GameHost(new HeadlessPlatform(), null, log);
+        load(host);
+        var busy = new double[Measured];
+        int calls, verts, cells, singles;
+        double world = 0, ui = 0, present = 0;
+        long bytes;
+        using (var session = new WindowSession(host))
+        {
+            for (int i = 0; i < Warmup; i++) session.Step();
+            // The pictures are painted on a worker at start: measure once they are all on the GPU.
+            var wait = Stopwatch.StartNew();
+            while (!session.Ui.AtlasReady && wait.Elapsed.TotalSeconds < 20) session.Step();
+            for (int i = 0; i < Warmup; i++) session.Step();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < Measured; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                session.Step();
+                busy[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                world += session.WorldTicks; ui += session.UiTicks; present += session.PresentTicks;
+            }
+            bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            calls = session.Scene.DrawCalls;
+            verts = session.Scene.Vertices;
+            cells = session.Scene.CellDraws;
+            singles = session.Scene.SingleDraws;
+        }
+        double b = Median(busy);
+        double k = 1000.0 / Stopwatch.Frequency / Measured;
+        Console.WriteLine($"  {what}: median {b:F2} ms = {b / empty:F2}x the empty frame (goal <= 4x)");
+        Console.WriteLine($"    {CountObjects(host)} objects, {calls} 3D draw calls ({cells} merged cells, {singles} single meshes), {verts} vertices; mean 3D {world * k:F2} ms, UI {ui * k:F2} ms, present {present * k:F2} ms");
+        Console.WriteLine($"    allocated {bytes / (double)Measured:F1} bytes per frame");
     }
 
     private static int CountObjects(GameHost host)

@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<GpuMesh> _uploads = new();
     private StaticBatch? _batch;
+    private readonly SkyQuad _sky = new();
     private readonly DynamicBatch _litBatch = new(), _unlitBatch = new(), _shadowBatch = new();
 
     /// <summary>Moving meshes up to this size are placed on the CPU and drawn together.</summary>
@@ -33,12 +34,18 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Vertices sent in the last frame (for the benchmark).</summary>
     public int Vertices { get; private set; }
 
+    /// <summary>Of the draw calls: merged static cells, and meshes too big or see-through to batch.</summary>
+    public int CellDraws { get; private set; }
+    public int SingleDraws { get; private set; }
+
     public bool ShaderValid => _shader.Valid;
 
     public void Draw(GameHost host, int width, int height)
     {
         DrawCalls = 0;
         Vertices = 0;
+        CellDraws = 0;
+        SingleDraws = 0;
         var scene = host.CurrentScene;
         if (scene == null) { Raylib.ClearBackground(Color.Black); return; }
         if (scene != _scene) OnNewScene(scene);
@@ -58,7 +65,7 @@ public sealed class SceneRenderer : IDisposable
         if (cam == null)
         {
             Raylib.ClearBackground(RaylibConvert.ToColor(look.SkyHorizon));
-            Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToColor(look.SkyTop), RaylibConvert.ToColor(look.SkyHorizon));
+            _sky.Draw(0, 0, width, height, RaylibConvert.ToColor(look.SkyTop), RaylibConvert.ToColor(look.SkyHorizon));
             return;
         }
 
@@ -114,6 +121,7 @@ public sealed class SceneRenderer : IDisposable
                 var cell = cells[_cellOrder[k]];
                 if (cell.Unlit != (pass == 1)) continue;
                 DrawGpu(cell.Gpu!, Matrix4x4.Identity);
+                CellDraws++;
             }
         }
 
@@ -175,6 +183,7 @@ public sealed class SceneRenderer : IDisposable
         if (!frustum.Sees(c, gpu.Radius * s)) return;
         _shader.SetTint(r.Color);
         DrawGpu(gpu, world);
+        SingleDraws++;
     }
 
     private void DrawGpu(GpuMesh gpu, in Matrix4x4 world)
@@ -260,7 +269,7 @@ public sealed class SceneRenderer : IDisposable
             if (clip.W > 0) hy = (int)((1f - clip.Y / clip.W) * 0.5f * height);
         }
         hy = Math.Clamp(hy, 1, height * 4);
-        Raylib.DrawRectangleGradientV(0, hy - Math.Max(hy, height / 2), width, Math.Max(hy, height / 2), top, horizon);
+        _sky.Draw(0, hy - Math.Max(hy, height / 2), width, Math.Max(hy, height / 2), top, horizon);
     }
 
     private static float MaxScale(in Matrix4x4 m)
@@ -309,6 +318,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         OnNewScene(null!);
+        _sky.Dispose();
         _litBatch.Dispose();
         _unlitBatch.Dispose();
         _shadowBatch.Dispose();

@@ -24,9 +24,17 @@ public sealed class StaticBatch : IDisposable
         public bool Active;
         public Mesh? Mesh;
         public readonly List<Cell> Cells = new();
+        public int Kind;
+        public bool Detail;
     }
 
-    public readonly record struct CellKey(int X, int Z, int Kind, bool Detail);
+    /// <summary>A region of the ground: (X, Z) in cells of 2^Level ground cells, and the kind of what it holds.</summary>
+    public readonly record struct CellKey(int X, int Z, int Level, int Kind, bool Detail);
+
+    private readonly record struct BaseKey(int X, int Z, int Kind, bool Detail);
+
+    /// <summary>Neighbouring sparse cells are merged up to this many triangles, so open country costs few draws.</summary>
+    public const int MergeTriangles = 3000;
 
     public sealed class Cell
     {
@@ -59,6 +67,9 @@ public sealed class StaticBatch : IDisposable
     /// <summary>Takes the static renderers that are active now (at scene load).</summary>
     public void Collect(List<MeshRenderer> renderers)
     {
+        // First count the triangles of every ground cell, then merge sparse neighbours into bigger regions.
+        var tris = new Dictionary<BaseKey, int>();
+        var found = new List<(MeshRenderer R, int Kind, bool Detail)>();
         for (int k = 0; k < renderers.Count; k++)
         {
             var r = renderers[k];
@@ -68,17 +79,34 @@ public sealed class StaticBatch : IDisposable
             int kind = r.Unlit ? 1 : r.Color.A < 0.999f || HasAlpha(mesh) ? 2 : 0;
             float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(world);
             bool detail = radius < DetailRadius;
+            found.Add((r, kind, detail));
+            var idx = mesh.Indices;
+            var pos = mesh.Positions;
+            for (int t = 0; t + 2 < idx.Length; t += 3)
+            {
+                var cell = CellOf(Vector3.Transform((pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f, world));
+                var key = new BaseKey(cell.X, cell.Z, kind, detail);
+                tris[key] = tris.GetValueOrDefault(key) + 1;
+            }
+        }
+        BuildRegions(tris);
+
+        foreach (var (r, kind, detail) in found)
+        {
+            var mesh = r.Mesh!;
+            var world = r.Transform.WorldMatrix;
             var m = new Member { Renderer = r, TransformVersion = r.Transform.Version, Color = r.Color, Active = true, Mesh = mesh };
             var idx = mesh.Indices;
             var pos = mesh.Positions;
-            (int, int) last = (int.MinValue, int.MinValue);
+            CellKey last = default;
+            bool any = false;
             for (int t = 0; t + 2 < idx.Length; t += 3)
             {
-                var centroid = (pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f;
-                var cell = CellOf(Vector3.Transform(centroid, world));
-                if (cell == last) continue;
-                last = cell;
-                var key = new CellKey(cell.X, cell.Z, kind, detail);
+                var cell = CellOf(Vector3.Transform((pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f, world));
+                var key = _region[new BaseKey(cell.X, cell.Z, kind, detail)];
+                if (any && key == last) continue;
+                any = true;
+                last = key;
                 if (!_cells.TryGetValue(key, out var c))
                 {
                     c = new Cell { Key = key };
@@ -87,9 +115,46 @@ public sealed class StaticBatch : IDisposable
                 }
                 if (!m.Cells.Contains(c)) { m.Cells.Add(c); c.Members.Add(m); }
             }
+            m.Kind = kind;
+            m.Detail = detail;
             _members.Add(m);
             _merged.Add(r);
         }
+    }
+
+    private readonly Dictionary<BaseKey, CellKey> _region = new();
+
+    /// <summary>Quadtree-style merging: a block of 2x2 regions of one level becomes one region of the next while it stays sparse.</summary>
+    private void BuildRegions(Dictionary<BaseKey, int> tris)
+    {
+        _region.Clear();
+        foreach (var b in tris.Keys) _region[b] = new CellKey(b.X, b.Z, 0, b.Kind, b.Detail);
+        for (int level = 1; level <= 6; level++)
+        {
+            var sums = new Dictionary<CellKey, (int Tris, bool Mergeable)>();
+            foreach (var (b, n) in tris)
+            {
+                var g = new CellKey(b.X >> level, b.Z >> level, level, b.Kind, b.Detail);
+                var cur = _region[b];
+                var s = sums.TryGetValue(g, out var had) ? had : (Tris: 0, Mergeable: true);
+                sums[g] = (s.Tris + n, s.Mergeable && cur.Level == level - 1);
+            }
+            bool merged = false;
+            foreach (var b in tris.Keys)
+            {
+                var g = new CellKey(b.X >> level, b.Z >> level, level, b.Kind, b.Detail);
+                var s = sums[g];
+                if (s.Mergeable && s.Tris <= MergeTriangles) { _region[b] = g; merged = true; }
+            }
+            if (!merged) break;
+        }
+    }
+
+    /// <summary>The region a world point's triangles of a kind belong to.</summary>
+    private CellKey RegionOf(Vector3 p, int kind, bool detail)
+    {
+        var c = CellOf(p);
+        return _region.TryGetValue(new BaseKey(c.X, c.Z, kind, detail), out var k) ? k : new CellKey(c.X, c.Z, 0, kind, detail);
     }
 
     private static float MaxScale(in Matrix4x4 m)
@@ -136,7 +201,7 @@ public sealed class StaticBatch : IDisposable
         foreach (var m in cell.Members)
         {
             if (!m.Active || m.Mesh == null) continue;
-            AppendTriangles(m.Mesh, m.Renderer.Transform.WorldMatrix, m.Color, cell.Key);
+            AppendTriangles(m, m.Renderer.Transform.WorldMatrix, cell.Key);
         }
         if (_p.Count == 0) return;
         var min = new Vector3(float.MaxValue);
@@ -147,8 +212,10 @@ public sealed class StaticBatch : IDisposable
     }
 
     /// <summary>Appends, in world space and tinted, the triangles of a mesh whose centre lies in the cell.</summary>
-    private void AppendTriangles(Mesh mesh, in Matrix4x4 world, Rgba tint, CellKey key)
+    private void AppendTriangles(Member member, in Matrix4x4 world, CellKey key)
     {
+        var mesh = member.Mesh!;
+        var tint = member.Color;
         if (_remap.Length < mesh.VertexCount) _remap = new int[Math.Max(mesh.VertexCount, _remap.Length * 2)];
         Array.Fill(_remap, -1, 0, mesh.VertexCount);
         var idx = mesh.Indices;
@@ -156,8 +223,7 @@ public sealed class StaticBatch : IDisposable
         for (int t = 0; t + 2 < idx.Length; t += 3)
         {
             var centroid = (pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f;
-            var cell = CellOf(Vector3.Transform(centroid, world));
-            if (cell.X != key.X || cell.Z != key.Z) continue;
+            if (RegionOf(Vector3.Transform(centroid, world), member.Kind, member.Detail) != key) continue;
             for (int k = 0; k < 3; k++)
             {
                 int v = idx[t + k];
@@ -191,5 +257,6 @@ public sealed class StaticBatch : IDisposable
         _cellList.Clear();
         _members.Clear();
         _merged.Clear();
+        _region.Clear();
     }
 }

@@ -19,6 +19,8 @@ public sealed unsafe class UiRenderer : IDisposable
     private Vector2 _mouse;
     private SceneObject? _hit;
     private UiButton? _hovered;
+    private readonly List<QueuedText> _texts = new();
+    private int _transformed;
 
     public UiRenderer(GameLog log)
     {
@@ -28,12 +30,19 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public PictureLibrary Pictures => _pictures;
 
+    /// <summary>Whether the icon atlas is up (the steady state; the benchmark waits for it).</summary>
+    public bool AtlasReady => _pictures.Atlas != null;
+
     /// <summary>Draws the UI; <paramref name="mouseCanvas"/> is the mouse in canvas units (negative when outside).</summary>
     public void Draw(GameHost host, Vector2 mouseCanvas)
     {
         var scene = host.CurrentScene;
         if (scene == null) return;
         if (scene != _scene) { _scene = scene; _layouts.Clear(); _hovered = null; }
+        if (_pictures.UploadAtlasIfReady() && _pictures.Atlas is { } atlas
+            && _pictures.TryAtlas(PictureLibrary.DiscKey, out var disc) && _pictures.TryAtlas(PictureLibrary.RingKey, out var ring)
+            && _pictures.TryAtlas(PictureLibrary.SoftKey, out var soft))
+            _shapes.UseAtlas(atlas, disc, ring, soft);
         _scale = host.Ui.Scale;
         if (_scale <= 0) return;
         _mouse = mouseCanvas;
@@ -41,7 +50,11 @@ public sealed unsafe class UiRenderer : IDisposable
         var size = host.Ui.CanvasSize;
         var root = new UiBox(0, 0, size.X, size.Y, Vector2.One, 0);
         var canvases = host.Ui.CanvasesInOrder(scene);
-        for (int i = 0; i < canvases.Count; i++) Walk(canvases[i].Owner, root, true, false);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Walk(canvases[i].Owner, root, true, false);
+            FlushTexts();
+        }
         Rlgl.DrawRenderBatchActive();
         SetHover(HandlerButton(_hit));
     }
@@ -93,6 +106,8 @@ public sealed unsafe class UiRenderer : IDisposable
             var pivot = rect?.Pivot ?? new Vector2(0.5f, 0.5f);
             float px = (box.X + box.Width * pivot.X) * _scale, py = (box.Y + box.Height * pivot.Y) * _scale;
             float deg = MathUtil.ToEulerDegrees(rot).Z;
+            FlushTexts();
+            _transformed++;
             Rlgl.PushMatrix();
             Rlgl.Translatef(px, py, 0);
             // Canvas y points down: a positive turn about Z is anticlockwise on screen, as in the world.
@@ -104,7 +119,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (pressed)
         {
             float cx = (box.X + box.Width / 2) * _scale, cy = (box.Y + box.Height / 2) * _scale;
-            if (!pushed) Rlgl.PushMatrix();
+            if (!pushed) { FlushTexts(); _transformed++; Rlgl.PushMatrix(); }
             pushed = true;
             Rlgl.Translatef(cx, cy, 0);
             Rlgl.Scalef(0.94f, 0.94f, 1);
@@ -122,9 +137,15 @@ public sealed unsafe class UiRenderer : IDisposable
             var r = Px(box);
             float grow = 6 * _scale;
             var ring = new Rectangle(r.X - grow, r.Y - grow, r.Width + grow * 2, r.Height + grow * 2);
+            BeforeImage(ring);
             _shapes.Ring(ring, (image?.CornerRadius ?? 16) * _scale + grow, new Color(255, 255, 255, 230));
         }
-        if (pushed) Rlgl.PopMatrix();
+        if (pushed)
+        {
+            FlushTexts();
+            Rlgl.PopMatrix();
+            _transformed--;
+        }
     }
 
     private static bool TakesPointer(UiRect r, UiImage? image, SceneObject o)
@@ -164,10 +185,12 @@ public sealed unsafe class UiRenderer : IDisposable
             var c = RaylibConvert.ToColor(color);
             if (fill == FillMethod.Radial && amount < 1f)
             {
-                UiShapes.Pie(_shapes.White, new Rectangle(54, 54, 20, 20), r, amount, c);
+                BeforeImage(r);
+                UiShapes.Pie(_shapes.WhiteTexture, _shapes.WhiteRect, r, amount, c);
                 return;
             }
             var fr = FillRect(r, fill, amount);
+            BeforeImage(new Rectangle(fr.X - 20 * _scale, fr.Y - 20 * _scale, fr.Width + 40 * _scale, fr.Height + 40 * _scale));
             bool big = box.Width > 0 && r.Width > 0.9f * Raylib.GetScreenWidth() && r.Height > 0.9f * Raylib.GetScreenHeight();
             if (button != null && !big)
             {
@@ -188,8 +211,9 @@ public sealed unsafe class UiRenderer : IDisposable
         }
 
         var pic = img.Picture;
-        var tex = _pictures.Get(pic.Name, out var fit);
-        var src = SourceRect(pic, tex);
+        var tex = _pictures.Get(pic.Name, out var cell, out var fit);
+        var src = SourceRect(pic, cell);
+        BeforeImage(r);
         var dst = fit == PictureFit.Contain ? Contain(r, src.Width / MathF.Max(src.Height, 1f)) : r;
         if (fit == PictureFit.Cover) src = Crop(src, r.Width / MathF.Max(r.Height, 1f));
         var tint = RaylibConvert.ToColor(color);
@@ -219,12 +243,14 @@ public sealed unsafe class UiRenderer : IDisposable
         };
     }
 
-    private static Rectangle SourceRect(Picture pic, Texture2D tex)
+    /// <summary>The picture's part of its texture, mapped into the cell that holds our painting of it.</summary>
+    private static Rectangle SourceRect(Picture pic, Rectangle cell)
     {
         var t = pic.Texture;
-        if (t.Width <= 0 || t.Height <= 0) return new Rectangle(0, 0, tex.Width, tex.Height);
-        float sx = tex.Width / (float)t.Width, sy = tex.Height / (float)t.Height;
-        return new Rectangle(pic.X * sx, pic.Y * sy, MathF.Max(1, pic.Width * sx), MathF.Max(1, pic.Height * sy));
+        if (t.Width <= 0 || t.Height <= 0) return cell;
+        float sx = cell.Width / t.Width, sy = cell.Height / t.Height;
+        float x = Math.Clamp(pic.X * sx, 0, cell.Width - 1), y = Math.Clamp(pic.Y * sy, 0, cell.Height - 1);
+        return new Rectangle(cell.X + x, cell.Y + y, Math.Clamp(pic.Width * sx, 1, cell.Width - x), Math.Clamp(pic.Height * sy, 1, cell.Height - y));
     }
 
     /// <summary>Keeps an icon's shape: the largest rectangle of its aspect that fits, centred.</summary>
@@ -245,6 +271,20 @@ public sealed unsafe class UiRenderer : IDisposable
         return new Rectangle(src.X + (src.Width - w) / 2, src.Y + (src.Height - h) / 2, w, h);
     }
 
+    private struct QueuedText
+    {
+        public UiText Text;
+        public TextLayout Layout;
+        public Rectangle Box;
+        public float Scale;
+        public bool Bold;
+    }
+
+    /// <summary>
+    /// Labels wait and are drawn together, a font at a time, so the batch does not switch between the font and
+    /// the atlas for every label; anything drawn over a waiting label, or under a turned or pressed element,
+    /// draws the waiting ones first so the order on screen stays as the hierarchy says.
+    /// </summary>
     private void DrawText(UiText t, in UiBox box, bool onButton)
     {
         if (t.Text.Length == 0 || t.Color.A <= 0.002f) return;
@@ -254,12 +294,44 @@ public sealed unsafe class UiRenderer : IDisposable
         float w = box.Width / MathF.Max(sx, 0.01f), h = box.Height / MathF.Max(box.Scale.Y, 0.01f);
         if (!_layouts.TryGetValue(t, out var lay)) { lay = new TextLayout(); _layouts[t] = lay; }
         if (!lay.Matches(t, w, h, bold)) lay.Build(t, font, w, h, bold);
-        float k = _scale * sx;
+        var q = new QueuedText { Text = t, Layout = lay, Box = Px(box), Scale = _scale * sx, Bold = bold };
+        if (_transformed > 0) { DrawQueued(q); return; }
+        _texts.Add(q);
+    }
+
+    /// <summary>Before an image covering <paramref name="r"/> (window pixels): labels it would cover are drawn first.</summary>
+    private void BeforeImage(Rectangle r)
+    {
+        if (_texts.Count == 0) return;
+        if (_transformed > 0) { FlushTexts(); return; }
+        for (int i = 0; i < _texts.Count; i++)
+        {
+            var b = _texts[i].Box;
+            if (r.X < b.X + b.Width && b.X < r.X + r.Width && r.Y < b.Y + b.Height && b.Y < r.Y + r.Height) { FlushTexts(); return; }
+        }
+    }
+
+    private void FlushTexts()
+    {
+        if (_texts.Count == 0) return;
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < _texts.Count; i++)
+                if (_texts[i].Bold == (pass == 1)) DrawQueued(_texts[i]);
+        _texts.Clear();
+    }
+
+    private void DrawQueued(in QueuedText q)
+    {
+        var t = q.Text;
+        var lay = q.Layout;
+        var font = q.Bold ? _fonts.Bold : _fonts.Regular;
+        float k = q.Scale;
         float size = lay.Size * k;
         if (size < 1f) return;
         float lineH = lay.LineHeight * k;
         float total = lineH * lay.Lines.Count;
-        float top = box.Y * _scale + (box.Height * _scale - total) / 2 + (lineH - size) / 2;
+        var box = q.Box;
+        float top = box.Y + (box.Height - total) / 2 + (lineH - size) / 2;
         var col = RaylibConvert.ToColor(t.Color);
         var shadow = new Color((byte)10, (byte)14, (byte)20, (byte)(col.A * 0.45f));
         float off = MathF.Max(1f, size * 0.05f);
@@ -269,9 +341,9 @@ public sealed unsafe class UiRenderer : IDisposable
             float lw = lay.Widths[i] * k;
             float x = t.Align switch
             {
-                TextAlign.Left => box.X * _scale,
-                TextAlign.Right => (box.X + box.Width) * _scale - lw,
-                _ => (box.X + box.Width / 2) * _scale - lw / 2,
+                TextAlign.Left => box.X,
+                TextAlign.Right => box.X + box.Width - lw,
+                _ => box.X + box.Width / 2 - lw / 2,
             };
             var pos = new Vector2(MathF.Round(x), MathF.Round(top + i * lineH));
             fixed (byte* p = lay.Lines[i])

@@ -27,7 +27,7 @@ public static class WindowRunner
 
         if (host.Platform is DesktopPlatform dp) dp.Attach(host);
         var (w, h) = WindowSize();
-        if (!OpenWindow(w, h, "Busway", host.Log)) return NoDisplayExitCode;
+        if (!OpenWindow(w, h, "Busway", host.Log, antiAlias: SettingsApplier.WantsAntiAliasing(host))) return NoDisplayExitCode;
         try
         {
             using var session = new WindowSession(host);
@@ -41,10 +41,12 @@ public static class WindowRunner
     }
 
     /// <summary>Opens the window: resizable, vsync where the driver has it, a 60 fps cap otherwise, our icon.</summary>
-    public static bool OpenWindow(int w, int h, string title, GameLog log, bool paced = true)
+    public static bool OpenWindow(int w, int h, string title, GameLog log, bool paced = true, bool antiAlias = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(paced ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        var flags = paced ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow;
+        if (antiAlias) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(w, h, title);
         if (!Raylib.IsWindowReady())
         {

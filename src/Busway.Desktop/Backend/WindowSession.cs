@@ -13,6 +13,7 @@ public sealed class WindowSession : IDisposable
     private readonly AudioOutput _audio;
     private readonly WindowInput _input = new();
     private readonly ScreenshotRecorder? _shots;
+    private readonly SettingsApplier _settings;
     private readonly Action<GameHost> _draw;
     private bool _drawn;
 
@@ -26,6 +27,9 @@ public sealed class WindowSession : IDisposable
         _shots = ScreenshotRecorder.FromEnvironment(host.Log);
         _draw = DrawFrame;
         host.AddInputSourceFirst(_input);
+        // After the devices (and any script): the pad's bound buttons add their keys to what is held.
+        _settings = new SettingsApplier(host, _audio);
+        host.AddInputSource(_settings);
         host.Draw = _draw;
     }
 
@@ -53,6 +57,7 @@ public sealed class WindowSession : IDisposable
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        _settings.BeforeFrame();
         _host.ScreenSize = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         _drawn = false;
         // A replay asks for the frame times it was recorded with, so it ends in the window as the run did.
@@ -73,6 +78,7 @@ public sealed class WindowSession : IDisposable
         Rlgl.DrawRenderBatchActive();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(host, _input.MouseCanvas);
+        _settings.DrawOverlay();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         _shots?.Capture(host.CurrentScene);
         Raylib.EndDrawing();
@@ -86,6 +92,8 @@ public sealed class WindowSession : IDisposable
     {
         if (_host.Draw == _draw) _host.Draw = null;
         _host.RemoveInputSource(_input);
+        _host.RemoveInputSource(_settings);
+        _settings.Dispose();
         _audio.Dispose();
         _ui.Dispose();
         _scene.Dispose();

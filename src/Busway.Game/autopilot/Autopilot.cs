@@ -24,7 +24,11 @@ public sealed partial class Autopilot : IInputSource
     private float _s;
     private bool _handbrake;
     private readonly Dictionary<string, List<SceneObject>> _controls = new(StringComparer.Ordinal);
-    private static readonly string[] ControlNames = { "NextButton", "RestartButton", "OkButton", "SelectRoute0", "Forward", "DoorOpenButton" };
+    private readonly Dictionary<string, float> _shownSince = new(StringComparer.Ordinal);
+
+    /// <summary>Seconds a button must have been up before the driver presses it, as a player would read it first.</summary>
+    public float ReadingTime { get; set; } = 1.5f;
+    private static readonly string[] ControlNames = { "NextButton", "RestartButton", "OkButton", "SelectRoute0", "ForwardDrive", "DoorOpenButton" };
 
     /// <summary>Whether it plays (the input script's "autopilot on|off" switches it).</summary>
     public bool Enabled { get; set; } = true;
@@ -64,11 +68,11 @@ public sealed partial class Autopilot : IInputSource
             return;
         }
         // Restart only after a failure: the pause dialog has a restart button too.
-        if (Press(host, scene, input, "NextButton") || (GameplayScript.isGameComplete && Press(host, scene, input, "RestartButton"))) { Release(); return; }
-        if (Press(host, scene, input, "OkButton") || Press(host, scene, input, "SelectRoute0")) return;
+        if (Press(host, input, "NextButton") || (GameplayScript.isGameComplete && Press(host, input, "RestartButton"))) { Release(); return; }
+        if (Press(host, input, "OkButton") || Press(host, input, "SelectRoute0")) return;
         if (GameplayScript.isGameComplete || Level.PauseMenuScript.isGamePaused || !GameplayScript.isGameStarted) return;
-        if (!GameplayScript.IsDriving && Press(host, scene, input, "ForwardDrive")) return;
-        if (Press(host, scene, input, "DoorOpenButton")) return;
+        if (!GameplayScript.IsDriving && Press(host, input, "ForwardDrive")) return;
+        if (Press(host, input, "DoorOpenButton")) return;
         _input ??= scene.FindComponent<VehicleStandardInput>();
         var vehicle = _input?.target;
         if (_input == null || vehicle == null || !vehicle.Owner.ActiveInHierarchy) return;
@@ -85,6 +89,7 @@ public sealed partial class Autopilot : IInputSource
         _handbrake = false;
         LevelSeconds = 0;
         _controls.Clear();
+        _shownSince.Clear();
         if (_level == null || scene == null) return;
         // The controls it presses are all built with the level: find them once, test them each frame.
         foreach (var n in ControlNames) _controls[n] = new List<SceneObject>();
@@ -92,13 +97,17 @@ public sealed partial class Autopilot : IInputSource
             if (_controls.TryGetValue(o.Name, out var list) && o.GetComponent<UiButton>() != null) list.Add(o);
     }
 
-    private bool Press(GameHost host, Scene scene, InputState input, string control)
+    private bool Press(GameHost host, InputState input, string control)
     {
         if (!_controls.TryGetValue(control, out var list)) return false;
         SceneObject? o = null;
         for (int i = list.Count - 1; i >= 0 && o == null; i--)
             if (list[i].ActiveInHierarchy && !list[i].IsDestroyed) o = list[i];
-        if (o == null) return false;
+        if (o == null) { _shownSince.Remove(control); return false; }
+        float now = LevelSeconds;
+        if (!_shownSince.TryGetValue(control, out var since)) { _shownSince[control] = now; since = now; }
+        if (now - since < ReadingTime) return true;
+        _shownSince.Remove(control);
         var p = host.Ui.BoxOf(o).Center;
         input.QueuePointer(new PointerEvent(PointerPhase.Down, p));
         _pointerHeld = p;

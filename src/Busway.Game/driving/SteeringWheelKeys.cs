@@ -11,7 +11,7 @@ public sealed class SteeringWheelKeys : Component
 {
     public SteeringWheel? wheel;
 
-    /// <summary>How fast the virtual finger circles the rim, in degrees per second.</summary>
+    /// <summary>How fast the virtual finger circles the rim, in degrees per second (ten times this when the key steering ramp is off; otherwise the ramp sets it).</summary>
     public float turnRate = 420f;
 
     private int _dir;
@@ -29,7 +29,13 @@ public sealed class SteeringWheelKeys : Component
     {
         var w = wheel;
         if (w == null || !w.ActiveAndEnabled) return;
-        int dir = (Input.IsHeld(Key.Right) || Input.IsHeld(Key.D) ? 1 : 0) - (Input.IsHeld(Key.Left) || Input.IsHeld(Key.A) ? 1 : 0);
+        // The steer keys as the player bound them; the finger's speed takes the wheel to full lock in the ramp time.
+        var settings = Settings.SettingsStore.For(Host).Settings;
+        var keys = settings.Bindings;
+        int dir = (keys.IsHeld(Input, Settings.BindingActions.SteerRight) ? 1 : 0) - (keys.IsHeld(Input, Settings.BindingActions.SteerLeft) ? 1 : 0);
+        float rate = settings.SteerRampSeconds > 0f
+            ? w.maximumSteeringAngle * settings.SteeringSensitivity / settings.SteerRampSeconds
+            : 10f * turnRate;
         const float radius = 120f;
         if (_fingerDown && dir != _dir)
         {
@@ -44,7 +50,7 @@ public sealed class SteeringWheelKeys : Component
             _fingerDown = true;
             _dir = dir;
         }
-        _theta += dir * turnRate * Time.UnscaledDeltaTime;
+        _theta += dir * rate * Time.UnscaledDeltaTime;
         w.DragEvent(new PointerEvent(PointerPhase.Move, FingerAt(_theta, radius)));
     }
 

@@ -42,7 +42,7 @@ public sealed class MainMenuScriptNew : Component
     protected override void OnFrame()
     {
         // While the client's own screen is up it has the back key, as its window would on the phone.
-        if (Input.WentDown(Key.Escape) && !GameServicesClient.Of(Host).IsScreenOpen) ShowExitDialog();
+        if (Input.WentDown(Key.Escape) && !GameServicesClient.Of(Host).IsScreenOpen && !Settings.SettingsOverlay.IsOpenIn(Scene)) ShowExitDialog();
     }
 
     public void ShowRateDialog()

@@ -29,6 +29,9 @@ public sealed class ReplayHeader
     public int? PopupGravity { get; init; }
     public PreferenceSnapshot Prefs { get; init; } = new();
 
+    /// <summary>The settings file's JSON on one line (null: play with the current settings).</summary>
+    public string? Settings { get; init; }
+
     public int SelectedBus => Prefs.Ints.TryGetValue("SelectedBus", out var v) ? v : 0;
     public int Controls => Prefs.Ints.TryGetValue("Controls", out var v) ? v : 1;
 
@@ -42,12 +45,13 @@ public sealed class ReplayHeader
         SignedIn = host.Services.Get<GameServicesClient>() is { IsSignedIn: true, IsActive: true },
         PopupGravity = host.Services.Get<GameServicesClient>()?.PopupGravity,
         Prefs = host.Prefs.Snapshot(),
+        Settings = ReplaySettings.Capture(host),
     };
 
     public ReplayHeader WithFirstFrameTime(float dt) => new()
     {
         Scene = Scene, Clock = Clock, FirstFrameTime = dt, Environment = Environment, CashAmount = CashAmount, SignedIn = SignedIn,
-        PopupGravity = PopupGravity, Prefs = Prefs,
+        PopupGravity = PopupGravity, Prefs = Prefs, Settings = Settings,
     };
 
     /// <summary>Puts the game back where the recording began; call it just before the scene is loaded.</summary>
@@ -63,6 +67,7 @@ public sealed class ReplayHeader
             services.SignIn(_ => { });
         }
         services.PopupGravity = PopupGravity;
+        if (Settings != null) ReplaySettings.Apply(host, Settings);
         Clock.Apply(host);
     }
 
@@ -79,6 +84,7 @@ public sealed class ReplayHeader
         yield return "popup-gravity " + (PopupGravity is { } g ? g.ToString(inv) : "none");
         yield return ReplayClock.HeaderKey + " " + Clock.ToText();
         yield return "first-dt " + FirstFrameTime.ToString("R", inv);
+        if (Settings != null) yield return "settings " + Settings;
         foreach (var kv in Prefs.Ints.OrderBy(k => k.Key, StringComparer.Ordinal))
             yield return "int " + kv.Key + " " + kv.Value.ToString(inv);
         foreach (var kv in Prefs.Floats.OrderBy(k => k.Key, StringComparer.Ordinal))
@@ -99,6 +105,7 @@ public sealed class ReplayHeader
         int env = 1, cash = 1000;
         bool signedIn = false;
         int? gravity = null;
+        string? settings = null;
         var prefs = new PreferenceSnapshot();
         for (int i = 1; i < lines.Length; i++)
         {
@@ -115,6 +122,7 @@ public sealed class ReplayHeader
                 case "environment": if (!int.TryParse(rest, NumberStyles.AllowLeadingSign, inv, out env)) env = 1; break;
                 case "cash-amount": if (!int.TryParse(rest, NumberStyles.AllowLeadingSign, inv, out cash)) cash = 1000; break;
                 case "signed-in": signedIn = rest == "yes"; break;
+                case "settings": settings = rest; break;
                 case "popup-gravity": gravity = int.TryParse(rest, NumberStyles.AllowLeadingSign, inv, out var g) ? g : null; break;
                 case ReplayClock.HeaderKey: haveClock = ReplayClock.TryParse(rest, out clock); break;
                 case "first-dt":
@@ -135,7 +143,7 @@ public sealed class ReplayHeader
         return new ReplayHeader
         {
             Scene = scene, Clock = clock, FirstFrameTime = first, Environment = env, CashAmount = cash, SignedIn = signedIn,
-            PopupGravity = gravity, Prefs = prefs,
+            PopupGravity = gravity, Prefs = prefs, Settings = settings,
         };
     }
 }

@@ -23,6 +23,7 @@ public sealed class ReplayWatch
     private int _realEnvironment;
     private int _realCashAmount;
     private bool _realAutopilot;
+    private Settings.GameSettings? _realSettings;
     private string _scene = "";
     private SceneObject? _complete;
     private SceneObject? _fail;
@@ -70,6 +71,7 @@ public sealed class ReplayWatch
         _realPrefs = _host.Prefs.Snapshot();
         _realEnvironment = GameConstants.enviormentNo;
         _realCashAmount = GameplayScript.CashAmount;
+        _realSettings = ReplaySettings.Snapshot(_host);
         var autopilot = AutopilotSwitch.Of(_host);
         _realAutopilot = autopilot is { IsOn: true };
         _host.SavesHeld = true;
@@ -138,6 +140,8 @@ public sealed class ReplayWatch
         _realPrefs = null;
         GameConstants.enviormentNo = _realEnvironment;
         GameplayScript.CashAmount = _realCashAmount;
+        if (_realSettings != null) ReplaySettings.Apply(_host, _realSettings);
+        _realSettings = null;
         if (autopilot != null && autopilot.IsOn != _realAutopilot) autopilot.Set(_realAutopilot);
         _host.SavesHeld = false;
         if (_host.Log.Enabled) _host.Log.Info($"replay of {_scene} ended ({why})");

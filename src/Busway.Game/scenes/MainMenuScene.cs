@@ -59,6 +59,8 @@ public static class MainMenuScene
         }
 
         RoundButton(buttons, "QuitButton", PictureNames.Close, V(1f, 0f), V(-90, 90), 110, Palette.Stop, menu.QuitButtonClicked);
+        RoundButton(buttons, "SettingsButton", PictureNames.Settings, V(1f, 0f), V(-225, 90), 110, Palette.InkSoft,
+            () => Busway.Game.Settings.SettingsOverlay.OpenIn(scene));
         FeedPanel.Build(buttons, "NewsPanel", V(1f, 0f), V(-330, 470), V(560, 600), 4, 118, "Depot News");
 
         var rateCard = Dialog(canvas, "RateUsDialog", "Enjoying Busway?", "Give us five stars on the store:\nit keeps the buses running!", V(1000, 620), PictureNames.Heart);

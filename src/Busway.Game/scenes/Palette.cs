@@ -39,7 +39,8 @@ public static class Palette
     public static readonly Rgba Glass = Rgba.Hex("#3d5a73");
     public static readonly Rgba Hurdle = Rgba.Hex("#e8662a");
     public static readonly Rgba HurdleStripe = Rgba.Hex("#f7f3ea");
+    // Guidance in blue, orange and white, as on the minimap: apart for players who cannot tell red from green.
     public static readonly Rgba Checkpoint = Rgba.Hex("#2f7fd1");
-    public static readonly Rgba Bay = Rgba.Hex("#f2a900");
-    public static readonly Rgba Terminal = Rgba.Hex("#2fa36b");
+    public static readonly Rgba Bay = Rgba.Hex("#f08a00");
+    public static readonly Rgba Terminal = Rgba.Hex("#f4f7fb");
 }

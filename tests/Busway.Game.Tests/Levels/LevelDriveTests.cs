@@ -35,4 +35,17 @@ public sealed class LevelDriveTests
         Assert.True(t.Scene.FindAny("GameCompleteDialog")!.ActiveSelf, "the level failed: " + string.Join(" | ", t.LogLines.TakeLast(5)));
         Assert.Equal(1f, fill!.FillAmount);
     }
+
+    [Fact]
+    public void Left_in_reverse_gear_by_an_earlier_level_the_driver_selects_forward_first()
+    {
+        using var t = new TestHost();
+        BuswayGame.Install(t.Host);
+        GameplayScript.IsDriving = false;
+        t.Start("Level1");
+        Pilot.Attach(t.Host);
+        Assert.True(t.RunUntil(() => GameplayScript.isGameComplete, 120));
+        Assert.True(GameplayScript.IsDriving);
+        Assert.True(t.Scene.FindAny("GameCompleteDialog")!.ActiveSelf);
+    }
 }

@@ -44,6 +44,10 @@ public sealed class ReplayTests : IDisposable
         {
             a.Host.Prefs.SetInt("SelectedBus", 2);
             a.Host.Prefs.SetInt("UserCash", 4321);
+            // Settings that change how the same keys steer: the replay plays with them, whatever the watcher's.
+            var settings = Busway.Game.Settings.SettingsStore.For(a.Host).Settings;
+            settings.SteeringSensitivity = 1.8f;
+            settings.SteerRampSeconds = 1.2f;
             a.Host.Start("Mainmenu");
             // A while at the menu first, so the level starts with the clocks well past zero.
             a.RunUntil(() => a.Host.Time.FrameCount >= 37);
@@ -87,6 +91,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(dumpA, b.Dump());
         Assert.Equal(intsA, b.Watch.PrefsAtEnd!.Ints);
         Assert.Equal(floatsA, b.Watch.PrefsAtEnd!.Floats);
+        Assert.Equal(1f, Busway.Game.Settings.SettingsStore.For(b.Host).Settings.SteeringSensitivity);
     }
 
     [Fact]

@@ -18,7 +18,8 @@ public static class LevelLoader
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
 
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "levels");
+    /// <summary>Where the level files are: levels/ beside the game (tests point it elsewhere).</summary>
+    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "levels");
 
     public static string FileName(int level) => "Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json";
 

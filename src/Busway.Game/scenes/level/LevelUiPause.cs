@@ -19,6 +19,9 @@ public static partial class LevelUi
             pause.RestartButtonClicked);
         Button(card, "HomeButton", "Home", PictureNames.Home, new Vector2(0.5f, 0f), new Vector2(350, 250), size, Palette.Stop,
             pause.HomeButtonClicked);
+        // The settings screen opens over the paused game.
+        Button(card, "SettingsButton", "", PictureNames.Settings, new Vector2(1f, 0f), new Vector2(-86, 66), new Vector2(104, 104), Palette.Ink.WithAlpha(0.55f),
+            () => Settings.SettingsOverlay.OpenIn(card.Scene));
 
         Text(card, "ControlsTitle", "Steering", new Vector2(0.5f, 0f), new Vector2(0, 380), new Vector2(600, 60), 40, Palette.TextDark, bold: true);
         pause.buttonschecked = Option(card, "ButtonsOption", "Buttons", PictureNames.ArrowLeft, -350, pause.ButtonsOptionClicked, "buttonschecked", true);

@@ -7,7 +7,7 @@ namespace Busway.Game.Scenes.LevelContent;
 public sealed class ArrowFollow : Component
 {
     public SceneObject[] Buses = Array.Empty<SceneObject>();
-    public float Height = 5.4f;
+    public float Height = 4.6f;
 
     protected override void OnAfterFrame()
     {

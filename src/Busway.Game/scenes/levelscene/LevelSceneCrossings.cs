@@ -31,8 +31,8 @@ public static partial class LevelScene
             var sound = o.AddComponent(new AudioSource { Clip = "train", Loop = true, PlayOnEnable = true });
             sound.Enabled = false;
             var barriers = o.AddComponent(new OpenBarrier { trainSound = sound });
-            var b1 = Barrier(scene, o, "Barrier1", new Vector3(TownLayoutX, 0, BarrierDistance), 180f);
-            var b2 = Barrier(scene, o, "Barrier2", new Vector3(-TownLayoutX, 0, -BarrierDistance), 0f);
+            var b1 = Barrier(scene, o, "Barrier1", new Vector3(BarrierPostX, 0, BarrierDistance), 180f);
+            var b2 = Barrier(scene, o, "Barrier2", new Vector3(-BarrierPostX, 0, -BarrierDistance), 0f);
             barriers.phatak1 = b1;
             barriers.phatak2 = b2;
             var train = Train(scene, o, barriers);
@@ -47,7 +47,8 @@ public static partial class LevelScene
         return list;
     }
 
-    private const float TownLayoutX = Town.TownLayout.RoadHalfWidth + 0.8f;
+    /// <summary>The barrier posts stand just beyond the kerbs.</summary>
+    private const float BarrierPostX = Town.TownLayout.RoadHalfWidth + 0.8f;
 
     /// <summary>A post at the kerb and an arm across the lane; its clip swings the arm up.</summary>
     private static Animator Barrier(Scene scene, SceneObject crossing, string name, Vector3 at, float yaw)

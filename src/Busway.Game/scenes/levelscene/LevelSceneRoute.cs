@@ -17,7 +17,7 @@ public static partial class LevelScene
         {
             var cp = plan.Checkpoints[i];
             var gate = scene.CreateObject("Checkpoint" + i, root);
-            Place(gate, RoadCentre(plan, cp.Pose));
+            Place(gate, RoadCentre(cp.Pose));
             gate.AddComponent(new BoxCollider { Size = new Vector3(14f, 6f, 2f), Center = new Vector3(0, 3f, 0), IsTrigger = true });
             gate.AddComponent<PointHandler>();
             Prop(scene, gate, "Frame", LevelMeshes.GateFrame);
@@ -30,7 +30,7 @@ public static partial class LevelScene
     }
 
     /// <summary>The pose on the road's middle beside a lane pose (gates span the whole road).</summary>
-    private static PlanPose RoadCentre(LevelPlan plan, PlanPose lane)
+    private static PlanPose RoadCentre(PlanPose lane)
     {
         var left = Vector3.Transform(-Vector3.UnitX, lane.Rotation);
         return lane with { Position = lane.Position + left * Town.TownLayout.LaneOffset };
@@ -40,10 +40,10 @@ public static partial class LevelScene
     {
         var arrow = scene.CreateObject("Arrow");
         arrow.Tag = "Arrow";
-        arrow.Transform.Position = fleet.Buses[0].Transform.Position + new Vector3(0, 5.4f, 0);
+        arrow.Transform.Position = fleet.Buses[0].Transform.Position + new Vector3(0, 4.6f, 0);
         arrow.AddComponent(new ArrowFollow { Buses = fleet.Buses });
         arrow.AddComponent<SmoothLookAt>();
         var model = Prop(scene, arrow, "ArrowModel", LevelMeshes.GuideArrow, null, unlit: true);
-        model.Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
+        model.Transform.LocalScale = new Vector3(0.8f, 1.6f, 0.8f);
     }
 }

@@ -41,7 +41,7 @@ public static partial class LevelScene
             var script = stop.AddComponent(new ParkingPositionScript { MainCamera = fleet.MainCamera, Buses = fleet.Buses });
             script.parkingImage = ui.AddBayGauge();
             script.OpenGateButton = ui.AddDoorButton(script.DoorOpenButtonClicked);
-            script.ParkingCamera = ParkingCamera(scene, stop);
+            script.ParkingCamera = ParkingCamera(scene, stop, new Vector3(9.5f, 4.2f, -15f));
 
             var chars = scene.CreateObject("Characters", stop);
             for (int k = 0; k < 3; k++)
@@ -75,7 +75,7 @@ public static partial class LevelScene
             Prop(scene, t, "BayMarking", LevelMeshes.Bay, Palette.Terminal, unlit: true);
             t.AddComponent(new BoxCollider { Size = new Vector3(3.6f, 4f, 14f), Center = new Vector3(0, 2f, 0), IsTrigger = true });
             var script = t.AddComponent(new FinalPositionScript());
-            script.ParkingCamera = ParkingCamera(scene, t);
+            script.ParkingCamera = ParkingCamera(scene, t, new Vector3(4.6f, 5.2f, -21f));
             var chars = scene.CreateObject("Characters", t);
             for (int k = 0; k < 3; k++)
             {
@@ -103,12 +103,12 @@ public static partial class LevelScene
         t.parkingImage = ui.AddBayGauge();
     }
 
-    /// <summary>A camera on the pavement ahead of the bay, looking back at the bus's door.</summary>
-    private static SceneObject ParkingCamera(Scene scene, SceneObject bay)
+    /// <summary>A camera ahead of the bay on the kerb side, looking back at the bus's door.</summary>
+    private static SceneObject ParkingCamera(Scene scene, SceneObject bay, Vector3 at)
     {
         var cam = scene.CreateObject("ParkingCamera", bay);
         cam.AddComponent(new Camera { Depth = 5, FieldOfView = 55f, Near = 0.2f, Far = 600f });
-        cam.Transform.LocalPosition = new Vector3(9.5f, 4.2f, -15f);
+        cam.Transform.LocalPosition = at;
         var look = bay.Transform.TransformPoint(new Vector3(2f, 1.2f, -1f)) - bay.Transform.TransformPoint(cam.Transform.LocalPosition);
         cam.Transform.Rotation = MathUtil.LookRotation(look, Vector3.UnitY);
         cam.SetActive(false);

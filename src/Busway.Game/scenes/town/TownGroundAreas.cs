@@ -9,8 +9,8 @@ namespace Busway.Game.Scenes.Town;
 /// </summary>
 public static class TownGroundAreas
 {
-    public const float Cell = 5f;
-    public const float Clearance = 5f;
+    public const float Cell = 2.5f;
+    public const float Clearance = 4.5f;
     public const float Extent = 460f;
     public const float Height = 4f;
 
@@ -48,7 +48,7 @@ public static class TownGroundAreas
     private static bool CellIsOffRoad(TownLayout town, float x0, float z0)
     {
         // Samples no further apart than half a road width, over the cell grown by the clearance.
-        const int steps = 5;
+        const int steps = 4;
         float span = Cell + 2 * Clearance;
         for (int a = 0; a <= steps; a++)
             for (int b = 0; b <= steps; b++)

@@ -35,10 +35,5 @@ public sealed class TownNode
     }
 
     /// <summary>"at" of this node on a street it lies on (a bend: where the street meets the arc).</summary>
-    public float AtOn(TownStreet s)
-    {
-        if (Kind != TownNodeKind.Bend) return s.Locate(Position).At;
-        var (at, _) = s.Locate(Position);
-        return at;
-    }
+    public float AtOn(TownStreet s) => s.Locate(Position).At;
 }
