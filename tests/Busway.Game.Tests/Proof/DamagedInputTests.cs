@@ -36,6 +36,45 @@ public sealed class DamagedInputTests : IDisposable
         AssertParsesCleanly();
     }
 
+    public static TheoryData<string, string> DamagedSettings() => new()
+    {
+        { "truncated", "{\"version\": 1, \"masterVolume\": 0.5, \"steeringSensi" },
+        { "empty", "" },
+        { "binary", "\u0000\u0001\u00ff\u00fe\u0089PNG\r\n\u001a\n\u0000\u0000" },
+        { "wrong types", "{\"version\": 1, \"masterVolume\": \"loud\", \"fullscreen\": 3, \"steeringSensitivity\": [2], \"keys\": 7}" },
+        { "not an object", "\"high\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSettings))]
+    public void A_damaged_settings_file_is_kept_aside_and_the_game_plays(string what, string text)
+    {
+        File.WriteAllText(_dir.File("settings.json"), text);
+        using (var run = new ProofRun(_dir.Path, autopilot: true))
+        {
+            Busway.Game.Settings.SettingsStore.For(run.Host);
+            Assert.Contains(run.Log, l => l.StartsWith("[error] settings.json", StringComparison.Ordinal));
+            Assert.True(run.RunUntil(() => run.Scene.Name == "Mainmenu", 5), what + ": no main menu");
+            run.Frame();
+            run.Click("PlayButton");
+            run.Click("LevelButton0");
+            run.Click("SelectButton");
+            Assert.True(run.RunUntil(() => GameplayScript.isGameComplete, 150), what + ": the level did not end");
+            Assert.True(run.Scene.FindAny("GameCompleteDialog")!.ActiveSelf, what + ": the level failed");
+            Assert.DoesNotContain(run.Errors, l => !l.StartsWith("[error] settings.json", StringComparison.Ordinal));
+            // A change of setting is written as a good file at the next change of screen.
+            Busway.Game.Settings.SettingsStore.For(run.Host).Settings.ShowFps = true;
+            run.Host.Scenes.LoadScene("Mainmenu");
+            run.Frame();
+        }
+        Assert.Contains(_dir.Names(), n => n.StartsWith("settings.json.damaged-", StringComparison.Ordinal) || n.StartsWith("settings.json.original-", StringComparison.Ordinal));
+        var log = new GameLog();
+        log.KeepInMemory();
+        Busway.Game.Settings.SettingsJson.Parse(File.ReadAllText(_dir.File("settings.json")), "settings.json", log, out int dropped);
+        Assert.Equal(0, dropped);
+        Assert.Empty(log.Lines);
+    }
+
     [Theory]
     [InlineData("SelectedBus", 0, 1)]
     [InlineData("SelectedBus", 9, 1)]
