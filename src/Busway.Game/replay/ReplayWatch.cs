@@ -51,6 +51,9 @@ public sealed class ReplayWatch
     /// <summary>The script being played (null when none is).</summary>
     public InputScriptPlayer? Player => _input?.Player;
 
+    /// <summary>The replay started last (the result dialog's button plays it again when the level was not recorded).</summary>
+    public Replay? LastWatched { get; private set; }
+
     /// <summary>The preferences as the last replay left them, just before the player's own came back.</summary>
     public PreferenceSnapshot? PrefsAtEnd { get; private set; }
 
@@ -67,6 +70,7 @@ public sealed class ReplayWatch
     public void Start(Replay replay)
     {
         if (Watching) End("left");
+        LastWatched = replay;
         _host.SavePreferences();
         _realPrefs = _host.Prefs.Snapshot();
         _realEnvironment = GameConstants.enviormentNo;

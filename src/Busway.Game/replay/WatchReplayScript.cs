@@ -7,7 +7,9 @@ public sealed class WatchReplayScript : Component
 {
     public void WatchReplayButtonClicked()
     {
-        var replay = LevelReplays.Of(Host)?.LastOf(Scene.Name);
+        // A level reached by watching a replay is not recorded again: that replay is the one to watch.
+        var replay = LevelReplays.Of(Host)?.LastOf(Scene.Name)
+            ?? (ReplayWatch.Of(Host).LastWatched is { } w && w.Header.Scene == Scene.Name ? w : null);
         if (replay == null)
         {
             if (Log.Enabled) Log.Info($"there is no replay of {Scene.Name} to watch");

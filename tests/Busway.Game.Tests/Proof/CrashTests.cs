@@ -28,7 +28,10 @@ public sealed class CrashTests : IDisposable
             {
                 p.StandardOutput.ReadToEndAsync();
                 p.StandardError.ReadToEndAsync();
-                Thread.Sleep(rng.Next(400, 5000));
+                // The first run is let go on until a level is won and saved (however loaded the machine), the
+                // others are killed at random; every kill lands a random moment after the last wait.
+                if (round == 0) WaitForALevelWon(data, p);
+                Thread.Sleep(rng.Next(300, 4000));
                 if (!p.HasExited) p.Kill(entireProcessTree: true);
                 p.WaitForExit();
             }
@@ -44,6 +47,16 @@ public sealed class CrashTests : IDisposable
         Assert.True(saves > 0, "no round saved anything");
         Assert.True(cash > 0, "the driver never completed a level");
         Assert.DoesNotContain(Directory.GetFiles(data), f => f.Contains(".damaged-", StringComparison.Ordinal));
+    }
+
+    private static void WaitForALevelWon(string data, Process p)
+    {
+        var wall = Stopwatch.StartNew();
+        while (wall.Elapsed.TotalSeconds < 60 && !p.HasExited)
+        {
+            if (Load(data) is { } s && s.Ints.GetValueOrDefault("totalLevels", 1) >= 2) return;
+            Thread.Sleep(100);
+        }
     }
 
     /// <summary>The save as the file itself holds it (not its backup), or null when there is none yet; fails when it does not parse.</summary>

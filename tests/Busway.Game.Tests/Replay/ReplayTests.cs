@@ -134,4 +134,44 @@ public sealed class ReplayTests : IDisposable
         Assert.False(AutopilotSwitch.Of(b.Host)!.IsOn);
         Assert.Equal(0, b.Host.Prefs.GetInt("UserCash"));
     }
+
+    [Fact]
+    public void The_result_dialog_plays_the_level_again_and_the_player_keeps_their_own_progress()
+    {
+        using var run = new ReplayRun(_dir);
+        run.Host.Prefs.SetInt("UserCash", 700);
+        run.Host.Prefs.SetInt("CurrentLevel", 2);
+        run.Host.Start("Level2");
+        var player = new InputScriptPlayer(InputScript.Parse("0.3 click OkButton\n0.5 key down W\n3 key up W", run.Host.Log));
+        run.Host.Services.Set(player);
+        run.Host.AddInputSource(player);
+        run.RunUntil(() => run.Replays.Last != null);
+        Assert.True(run.Host.CurrentScene!.FindAny("GameFailDialog")!.ActiveInHierarchy);
+        string dumpOfRun = run.Dump();
+
+        // Something the player earns after the run but before watching: the replay must not undo it.
+        run.Host.Prefs.SetInt("UserCash", 900);
+        ClickAt(run, "WatchReplayButton");
+        Assert.True(run.Watch.Watching);
+        Assert.True(run.Host.SavesHeld);
+        Assert.False(run.Host.CurrentScene!.FindAny("GameFailDialog")!.ActiveInHierarchy);
+        run.RunUntil(() => !run.Watch.Watching);
+
+        Assert.Equal("result", run.Watch.EndedBy);
+        Assert.Empty(run.Errors);
+        Assert.True(run.Host.CurrentScene!.FindAny("GameFailDialog")!.ActiveInHierarchy);
+        Assert.Equal(700, run.Watch.PrefsAtEnd!.Ints["UserCash"]);
+        Assert.Equal(900, run.Host.Prefs.GetInt("UserCash"));
+        Assert.False(run.Host.SavesHeld);
+        Assert.Equal(dumpOfRun, run.Dump());
+    }
+
+    private static void ClickAt(ReplayRun run, string name)
+    {
+        var p = run.Host.Ui.BoxOf(run.Host.Ui.FindControl(run.Host.CurrentScene!, name)!).Center;
+        run.Host.Input.QueuePointer(new PointerEvent(PointerPhase.Down, p));
+        run.Host.Frame(HeadlessLoop.FrameTime);
+        run.Host.Input.QueuePointer(new PointerEvent(PointerPhase.Up, p));
+        run.Host.Frame(HeadlessLoop.FrameTime);
+    }
 }
