@@ -17,7 +17,10 @@ public static class Program
     public static int Main(string[] args)
     {
         var levels = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Enumerable.Range(1, 15).ToArray();
-        // One level first to warm the code up (and make the town's meshes).
+        var town = Stopwatch.StartNew();
+        var model = Busway.Game.Scenes.Town.TownModel.Shared;
+        Console.WriteLine(FormattableString.Invariant($"town generated in {town.Elapsed.TotalMilliseconds:0} ms: {model.Meshes.Count} meshes, {model.Buildings.Count} buildings, {model.GroundAreas.Count} off-road areas"));
+        // One level first to warm the code up.
         Play(1, quiet: true);
         double game = 0, wall = 0;
         foreach (var n in levels)

@@ -18,9 +18,12 @@ public static class TownGroundAreas
     {
         int n = (int)(2 * Extent / Cell);
         var off = new bool[n, n];
-        for (int i = 0; i < n; i++)
+        // Each cell on its own: the columns are tested in parallel (the result does not depend on the order).
+        Parallel.For(0, n, i =>
+        {
             for (int j = 0; j < n; j++)
                 off[i, j] = CellIsOffRoad(town, -Extent + i * Cell, -Extent + j * Cell);
+        });
         // Greedy: grow each free cell along x, then along z while the whole run is free.
         var used = new bool[n, n];
         for (int j = 0; j < n; j++)

@@ -70,7 +70,13 @@ public sealed partial class TownLayout
             var name = a.Name + " Crossing";
             _crossings[name] = new TownCrossing(name, a, new Vector2(a.Origin.X, RailwayZ));
         }
+        _streetList = new List<TownStreet>(_streets.Values).ToArray();
+        _nodeList = new List<TownNode>(_nodes.Values).ToArray();
     }
+
+    // Flat copies for the surface test, which runs a great many times while the town is generated.
+    private readonly TownStreet[] _streetList;
+    private readonly TownNode[] _nodeList;
 
     private void AddBend(string name, Vector2 centre, TownStreet a, TownStreet b) =>
         _nodes[name] = new TownNode(name, TownNodeKind.Bend, centre, a, b) { Title = name };

@@ -11,22 +11,27 @@ public sealed partial class TownLayout
     public bool IsOnRoad(Vector2 p, float margin = 0f)
     {
         // Roundabout islands are not road, whatever street runs through them.
-        foreach (var n in _nodes.Values)
+        var nodes = _nodeList;
+        for (int i = 0; i < nodes.Length; i++)
         {
+            var n = nodes[i];
             if (n.Kind != TownNodeKind.Roundabout) continue;
             float d = Vector2.Distance(p, n.Position);
             if (d < IslandRadius + margin) return false;
             if (d <= RingOuterRadius - margin) return true;
         }
-        foreach (var s in _streets.Values)
+        var streets = _streetList;
+        for (int i = 0; i < streets.Length; i++)
         {
+            var s = streets[i];
             var (at, off) = s.Locate(p);
             // The paved end of a street stops at the far kerb of the street it meets.
             if (MathF.Abs(off) <= RoadHalfWidth - margin && at >= s.From - RoadHalfWidth + margin && at <= s.To + RoadHalfWidth - margin)
                 return true;
         }
-        foreach (var n in _nodes.Values)
+        for (int i = 0; i < nodes.Length; i++)
         {
+            var n = nodes[i];
             if (n.Kind == TownNodeKind.Bend)
             {
                 if (InBend(n, p, margin)) return true;
@@ -58,10 +63,12 @@ public sealed partial class TownLayout
         return Vector2.Distance(new Vector2(ax, az), c) >= CornerRadius + margin;
     }
 
-    private bool PavedToward(TownNode n, Vector2 dir)
+    private static bool PavedToward(TownNode n, Vector2 dir)
     {
-        foreach (var s in n.Streets)
+        var streets = n.Streets;
+        for (int i = 0; i < streets.Count; i++)
         {
+            var s = streets[i];
             float dot = Vector2.Dot(s.Direction, dir);
             if (MathF.Abs(dot) < 0.5f) continue;
             float at = n.AtOn(s);
