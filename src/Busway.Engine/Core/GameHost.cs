@@ -184,7 +184,9 @@ public sealed partial class GameHost : IDisposable
         // 8. End of frame.
         scene.FlushDestroyed();
         Scenes.SwapIfDue();
-        if (_wallClock.Elapsed.TotalSeconds - _lastSaveWall >= SaveInterval && Prefs.HasUnsavedChanges) SavePreferences();
+        // While time stands still (a pause, a result dialog) the player may well quit: what changed is saved at once.
+        if (Prefs.HasUnsavedChanges && (Time.TimeScale == 0f || _wallClock.Elapsed.TotalSeconds - _lastSaveWall >= SaveInterval))
+            SavePreferences();
         FrameEnded?.Invoke(this);
     }
 
