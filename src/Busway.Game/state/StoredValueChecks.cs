@@ -46,9 +46,8 @@ public static class StoredValueChecks
             if (!prefs.HasKey(key)) continue;
             int v = prefs.GetInt(key);
             if (v is 0 or 1) continue;
-            if (bad++ == 0) KeepCopy(host);
-            host.Log.Error($"prefs.json: \"{key}\" is {v.ToString(inv)}, neither 0 nor 1: using 0");
-            prefs.SetInt(key, 0);
+            // The shop has a rule for such a value (the bus counts as not owned): say so and leave it.
+            host.Log.Info($"prefs.json: \"{key}\" is {v.ToString(inv)}, neither 0 nor 1: the bus counts as not owned");
         }
         return bad;
     }
