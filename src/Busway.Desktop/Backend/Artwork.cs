@@ -2,8 +2,7 @@ using Busway.Engine;
 
 namespace Busway.Desktop.Backend;
 
-/// <summary>Chooses the painting for a picture name: icons on a 100-unit square (the needle tall and thin, as its box is),
-/// paintings of scenes on 160x90.</summary>
+/// <summary>Chooses the painting for a picture name: icons on a 100-unit square, paintings of scenes on 160x90.</summary>
 public static partial class Artwork
 {
     public const int IconPixels = 192;
@@ -12,7 +11,6 @@ public static partial class Artwork
     {
         if (name.StartsWith("menu_bg", StringComparison.Ordinal)) return (Scenery.MenuBackdrop(name), PictureFit.Cover);
         if (name.StartsWith("feed", StringComparison.Ordinal)) return (Scenery.FeedPhoto(name), PictureFit.Cover);
-        if (name == "needle") return (Icons.Needle(), PictureFit.Contain);
         var p = Icon();
         if (!Icons.TryPaint(name, p)) return (Tile(), PictureFit.Stretch);
         return (p, name == "circle" ? PictureFit.Stretch : PictureFit.Contain);

@@ -157,17 +157,14 @@ public static partial class Icons
         p.Fill(q => MathF.Max(Shapes.Circle(q, 50, 50, 44), q.Y - 44), White.WithAlpha(0.05f), 6, 6, 94, 44);
     }
 
-    /// <summary>
-    /// The needle fills its own tall picture: the tip at the top, the hub near the bottom (where its box's pivot
-    /// goes), light so that the image colour tints it.
-    /// </summary>
-    public static Painter Needle()
+    /// <summary>The needle, as large as its dial: it turns about the picture's centre and points up at rest.</summary>
+    private static void Needle(Painter p)
     {
-        var p = new Painter(64, 512, 12.5f);
-        float w = p.UnitsWide, h = p.UnitsHigh, c = w / 2, hub = h * 0.92f;
-        p.Polygon(Painter.Vertical(White, Rgba.Hex("#d8dde4"), 0, h), V(c, 0.5f), V(c + w * 0.42f, hub), V(c, h - 0.3f), V(c - w * 0.42f, hub));
-        p.Line(c, 4, c, hub - 4, 0.8f, White.WithAlpha(0.6f));
-        return p;
+        p.Glow(q => Shapes.Polygon(q, new[] { V(50, 9), V(53.5f, 50), V(50, 60), V(46.5f, 50) }), new Rgba(0, 0, 0, 0.35f), 44, 9, 56, 62, 2f);
+        p.Polygon(Painter.Vertical(Rgba.Hex("#ff7a5c"), Rgba.Hex("#d9321f"), 8, 60), V(50, 8), V(53, 50), V(50, 60), V(47, 50));
+        p.Line(50, 12, 50, 46, 0.8f, White.WithAlpha(0.45f));
+        p.Circle(50, 50, 6.5f, Painter.Vertical(Rgba.Hex("#c3cbd5"), Rgba.Hex("#6b7788"), 43, 57));
+        p.Circle(50, 50, 3, Rgba.Hex("#2a323d"));
     }
 
     private static void Gauge(Painter p)

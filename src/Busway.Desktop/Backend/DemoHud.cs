@@ -45,10 +45,7 @@ public static class DemoHud
         wheel.AddComponent<UiButton>();
 
         var dial = Picture(canvas, "Speedometer", "speedo_dial", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(300, 300));
-        var needle = Picture(dial, "needle", "needle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 126));
-        needle.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.92f);
-        needle.GetComponent<UiImage>()!.Color = Palette.Stop;
-        UiFactory.Panel(dial, "NeedleCap", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34), Palette.Ink, 17);
+        var needle = Picture(dial, "needle", "needle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
         var speed = UiFactory.Label(dial, "busSpeedText", "40", new Vector2(0.5f, 0.5f), new Vector2(0, 75), new Vector2(200, 70), 56);
         speed.Bold = true;
         UiFactory.Label(dial, "Unit", "km/h", new Vector2(0.5f, 0.5f), new Vector2(0, 118), new Vector2(200, 40), 28).Color = Palette.Muted;

@@ -55,6 +55,7 @@ public static partial class Icons
             case "close": Glossy(p, Palette.Stop); p.Line(36, 36, 64, 64, 10, White); p.Line(64, 36, 36, 64, 10, White); return true;
             case "clock": Clock(p); return true;
             case "speedo_dial": SpeedoDial(p); return true;
+            case "needle": Needle(p); return true;
             case "bus": BusSide(p, 4, 22, 92, Palette.Accent); return true;
             case "route": Route(p); return true;
             case "heart": Heart(p, Palette.Stop); return true;

@@ -20,7 +20,6 @@ public sealed class FocusNavigator : Component
     private UiButton? _pressing;
     private bool _keyboardMode;
     private bool _pointerWasHeld;
-    private SceneObject? _hit;
 
     /// <summary>Whether Tab (and Shift+Tab) walk the buttons in reading order; off in the levels, where Tab is free.</summary>
     public bool TabMoves { get; set; } = true;
@@ -156,7 +155,7 @@ public sealed class FocusNavigator : Component
     private bool Reachable(UiButton b)
     {
         if (b.Owner.GetComponent<UiRect>() == null) return false;
-        var hit = HitTest(BoxOf(b.Owner).Center);
+        var hit = Host.Ui.HitTest(Scene, BoxOf(b.Owner).Center);
         for (var x = hit; x != null; x = x.Parent)
         {
             var comps = x.Components;
@@ -218,44 +217,6 @@ public sealed class FocusNavigator : Component
             if (score < bestScore) { bestScore = score; best = _candidates[i]; }
         }
         return best;
-    }
-
-    /// <summary>
-    /// The topmost element under a point that takes the pointer, by the same rule as the UI system's own
-    /// hit test, walked with index loops so that checking the focus every frame allocates nothing.
-    /// </summary>
-    private SceneObject? HitTest(Vector2 p)
-    {
-        _hit = null;
-        var size = Host.Ui.CanvasSize;
-        var root = new UiBox(0, 0, size.X, size.Y, Vector2.One, 0);
-        var canvases = Host.Ui.CanvasesInOrder(Scene);
-        for (int i = 0; i < canvases.Count; i++) HitWalk(canvases[i].Owner, root, p, true);
-        return _hit;
-    }
-
-    private void HitWalk(SceneObject o, UiBox parent, Vector2 p, bool isCanvas)
-    {
-        if (!o.ActiveSelf) return;
-        var r = o.GetComponent<UiRect>();
-        var box = r != null && !isCanvas ? r.ComputeBox(parent) : parent;
-        if (!isCanvas && r != null && TakesPointer(o, r) && box.Contains(p)) _hit = o;
-        var ch = o.Children;
-        for (int i = 0; i < ch.Count; i++) HitWalk(ch[i], box, p, false);
-    }
-
-    private static bool TakesPointer(SceneObject o, UiRect r)
-    {
-        if (r.TakesPointer) return true;
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.Enabled) continue;
-            if (c is UiImage img && img.RaycastTarget) return true;
-            if (c is IPointerHandler) return true;
-        }
-        return false;
     }
 
     /// <summary>The laid-out box of an element, computed without the allocations of the UI system's own walk.</summary>

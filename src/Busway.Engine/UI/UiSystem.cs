@@ -72,7 +72,8 @@ public sealed class UiSystem
         _hit = null;
         var size = CanvasSize;
         var root = new UiBox(0, 0, size.X, size.Y, Vector2.One, 0);
-        foreach (var c in CanvasesInOrder(scene)) HitWalk(c.Owner, root, p, true);
+        var canvases = CanvasesInOrder(scene);
+        for (int i = 0; i < canvases.Count; i++) HitWalk(canvases[i].Owner, root, p, true);
         return _hit;
     }
 
@@ -89,8 +90,10 @@ public sealed class UiSystem
     private static bool TakesPointer(SceneObject o, UiRect r)
     {
         if (r.TakesPointer) return true;
-        foreach (var c in o.Components)
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (!c.Enabled) continue;
             if (c is UiImage img && img.RaycastTarget) return true;
             if (c is IPointerHandler) return true;
