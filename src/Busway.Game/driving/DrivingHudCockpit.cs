@@ -108,12 +108,8 @@ public static partial class DrivingHud
         pr.Anchor(0.5f, 0.5f);
         pr.Size = new Vector2(2, 2);
         pivot.Transform.LocalEuler = new Vector3(0, 0, zeroAngle);
-        // The needle picture is tall and thin with its hub near the bottom: the hub sits on the dial's
-        // centre and the needle turns about it, its tip reaching just inside the numbers.
-        const float needleLength = size * 0.44f;
-        var needle = Image(pivot, "needle", PictureNames.Needle, center, Vector2.Zero, new Vector2(needleLength / 8f, needleLength));
-        var nr = needle.GetComponent<UiRect>()!;
-        nr.Pivot = new Vector2(0.5f, 0.92f);
+        // The needle picture is as large as the dial and turns about its centre.
+        var needle = Image(pivot, "needle", PictureNames.Needle, center, Vector2.Zero, new Vector2(size, size));
         needle.GetComponent<UiImage>()!.RaycastTarget = false;
         var text = Label(dial, "busSpeedText", "0", center, new Vector2(0, 78), new Vector2(160, 64), 54, Palette.TextLight, true);
         meter = dial.AddComponent(new SpeedMeter { busSpeedText = text, needle = needle });
