@@ -118,7 +118,8 @@ public class PauseMenuTests
     {
         using var f = LevelFixture.Create();
         f.T.Frame();
-        f.T.Press(Key.Enter);                 // the first key shows where the focus is
+        f.T.Frame();
+        // Each dialog comes up with its default answer focused: the first Enter presses it.
         Assert.Equal("OkButton", f.Ui.Focus.Focused?.Owner.Name);
         Assert.True(f.Ui.Focus.Focused!.IsFocused);
         Assert.True(f.Active("ObjectiveDialog"));
@@ -129,7 +130,6 @@ public class PauseMenuTests
 
         f.T.Press(Key.Escape);
         Assert.True(f.Active("PauseDialog"));
-        f.T.Press(Key.Right);
         Assert.Equal("ResumeButton", f.Ui.Focus.Focused?.Owner.Name);
         f.T.Press(Key.Down);
         Assert.Equal("ButtonsOption", f.Ui.Focus.Focused?.Owner.Name);
@@ -155,7 +155,7 @@ public class PauseMenuTests
         using var f = LevelFixture.Create(routeCash: new[] { 300, 600 });
         f.T.Frame();
         f.T.Click("OkButton");
-        f.T.Press(Key.Right);
+        f.T.Frame();
         Assert.Equal("SelectRoute0", f.Ui.Focus.Focused?.Owner.Name);
         f.T.Press(Key.Right);
         Assert.Equal("SelectRoute1", f.Ui.Focus.Focused?.Owner.Name);
