@@ -122,6 +122,7 @@ public class PauseMenuTests
         // Each dialog comes up with its default answer focused: the first Enter presses it.
         Assert.Equal("OkButton", f.Ui.Focus.Focused?.Owner.Name);
         Assert.True(f.Ui.Focus.Focused!.IsFocused);
+        Assert.True(HaloShown(f, "OkButton"));
         Assert.True(f.Active("ObjectiveDialog"));
         f.T.Press(Key.Enter);
         Assert.False(f.Active("ObjectiveDialog"));
@@ -136,6 +137,8 @@ public class PauseMenuTests
         f.T.Press(Key.Right);
         Assert.Equal("SteeringOption", f.Ui.Focus.Focused?.Owner.Name);
         Assert.False(f.T.Scene.FindAny("ButtonsOption")!.GetComponent<UiButton>()!.IsFocused);
+        Assert.True(HaloShown(f, "SteeringOption"));
+        Assert.False(HaloShown(f, "ButtonsOption"));
         f.T.Press(Key.Enter);
         Assert.Equal(2, f.T.Prefs.GetInt("Controls", 1));
         Assert.True(f.Active("steeringchecked"));
@@ -148,6 +151,10 @@ public class PauseMenuTests
         Assert.False(PauseMenuScript.isGamePaused);
         Assert.Null(f.Ui.Focus.Focused);
     }
+
+    /// <summary>The bright rim under a button, which marks the focus on the pale dialog cards.</summary>
+    private static bool HaloShown(LevelFixture f, string button) =>
+        f.T.Scene.FindAny(button + "Focus")!.GetComponent<UiImage>()!.Enabled;
 
     [Fact]
     public void TheRouteDialogsBackdropTakesNoFocus()
