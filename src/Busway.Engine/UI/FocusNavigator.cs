@@ -76,13 +76,7 @@ public sealed class FocusNavigator : Component
                 SetFocus(null);
                 return;
             }
-            if (FocusOnOpen && scope != _openDialog && _pressing == null)
-            {
-                _keyboardMode = true;
-                Gather(scope);
-                SetFocus(First());
-            }
-            _openDialog = scope;
+            FocusOpenedDialog(scope);
         }
 
         FinishPress(input);
@@ -128,6 +122,29 @@ public sealed class FocusNavigator : Component
             ? Step(at, input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift) ? -1 : 1)
             : Toward(at, dir);
         if (next != null) SetFocus(next);
+    }
+
+    /// <summary>
+    /// A dialog shown later in the frame (by a delayed call, say) takes its focus before the frame ends,
+    /// so the focus always appears in the frame the dialog does.
+    /// </summary>
+    protected internal override void OnAfterFrame()
+    {
+        if (!FocusOnOpen || Dialogs == null) return;
+        var scope = TopDialog();
+        if (scope == null) _openDialog = null;
+        else FocusOpenedDialog(scope);
+    }
+
+    private void FocusOpenedDialog(SceneObject scope)
+    {
+        if (FocusOnOpen && scope != _openDialog && _pressing == null)
+        {
+            _keyboardMode = true;
+            Gather(scope);
+            SetFocus(First());
+        }
+        _openDialog = scope;
     }
 
     private void FinishPress(InputState input)

@@ -4,8 +4,8 @@ using Busway.Engine;
 namespace Busway.Game.Scenes;
 
 /// <summary>
-/// A bright rim behind a light-coloured button that shows while the keyboard focus is on it: on a pale
-/// card the focus ring alone hardly shows. The rim is made before its button, so it is drawn under it.
+/// A bright rim behind a button that shows while the keyboard focus is on it: on a pale card the focus
+/// ring alone hardly shows. The rim is made before its button, so it is drawn under it.
 /// </summary>
 public sealed class FocusHalo : Component
 {
@@ -13,7 +13,6 @@ public sealed class FocusHalo : Component
 
     public UiButton? Button;
     private UiImage? _image;
-    private bool _shown;
 
     /// <summary>Makes the rim under <paramref name="parent"/>; call <see cref="Fit"/> once its button exists.</summary>
     public static FocusHalo Make(SceneObject parent, string name)
@@ -38,13 +37,8 @@ public sealed class FocusHalo : Component
         r.Offset = from.Offset + new Vector2((from.Pivot.X * 2 - 1) * Rim, (from.Pivot.Y * 2 - 1) * Rim);
         _image = Owner.GetComponent<UiImage>();
         _image!.CornerRadius = cornerRadius + Rim;
-    }
-
-    protected override void OnFrame()
-    {
-        bool on = Button != null && Button.ActiveAndEnabled && Button.Interactable && Button.IsFocused;
-        if (on == _shown || _image == null) return;
-        _shown = on;
-        _image.Enabled = on;
+        // The button shows and hides the rim itself as its focus comes and goes.
+        button.FocusMark = _image;
+        _image.Enabled = button.IsFocused;
     }
 }
