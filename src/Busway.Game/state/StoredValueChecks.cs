@@ -16,7 +16,6 @@ public static class StoredValueChecks
     private static readonly Range[] Ranges =
     {
         new("SelectedBus", 1, BusCatalog.Count, 1, false),
-        new("Controls", 1, 3, 1, false),
         new("CurrentLevel", 1, GameScenes.LevelCount, 1, true),
         new("totalLevels", 1, GameScenes.LevelCount + 1, 1, true),
         new("ModeSelection", 0, 1, 1, false),
@@ -40,6 +39,9 @@ public static class StoredValueChecks
             host.Log.Error($"prefs.json: \"{r.Key}\" is {v.ToString(inv)}, out of {r.Min.ToString(inv)} to {r.Max.ToString(inv)}: using {mended.ToString(inv)}");
             prefs.SetInt(r.Key, mended);
         }
+        int controls = prefs.GetInt("Controls", 1);
+        if (prefs.HasKey("Controls") && controls is < 1 or > 3)
+            host.Log.Info($"prefs.json: \"Controls\" is {controls.ToString(inv)}: every driving control shows until a level sets the scheme");
         for (int bus = 1; bus <= BusCatalog.Count; bus++)
         {
             var key = "Bus" + bus.ToString(inv) + "Status";

@@ -78,7 +78,6 @@ public sealed class DamagedInputTests : IDisposable
     [Theory]
     [InlineData("SelectedBus", 0, 1)]
     [InlineData("SelectedBus", 9, 1)]
-    [InlineData("Controls", 7, 1)]
     [InlineData("CurrentLevel", -3, 1)]
     [InlineData("CurrentLevel", 99, 15)]
     [InlineData("UserCash", -500, 0)]
@@ -102,6 +101,19 @@ public sealed class DamagedInputTests : IDisposable
         var copy = Assert.Single(_dir.Names(), n => n.StartsWith("prefs.json.original-", StringComparison.Ordinal));
         Assert.Equal(original, File.ReadAllText(_dir.File(copy)));
         AssertParsesCleanly();
+    }
+
+    [Fact]
+    public void A_control_scheme_out_of_range_is_reported_and_kept_until_the_level_sets_its_own()
+    {
+        File.WriteAllText(_dir.File("prefs.json"), "{\"int\": {\"Controls\": 7}, \"float\": {}}");
+        using var run = new ProofRun(_dir.Path, autopilot: true);
+        Assert.Contains("[info] prefs.json: \"Controls\" is 7: every driving control shows until a level sets the scheme", run.Log);
+        Assert.Equal(7, run.Host.Prefs.GetInt("Controls"));
+        run.Host.Prefs.SetInt("CurrentLevel", 1);
+        run.Host.Start("Level1");
+        AssertWins(run, "Controls");
+        Assert.Equal(1, run.Host.Prefs.GetInt("Controls"));
     }
 
     [Fact]
