@@ -10,10 +10,10 @@ namespace Busway.Bench;
 /// </summary>
 public static class DriveRun
 {
-    public static void Run()
+    public static void Run(int runs = 3)
     {
         Once(out _, out _); // warm up: the first run pays for compiling
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < runs; i++)
         {
             Once(out var wall, out var speed);
             Console.WriteLine($"headless 60 s drive: {wall * 1000:0.0} ms wall, real-time factor {60.0 / wall:0}x, " +

@@ -59,10 +59,11 @@ public static class Program
         long allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / Math.Max(1, frames);
         int gcs = GC.CollectionCount(0) - gc0;
         bool won = t.Scene.FindAny("GameCompleteDialog")?.ActiveSelf == true;
+        var physics = t.Scene.Physics;
         double game = frames / 60.0;
         if (!quiet)
             Console.WriteLine(FormattableString.Invariant(
-                $"Level{level,-2} {(won ? "won " : "LOST")} {game,6:0.0} s game, {sw.Elapsed.TotalSeconds,6:0.000} s wall, {game / sw.Elapsed.TotalSeconds,6:0}x real time, {sw.Elapsed.TotalMilliseconds * 1000 / frames,6:0.0} us/frame, scene built in {build.Elapsed.TotalMilliseconds:0} ms, {allocPerFrame} B/frame, {gcs} GCs"));
+                $"Level{level,-2} {(won ? "won " : "LOST")} {game,6:0.0} s game, {sw.Elapsed.TotalSeconds,6:0.000} s wall, {game / sw.Elapsed.TotalSeconds,6:0}x real time, {sw.Elapsed.TotalMilliseconds * 1000 / frames,6:0.0} us/frame, scene built in {build.Elapsed.TotalMilliseconds:0} ms, {allocPerFrame} B/frame, {gcs} GCs, {physics.BodyCount} bodies, pair set {physics.PairSet.Pairs}/{physics.PairSet.Slots}"));
         return (game, sw.Elapsed.TotalSeconds, won);
     }
 }
