@@ -11,7 +11,7 @@ public static class Program
         // "drive": the whole-game figure (real-time factor of a headless drive), outside the harness.
         if (args.Length > 0 && args[0] == "drive")
         {
-            DriveRun.Run();
+            DriveRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);
             return;
         }
         if (args.Length > 0 && args[0] == "drive-profile")
