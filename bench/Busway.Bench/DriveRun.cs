@@ -10,14 +10,14 @@ namespace Busway.Bench;
 /// </summary>
 public static class DriveRun
 {
-    public static void Run()
+    public static void Run(int runs = 3)
     {
-        Once(out _, out _); // warm up: the first run pays for compiling
-        for (int i = 0; i < 3; i++)
+        Once(out _, out _, out _); // warm up: the first run pays for compiling
+        for (int i = 0; i < runs; i++)
         {
-            Once(out var wall, out var speed);
+            Once(out var wall, out var speed, out long bytes);
             Console.WriteLine($"headless 60 s drive: {wall * 1000:0.0} ms wall, real-time factor {60.0 / wall:0}x, " +
-                $"{wall / 3600 * 1e6:0.0} us a frame, bus at {speed:0.0} m/s");
+                $"{wall / 3600 * 1e6:0.0} us a frame, bus at {speed:0.0} m/s, {bytes / 3600} B allocated a frame");
         }
     }
 
@@ -93,7 +93,7 @@ public static class DriveRun
         }
     }
 
-    private static void Once(out double wallSeconds, out float speed)
+    private static void Once(out double wallSeconds, out float speed, out long bytes)
     {
         using var host = new GameHost();
         BuswayGame.Install(host);
@@ -102,9 +102,11 @@ public static class DriveRun
         var input = host.CurrentScene!.FindComponent<Game.Driving.VehicleStandardInput>()!;
         input.SetRaceInput(1f);
         input.SetSteerInput(0.3f);
+        bytes = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < 3600; i++) host.Frame(1f / 60f);
         wallSeconds = sw.Elapsed.TotalSeconds;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         speed = input.target!.ForwardSpeed;
     }
 }

@@ -6,10 +6,12 @@ public static class Program
 {
     public static void Main(string[] args)
     {
+        // "game": whole-game figures from runs of the game itself (levels, start-up, peak memory).
+        if (args.Length > 0 && args[0] == "game") { GameBench.Run(args[1..]); return; }
         // "drive": the whole-game figure (real-time factor of a headless drive), outside the harness.
         if (args.Length > 0 && args[0] == "drive")
         {
-            DriveRun.Run();
+            DriveRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);
             return;
         }
         if (args.Length > 0 && args[0] == "drive-profile")

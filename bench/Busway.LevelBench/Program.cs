@@ -29,9 +29,13 @@ public static class Program
             game += g;
             wall += w;
         }
+        if (Tally != null)
+            foreach (var kv in Tally.Counts.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"  allocated: {kv.Key} x{kv.Value}");
         Console.WriteLine(FormattableString.Invariant($"all: {game:0.0} s of game time in {wall:0.00} s: {game / wall:0}x real time"));
         return 0;
     }
+
+    private static readonly AllocationTally? Tally = Environment.GetEnvironmentVariable("BENCH_ALLOC") == "1" ? new AllocationTally() : null;
 
     private static (double Game, double Wall, bool Won) Play(int level, bool quiet)
     {
@@ -46,6 +50,7 @@ public static class Program
         var pilot = mode == "idle" ? new Pilot() : Pilot.Attach(t.Host);
         foreach (var off in (Environment.GetEnvironmentVariable("BENCH_OFF") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
             t.Scene.FindAny(off)?.SetActive(false);
+        if (Tally != null) Tally.On = !quiet;
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         int gc0 = GC.CollectionCount(0);
         var sw = Stopwatch.StartNew();
@@ -56,13 +61,15 @@ public static class Program
             frames++;
         }
         sw.Stop();
+        if (Tally != null) Tally.On = false;
         long allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / Math.Max(1, frames);
         int gcs = GC.CollectionCount(0) - gc0;
         bool won = t.Scene.FindAny("GameCompleteDialog")?.ActiveSelf == true;
+        var physics = t.Scene.Physics;
         double game = frames / 60.0;
         if (!quiet)
             Console.WriteLine(FormattableString.Invariant(
-                $"Level{level,-2} {(won ? "won " : "LOST")} {game,6:0.0} s game, {sw.Elapsed.TotalSeconds,6:0.000} s wall, {game / sw.Elapsed.TotalSeconds,6:0}x real time, {sw.Elapsed.TotalMilliseconds * 1000 / frames,6:0.0} us/frame, scene built in {build.Elapsed.TotalMilliseconds:0} ms, {allocPerFrame} B/frame, {gcs} GCs"));
+                $"Level{level,-2} {(won ? "won " : "LOST")} {game,6:0.0} s game, {sw.Elapsed.TotalSeconds,6:0.000} s wall, {game / sw.Elapsed.TotalSeconds,6:0}x real time, {sw.Elapsed.TotalMilliseconds * 1000 / frames,6:0.0} us/frame, scene built in {build.Elapsed.TotalMilliseconds:0} ms, {allocPerFrame} B/frame, {gcs} GCs, {physics.BodyCount} bodies, pair set {physics.PairSet.Pairs}/{physics.PairSet.Slots}"));
         return (game, sw.Elapsed.TotalSeconds, won);
     }
 }

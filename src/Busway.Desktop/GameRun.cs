@@ -29,9 +29,15 @@ public static class GameRun
         }
 
         InputScript? script = null;
+        Busway.Game.Replay.Replay? replay = null;
         if (options.Script != null)
         {
-            try { script = InputScript.Load(options.Script, log); }
+            try
+            {
+                var text = File.ReadAllText(options.Script);
+                replay = Busway.Game.Replay.Replay.FromText(text, log, options.Script);
+                if (replay == null) script = InputScript.Parse(text, log);
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
                 Console.Error.WriteLine($"busway: --script: cannot read {options.Script}: {e.Message}");
@@ -57,14 +63,28 @@ public static class GameRun
             host.Services.Set(player);
             host.AddInputSource(player);
         }
-        if (options.Seconds is { } seconds) RunClock.QuitAfter(host, seconds);
-        if (options.Autopilot) Busway.Game.Autopilot.Autopilot.Attach(host);
 
         int code;
         try
         {
             BuswayGame.Install(host);
-            StartingScene.Start(host, options.Scene);
+            StoredValueChecks.Check(host);
+            if (options.Offline) Busway.Game.Platform.GameServicesClient.Of(host).Offline = true;
+            var autopilot = Busway.Game.Replay.AutopilotHookup.Install(host, options.Autopilot);
+            if (player != null) player.AutopilotSwitched += autopilot.Set;
+            Busway.Game.Replay.LevelReplays.Attach(host);
+            // A replay starts its level from the recorded clocks: the time limit counts from there.
+            if (replay != null)
+            {
+                Busway.Game.Replay.ReplayWatch.Of(host).Start(replay);
+                player = host.Services.Get<InputScriptPlayer>();
+                if (options.Seconds is { } s) options = options with { Seconds = (float)(s + replay.Header.Clock.UnscaledTime) };
+            }
+            else
+            {
+                StartingScene.Start(host, options.Scene);
+            }
+            if (options.Seconds is { } seconds) RunClock.QuitAfter(host, seconds);
             code = headlessPlatform != null
                 ? HeadlessRunner.Run(host, options, player)
                 : Backend.WindowRunner.Run(host, options);

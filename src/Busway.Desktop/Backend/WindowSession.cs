@@ -60,7 +60,9 @@ public sealed class WindowSession : IDisposable
         _settings.BeforeFrame();
         _host.ScreenSize = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         _drawn = false;
-        _host.Frame(MathF.Min(Raylib.GetFrameTime(), GameHost.MaxFrameTime));
+        // A replay asks for the frame times it was recorded with, so it ends in the window as the run did.
+        float measured = MathF.Min(Raylib.GetFrameTime(), GameHost.MaxFrameTime);
+        _host.Frame(_host.Services.Get<Busway.Engine.Tools.InputScriptPlayer>()?.FrameTime ?? measured);
         // A frame cut short by a scene change in its input step draws nothing; show the new scene anyway.
         if (!_drawn && _host.CurrentScene != null) DrawFrame(_host);
         _audio.Update(_host);

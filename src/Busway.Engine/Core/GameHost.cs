@@ -61,6 +61,12 @@ public sealed partial class GameHost : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Raised once a frame after every input source has polled, before the pointer events go out (replays record here).</summary>
+    public event Action<GameHost>? InputRead;
+
+    /// <summary>While true nothing is written to storage (a replay being watched must not become the player's progress).</summary>
+    public bool SavesHeld { get; set; }
+
     /// <summary>Seconds of wall clock between saves while there are unsaved changes.</summary>
     public double SaveInterval { get; set; } = 2.0;
 
@@ -132,6 +138,7 @@ public sealed partial class GameHost : IDisposable
         // 2. Input, pointer events, callbacks that arrived.
         Input.BeginFrame();
         for (int i = 0; i < _inputSources.Count; i++) _inputSources[i].Poll(this, Input);
+        InputRead?.Invoke(this);
         Ui.Deliver(scene);
         while (_mainThread.TryDequeue(out var action))
         {
@@ -177,7 +184,9 @@ public sealed partial class GameHost : IDisposable
         // 8. End of frame.
         scene.FlushDestroyed();
         Scenes.SwapIfDue();
-        if (_wallClock.Elapsed.TotalSeconds - _lastSaveWall >= SaveInterval && Prefs.HasUnsavedChanges) SavePreferences();
+        // While time stands still (a pause, a result dialog) the player may well quit: what changed is saved at once.
+        if (Prefs.HasUnsavedChanges && (Time.TimeScale == 0f || _wallClock.Elapsed.TotalSeconds - _lastSaveWall >= SaveInterval))
+            SavePreferences();
         FrameEnded?.Invoke(this);
     }
 
@@ -197,7 +206,7 @@ public sealed partial class GameHost : IDisposable
     public void SavePreferences()
     {
         _lastSaveWall = _wallClock.Elapsed.TotalSeconds;
-        if (Storage == null || !Prefs.HasUnsavedChanges) return;
+        if (Storage == null || SavesHeld || !Prefs.HasUnsavedChanges) return;
         long rev = Prefs.Revision;
         if (Storage.Save(Prefs.Snapshot(), Log)) Prefs.SavedRevision = rev;
     }

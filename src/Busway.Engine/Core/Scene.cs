@@ -41,12 +41,16 @@ public sealed partial class Scene
     public IReadOnlyList<SceneObject> Roots => RootList;
     public IReadOnlyList<Component> Components => ComponentList;
 
+    /// <summary>Bumped whenever a component joins the scene or is destroyed, so that scans of it can be skipped.</summary>
+    public int ComponentVersion { get; private set; }
+
     public SceneObject CreateObject(string name, SceneObject? parent = null) => new(this, name, parent);
 
     internal void Register(Component c)
     {
         c.Sequence = ComponentList.Count == 0 ? 0 : ComponentList[^1].Sequence + 1;
         ComponentList.Add(c);
+        ComponentVersion++;
         if (c.Steps.Frame) FrameList.Add(c);
         if (c.Steps.Physics) PhysicsList.Add(c);
         if (c.Steps.AfterFrame) AfterFrameList.Add(c);
@@ -184,6 +188,7 @@ public sealed partial class Scene
         {
             if (c.Destroyed) continue;
             c.Destroyed = true;
+            ComponentVersion++;
             Host?.SafeCall(c, "destroyed", static x => x.OnDestroyed());
             Host?.Delayed.Cancel(c, null);
             Host?.Routines.StopAll(c);

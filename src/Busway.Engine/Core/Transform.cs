@@ -121,9 +121,13 @@ public sealed class Transform
         Rotation = MathUtil.LookRotation(dir, worldUp);
     }
 
+    /// <summary>Static colliders on this object that a physics world holds: it is told when they move.</summary>
+    internal int StaticColliders;
+
     internal void Touch()
     {
         Version++;
+        if (StaticColliders > 0) Owner.Scene.Physics.StaticMoved(this);
         var children = Owner.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Transform.Touch();
     }

@@ -41,6 +41,10 @@ public abstract class Collider : Component
     // Static trigger-test grid bookkeeping (see PhysicsWorldStaticGrid).
     internal int GridStamp;
     internal int GridVersion = -1;
+    internal bool InGridMoved;
+
+    // Queued with its world since its transform changed (see PhysicsWorldMovedStatics).
+    internal bool MoveQueued;
 
     /// <summary>The world box or sphere, refreshed when the transform moved.</summary>
     internal ref ColliderShape CurrentShape()
@@ -72,5 +76,6 @@ public abstract class Collider : Component
         Shape = null;
         ShapeVersion = StaticVersion = -1;
         Id = 0;
+        MoveQueued = InGridMoved = false;
     }
 }

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly Scene _scene;
     private World? _world;
+    private PairSetTrimmer? _pairSet;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _staticTriggers = new();
@@ -62,6 +63,9 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>The solver's potential-pair set: its slots (each walked every step) and the pairs in it.</summary>
+    public (int Slots, int Pairs) PairSet => _world?.DynamicTree.HashSetInfo ?? (0, 0);
+
     /// <summary>Steps taken since the scene was loaded.</summary>
     public long StepCount { get; private set; }
 
@@ -70,6 +74,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_world != null) return _world;
         if (_disposed) throw new ObjectDisposedException(nameof(PhysicsWorld));
         _world = new World { Gravity = _gravity.ToJ(), SubstepCount = _substeps };
+        _pairSet = new PairSetTrimmer(_world);
         return _world;
     }
 
@@ -89,7 +94,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (rb.Body != null) { rb.ShapesDirty = true; _anyDirty = true; }
             return;
         }
-        _statics.Add(c);
+        TrackStatic(c);
         _gridDirty = true;
         if (c.IsTrigger) _staticTriggers.Add(c);
         else CreateStatic(c);
@@ -109,7 +114,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         else
         {
-            _statics.Remove(c);
+            UntrackStatic(c);
             _staticTriggers.Remove(c);
             _gridDirty = true;
             DestroyStatic(c);
@@ -202,7 +207,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Collider c || c.World != this || c.Body != null || c.AttachedBody != rb) continue;
-            _statics.Remove(c);
+            UntrackStatic(c);
             _staticTriggers.Remove(c);
             _gridDirty = true;
             DestroyStatic(c);
@@ -254,7 +259,9 @@ public sealed partial class PhysicsWorld : IDisposable
         _disposed = true;
         _world?.Dispose();
         _world = null;
+        _pairSet = null;
         _bodies.Clear();
+        UntrackAllStatics();
         _statics.Clear();
         _staticTriggers.Clear();
         _byShape.Clear();

@@ -56,23 +56,6 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < shapes.Count; i++) _byShape.Remove(shapes[i].ShapeId);
     }
 
-    /// <summary>Static colliders that a script or an animation moved follow their transform.</summary>
-    private void SyncStatics()
-    {
-        for (int i = 0; i < _statics.Count; i++)
-        {
-            var c = _statics[i];
-            var jb = c.StaticBody;
-            if (jb == null) continue;
-            var t = c.Transform;
-            if (t.Version == c.StaticVersion) continue;
-            c.StaticVersion = t.Version;
-            if (t.LossyScale != c.StaticScale) { ColliderChanged(c); continue; }
-            jb.Position = t.TransformPoint(c.Center).ToJ();
-            jb.Orientation = t.Rotation.ToJ();
-        }
-    }
-
     /// <summary>Gives a rigid body the shapes of its colliders, placed about its centre of mass, and its mass.</summary>
     private void BuildShapes(Rigidbody rb)
     {

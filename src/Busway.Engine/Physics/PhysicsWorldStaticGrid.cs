@@ -27,17 +27,14 @@ public sealed partial class PhysicsWorld
     private void PrepareStaticGrid()
     {
         if (_gridDirty) RebuildStaticGrid();
-        _gridMoved.Clear();
-        for (int i = 0; i < _statics.Count; i++)
-        {
-            var c = _statics[i];
-            if (c.GridVersion != c.Transform.Version) _gridMoved.Add(c);
-        }
+        DrainMovedStatics();
     }
 
     private void RebuildStaticGrid()
     {
         _gridDirty = false;
+        for (int i = 0; i < _gridMoved.Count; i++) _gridMoved[i].InGridMoved = false;
+        _gridMoved.Clear();
         foreach (var kv in _grid) { kv.Value.Clear(); _freeCells.Push(kv.Value); }
         _grid.Clear();
         _gridWide.Clear();

@@ -18,9 +18,10 @@ public sealed partial class PhysicsWorld
         if (_world != null)
         {
             RebuildDirty();
-            SyncStatics();
+            DrainMovedStatics();
             SyncBodies(dt);
             _world.Step(dt, false);
+            _pairSet!.Trim();
             WriteBack();
             UpdateContacts();
         }

@@ -25,7 +25,8 @@ public static class HeadlessLoop
         {
             try
             {
-                host.Frame(script?.FrameTime ?? FrameTime);
+                // A replay being watched registers its player: its frame times win over the command line's script.
+                host.Frame((host.Services.Get<InputScriptPlayer>() ?? script)?.FrameTime ?? FrameTime);
                 failed = 0;
             }
             catch (Exception e)

@@ -19,8 +19,11 @@ public sealed class InputScriptPlayer : IInputSource
 
     public InputScriptPlayer(InputScript script) => _actions = script.Actions;
 
-    /// <summary>The frame time the script asked for with "dt" (null: the runner's own).</summary>
-    public float? FrameTime { get; private set; }
+    /// <summary>
+    /// The frame time the script asked for with "dt" (null: the runner's own). A replay sets it before the first
+    /// frame, whose time is chosen before any line is read.
+    /// </summary>
+    public float? FrameTime { get; set; }
 
     /// <summary>The last "autopilot on|off" of the script (null until one was played).</summary>
     public bool? Autopilot { get; private set; }

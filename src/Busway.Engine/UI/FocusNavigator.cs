@@ -20,6 +20,7 @@ public sealed class FocusNavigator : Component
     private UiButton? _pressing;
     private bool _keyboardMode;
     private bool _pointerWasHeld;
+    private SceneObject? _openDialog;
 
     /// <summary>Whether Tab (and Shift+Tab) walk the buttons in reading order; off in the levels, where Tab is free.</summary>
     public bool TabMoves { get; set; } = true;
@@ -30,6 +31,12 @@ public sealed class FocusNavigator : Component
     /// <summary>Names of buttons to focus first, in order of preference (else the first in reading order).</summary>
     public string[] Preferred { get; set; } = Array.Empty<string>();
 
+    /// <summary>
+    /// With <see cref="Dialogs"/> set: each dialog, as it comes up, shows its focus at once on its preferred
+    /// button, so the first Enter presses it (a dialog's default answer is one key away).
+    /// </summary>
+    public bool FocusOnOpen { get; set; }
+
     public UiButton? Focused => _focused;
 
     protected internal override void OnStart()
@@ -37,6 +44,7 @@ public sealed class FocusNavigator : Component
         _focused = null;
         _pressing = null;
         _keyboardMode = false;
+        _openDialog = null;
     }
 
     protected internal override void OnDisabled()
@@ -63,10 +71,12 @@ public sealed class FocusNavigator : Component
             scope = TopDialog();
             if (scope == null)
             {
+                _openDialog = null;
                 _pressing = null;
                 SetFocus(null);
                 return;
             }
+            FocusOpenedDialog(scope);
         }
 
         FinishPress(input);
@@ -112,6 +122,29 @@ public sealed class FocusNavigator : Component
             ? Step(at, input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift) ? -1 : 1)
             : Toward(at, dir);
         if (next != null) SetFocus(next);
+    }
+
+    /// <summary>
+    /// A dialog shown later in the frame (by a delayed call, say) takes its focus before the frame ends,
+    /// so the focus always appears in the frame the dialog does.
+    /// </summary>
+    protected internal override void OnAfterFrame()
+    {
+        if (!FocusOnOpen || Dialogs == null) return;
+        var scope = TopDialog();
+        if (scope == null) _openDialog = null;
+        else FocusOpenedDialog(scope);
+    }
+
+    private void FocusOpenedDialog(SceneObject scope)
+    {
+        if (FocusOnOpen && scope != _openDialog && _pressing == null)
+        {
+            _keyboardMode = true;
+            Gather(scope);
+            SetFocus(First());
+        }
+        _openDialog = scope;
     }
 
     private void FinishPress(InputState input)

@@ -28,7 +28,20 @@ public sealed class UiButton : Component, IPointerHandler
 
     public bool IsPressed { get; internal set; }
     public bool IsHovered { get; internal set; }
-    public bool IsFocused { get; set; }
+    public bool IsFocused
+    {
+        get => _isFocused;
+        set
+        {
+            _isFocused = value;
+            if (FocusMark != null) FocusMark.Enabled = value;
+        }
+    }
+
+    private bool _isFocused;
+
+    /// <summary>A picture shown exactly while the button has the keyboard focus (off otherwise), for buttons where the ring hardly shows.</summary>
+    public UiImage? FocusMark { get; set; }
 
     /// <summary>Counts clicks, for tests and tools.</summary>
     public int ClickCount { get; private set; }

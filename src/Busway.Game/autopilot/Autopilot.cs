@@ -67,7 +67,8 @@ public sealed partial class Autopilot : IInputSource
             _pointerHeld = null;
             return;
         }
-        if (Press(host, input, "NextButton") || Press(host, input, "RestartButton")) { Release(); return; }
+        // Restart only after a failure: the pause dialog has a restart button too.
+        if (Press(host, input, "NextButton") || (GameplayScript.isGameComplete && Press(host, input, "RestartButton"))) { Release(); return; }
         if (Press(host, input, "OkButton") || Press(host, input, "SelectRoute0")) return;
         if (GameplayScript.isGameComplete || Level.PauseMenuScript.isGamePaused || !GameplayScript.isGameStarted) return;
         if (!GameplayScript.IsDriving && Press(host, input, "ForwardDrive")) return;

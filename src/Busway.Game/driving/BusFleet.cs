@@ -50,6 +50,8 @@ public static class BusFleet
         {
             resetVehicleKey = Key.Backspace,
             bus1 = vehicles[0], bus2 = vehicles[1], bus3 = vehicles[2], bus4 = vehicles[3],
+            // A stored number that names no bus (there is no fifth) drives bus 1, the bus the manager then activates.
+            bus5 = vehicles[0], target = vehicles[0],
         });
         managerObj.AddComponent(new GamepadDriving { input = input });
         var manager = managerObj.AddComponent(new VehicleManager { vehicles = vehicles, cameraController = cam });

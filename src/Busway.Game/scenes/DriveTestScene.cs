@@ -49,9 +49,12 @@ public static class DriveTestScene
         switcher.checks = checks;
         var title = UiFactory.Label(canvas, "TestTitle", "DRIVING TEST", new Vector2(0, 0), new Vector2(250, 140), new Vector2(460, 40), 28, Palette.Accent);
         title.Bold = true;
-        var back = UiFactory.Panel(canvas, "KeysHelpBack", new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(1460, 40), Palette.Ink.WithAlpha(0.55f), 20);
+        // The key list sits in two lines between the scheme bar and the map, under the indicator buttons.
+        var back = UiFactory.Panel(canvas, "KeysHelpBack", new Vector2(0.5f, 0), new Vector2(-30, 170), new Vector2(880, 78), Palette.Ink.WithAlpha(0.6f), 20);
         back.GetComponent<UiImage>()!.RaycastTarget = false;
-        UiFactory.Label(canvas, "KeysHelp", "W/S pedals   A/D steer   Space handbrake   F/R gear   Q/E/X indicators   L lights   H horn   C camera   Backspace reset   T telemetry   1-3 controls",
-            new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(1500, 32), 21, new Rgba(1, 1, 1, 0.85f));
+        UiFactory.Label(canvas, "KeysHelp", "W/S pedals   A/D steer   Space handbrake   F/R gear   Q/E/X indicators",
+            new Vector2(0.5f, 0), new Vector2(-30, 153), new Vector2(860, 30), 21, new Rgba(1, 1, 1, 0.9f));
+        UiFactory.Label(canvas, "KeysHelp2", "L lights   H horn   C camera   Backspace reset   T telemetry   1-3 controls",
+            new Vector2(0.5f, 0), new Vector2(-30, 187), new Vector2(860, 30), 21, new Rgba(1, 1, 1, 0.9f));
     }
 }

@@ -35,6 +35,7 @@ public static class EnvironmentSelectionScene
     {
         var look = EnvironmentLooks.For(index);
         var size = V(500, 470);
+        var halo = FocusHalo.Make(canvas, "EnvironmentFocus" + index);
         var o = Element(canvas, "EnvironmentButton" + index, V(0.5f, 0.5f), offset, size);
         o.AddComponent(new UiImage { Color = Palette.Paper, CornerRadius = 44 });
         var face = o;
@@ -50,6 +51,6 @@ public static class EnvironmentSelectionScene
         Decor(view, "Haze", V(0.5f, 0.5f), Vector2.Zero, V(size.X - 48, 310), look.FogColor.WithAlpha(0.18f), 30);
         Text(face, "Name", EnvironmentLooks.Names[index], V(0.5f, 1f), V(0, -88), V(size.X - 40, 80), 60, Palette.TextDark, bold: true);
         Text(face, "Caption", Captions[index], V(0.5f, 1f), V(0, -38), V(size.X - 40, 44), 34, Palette.Muted, bold: true);
-        o.AddComponent(new UiButton { Clicked = onClick });
+        halo.Fit(o.AddComponent(new UiButton { Clicked = onClick }), 44);
     }
 }

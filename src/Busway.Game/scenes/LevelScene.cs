@@ -46,6 +46,7 @@ public static partial class LevelScene
         var ui = LevelUi.Build(scene, canvas, new LevelUiOptions
         {
             LevelNumber = plan.Level,
+            Title = plan.Title,
             LevelTime = plan.Time,
             Objective = plan.Objective,
             Routes = choices,

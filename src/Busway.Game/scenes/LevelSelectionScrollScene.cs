@@ -14,6 +14,7 @@ public static class LevelSelectionScrollScene
     public const float RowHeight = 150f;
     public const float ViewHeight = 750f;
 
+    /// <summary>What a row says under its number when its file gives no title.</summary>
     private static readonly string[] Areas = { "Old Town", "Riverside", "Market Street", "Station Road", "Hill Park" };
 
     public static void Build(Scene scene)
@@ -63,7 +64,8 @@ public static class LevelSelectionScrollScene
         var badge = Decor(face, "Badge", V(0f, 0.5f), V(80, 0), V(104, 104), Palette.Ink, 52);
         Text(badge.Owner, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), V(0.5f, 0.5f), Vector2.Zero, V(104, 100), 56, Palette.Accent, bold: true);
         Text(face, "Title", "Level " + (i + 1).ToString(CultureInfo.InvariantCulture), V(0f, 0.5f), V(180 + 200, -18), V(400, 60), 50, Palette.TextDark, TextAlign.Left, bold: true);
-        Text(face, "Area", Areas[i % Areas.Length] + " line", V(0f, 0.5f), V(180 + 200, 30), V(400, 44), 34, Palette.InkSoft, TextAlign.Left);
+        string title = Level.Data.LevelTitles.Of(i + 1);
+        Text(face, "Area", title.Length > 0 ? title : Areas[i % Areas.Length] + " line", V(0f, 0.5f), V(180 + 300, 30), V(600, 44), 34, Palette.InkSoft, TextAlign.Left);
         Icon(face, "Go", PictureNames.Next, V(1f, 0.5f), V(-80, 0), V(76, 76));
         return o.AddComponent(new UiButton { Clicked = onClick });
     }

@@ -13,17 +13,20 @@ public sealed class BindingShortcuts : Component
     private KeyBindings _bindings = null!;
     private int _applied = -1;
     private int _buttonCount = -1;
+    private int _scanned = -1;
 
     protected override void OnCreate() => _bindings = SettingsStore.For(Host).Settings.Bindings;
 
     protected override void OnFrame()
     {
-        if (_applied == _bindings.Version && Time.FrameCount % 30 != 0) return;
+        // Between binding changes, the scene is looked through again only when its components changed.
+        if (_applied == _bindings.Version && (Time.FrameCount % 30 != 0 || _scanned == Scene.ComponentVersion)) return;
         // The settings screen has put the screen's keys aside while it is open; they come back when it closes.
         var overlay = Scene.FindComponent<SettingsOverlay>();
         if (overlay != null && overlay.IsOpen) return;
         _buttons.Clear();
         Scene.FindComponents(_buttons, includeInactive: true);
+        _scanned = Scene.ComponentVersion;
         // Controls made after the scene was built (templates) get their keys within half a second.
         if (_applied == _bindings.Version && _buttons.Count == _buttonCount) return;
         Apply(Scene, _bindings, _buttons);

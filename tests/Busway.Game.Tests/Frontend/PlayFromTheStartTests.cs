@@ -33,4 +33,37 @@ public sealed class PlayFromTheStartTests
         Assert.Equal("Level4", run.Scene.Name);
         Assert.Equal(0, run.Prefs.GetInt("ModeSelection", -1));
     }
+
+    [Fact]
+    public void Fresh_start_through_the_menus_and_the_driver_leaves_level_one_won_on_disk_while_its_dialog_is_up()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "busway-play-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var folderLock = Busway.Engine.DataFolderLock.Acquire(dir, new Busway.Engine.GameLog());
+            using (var test = new Busway.Engine.Testing.TestHost(new Busway.Engine.PreferenceFile(dir, folderLock)))
+            {
+                BuswayGame.Install(test.Host);
+                test.Start();
+                Assert.True(test.RunUntil(() => test.Scene.Name == "Mainmenu", 3f));
+                test.Frame();
+                test.Click("PlayButton");
+                test.Click("LevelButton0");
+                test.Click("SelectButton");
+                Assert.Equal("Level1", test.Scene.Name);
+                Assert.Equal(1, test.Prefs.GetInt("SelectedBus"));
+                Busway.Game.Autopilot.Autopilot.Attach(test.Host);
+                bool DialogUp() => test.Scene.FindAny("GameCompleteDialog")?.ActiveInHierarchy == true;
+                Assert.True(test.RunUntil(DialogUp, 90f));
+                test.Frames(3);
+                Assert.True(DialogUp());
+
+                var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement.GetProperty("int");
+                Assert.Equal(2, saved.GetProperty("totalLevels").GetInt32());
+                Assert.Equal(2000, saved.GetProperty("UserCash").GetInt32());
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

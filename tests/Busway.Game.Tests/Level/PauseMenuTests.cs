@@ -118,9 +118,11 @@ public class PauseMenuTests
     {
         using var f = LevelFixture.Create();
         f.T.Frame();
-        f.T.Press(Key.Enter);                 // the first key shows where the focus is
+        f.T.Frame();
+        // Each dialog comes up with its default answer focused: the first Enter presses it.
         Assert.Equal("OkButton", f.Ui.Focus.Focused?.Owner.Name);
         Assert.True(f.Ui.Focus.Focused!.IsFocused);
+        Assert.True(HaloShown(f, "OkButton"));
         Assert.True(f.Active("ObjectiveDialog"));
         f.T.Press(Key.Enter);
         Assert.False(f.Active("ObjectiveDialog"));
@@ -129,13 +131,14 @@ public class PauseMenuTests
 
         f.T.Press(Key.Escape);
         Assert.True(f.Active("PauseDialog"));
-        f.T.Press(Key.Right);
         Assert.Equal("ResumeButton", f.Ui.Focus.Focused?.Owner.Name);
         f.T.Press(Key.Down);
         Assert.Equal("ButtonsOption", f.Ui.Focus.Focused?.Owner.Name);
         f.T.Press(Key.Right);
         Assert.Equal("SteeringOption", f.Ui.Focus.Focused?.Owner.Name);
         Assert.False(f.T.Scene.FindAny("ButtonsOption")!.GetComponent<UiButton>()!.IsFocused);
+        Assert.True(HaloShown(f, "SteeringOption"));
+        Assert.False(HaloShown(f, "ButtonsOption"));
         f.T.Press(Key.Enter);
         Assert.Equal(2, f.T.Prefs.GetInt("Controls", 1));
         Assert.True(f.Active("steeringchecked"));
@@ -149,13 +152,17 @@ public class PauseMenuTests
         Assert.Null(f.Ui.Focus.Focused);
     }
 
+    /// <summary>The bright rim under a button, which marks the focus on the pale dialog cards.</summary>
+    private static bool HaloShown(LevelFixture f, string button) =>
+        f.T.Scene.FindAny(button + "Focus")!.GetComponent<UiImage>()!.Enabled;
+
     [Fact]
     public void TheRouteDialogsBackdropTakesNoFocus()
     {
         using var f = LevelFixture.Create(routeCash: new[] { 300, 600 });
         f.T.Frame();
         f.T.Click("OkButton");
-        f.T.Press(Key.Right);
+        f.T.Frame();
         Assert.Equal("SelectRoute0", f.Ui.Focus.Focused?.Owner.Name);
         f.T.Press(Key.Right);
         Assert.Equal("SelectRoute1", f.Ui.Focus.Focused?.Owner.Name);

@@ -111,7 +111,10 @@ public class RouteBuilderTests
             bus.Owner.AddComponent<Busway.Game.Platform.VehicleController>();
             RouteObjects.Checkpoints(s, new[] { (new Vector3(0, 0, -20), 0f), (new Vector3(0, 0, -40), 0f) },
                 new[] { new Vector3(30, 0, -60) });
-            arrow = RouteObjects.GuidanceArrow(s);
+            var o = s.CreateObject("Arrow");
+            o.Tag = "Arrow";
+            o.AddComponent(new Busway.Game.Scenes.LevelContent.ArrowFollow { Buses = new[] { bus.Owner }, RoofHeights = new[] { 3f } });
+            arrow = o.AddComponent<SmoothLookAt>();
         });
         f.T.Frame();
         f.T.Click("OkButton");
@@ -122,7 +125,7 @@ public class RouteBuilderTests
         }
         Assert.Equal(1, GameplayScript.checkPointCount);
         Assert.Equal("Marker1", arrow.target?.Name);
-        Assert.Equal(bus.Position.Y + 4.4f, arrow.Transform.Position.Y, 1);
+        Assert.Equal(bus.Position.Y + 3f + Busway.Game.Scenes.LevelContent.ArrowFollow.Clearance, arrow.Transform.Position.Y, 1);
         for (float z = -30; z > -45; z -= 0.25f)
         {
             bus.MovePosition(new Vector3(0, 1.5f, z));

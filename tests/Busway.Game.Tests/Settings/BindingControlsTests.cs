@@ -26,4 +26,17 @@ public sealed class BindingControlsTests
         run.Test.Frame();
         Assert.Equal(new[] { Key.J }, horn.Shortcuts);
     }
+
+    [Fact]
+    public void A_control_made_after_the_scene_was_built_gets_its_keys_within_half_a_second()
+    {
+        using var run = new GameRun("Level1");
+        run.Test.Run(1f);
+        var extra = run.Scene.CreateObject("HornButton", run.Scene.FindAny("Controls"));
+        extra.AddComponent<UiRect>();
+        var button = extra.AddComponent<UiButton>();
+        Assert.Empty(button.Shortcuts);
+        run.Test.Run(0.6f);
+        Assert.Equal(new[] { Key.H }, button.Shortcuts);
+    }
 }

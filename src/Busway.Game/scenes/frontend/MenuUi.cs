@@ -149,8 +149,13 @@ public static class MenuUi
     public static (UiButton Yes, UiButton No) Answers(SceneObject card, string yesName, string yesCaption, Action yes, string noName, string noCaption, Action no,
         string yesIcon = PictureNames.Check, string noIcon = PictureNames.Close)
     {
+        // The answers sit on a pale card, where the focus ring alone hardly shows: a bright rim marks it.
+        var yHalo = FocusHalo.Make(card, yesName + "Focus");
+        var nHalo = FocusHalo.Make(card, noName + "Focus");
         var y = BigButton(card, yesName, yesCaption, yesIcon, V(0.5f, 1f), V(-200, -95), V(360, 130), Palette.Go, yes);
         var n = BigButton(card, noName, noCaption, noIcon, V(0.5f, 1f), V(200, -95), V(360, 130), Palette.Stop, no);
+        yHalo.Fit(y, 39);
+        nHalo.Fit(n, 39);
         return (y, n);
     }
 

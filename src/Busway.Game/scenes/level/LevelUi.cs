@@ -20,7 +20,8 @@ public static partial class LevelUi
         var routeControl = options.Routes.Count > 0 ? menus.AddComponent<RouteControlScript>() : null;
         var pause = menus.AddComponent<PauseMenuScript>();
         // In a dialog the arrow keys move a visible focus and Enter presses it; Tab is left to the drive.
-        var focus = menus.AddComponent(new FocusNavigator { TabMoves = false, Preferred = PreferredFocus });
+        // Each dialog comes up with its default answer focused, so Enter alone goes on.
+        var focus = menus.AddComponent(new FocusNavigator { TabMoves = false, Preferred = PreferredFocus, FocusOnOpen = true });
 
         var hud = Hud(canvas, options, pause);
         var routeHud = scene.CreateObject("RouteHud", canvas);

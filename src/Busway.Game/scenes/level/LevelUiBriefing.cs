@@ -12,7 +12,9 @@ public static partial class LevelUi
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         var dialog = Scrim(canvas, "ObjectiveDialog");
-        var card = Card(dialog, new Vector2(980, 640), Palette.Accent, "Level " + options.LevelNumber.ToString(inv));
+        var heading = "Level " + options.LevelNumber.ToString(inv);
+        if (options.Title.Length > 0) heading += ": " + options.Title;
+        var card = Card(dialog, new Vector2(980, 640), Palette.Accent, heading);
         Picture(card, "RouteIcon", PictureNames.Route, new Vector2(0f, 0f), new Vector2(140, 250), new Vector2(130, 130), Palette.Info);
         Text(card, "ObjectiveText", options.Objective, new Vector2(0f, 0f), new Vector2(560, 250), new Vector2(660, 200), 40,
             Palette.TextDark, align: TextAlign.Left);

@@ -8,6 +8,9 @@ public sealed class LevelUiOptions
 {
     public int LevelNumber { get; init; } = 1;
 
+    /// <summary>The level's name from its file; shown beside its number on the objective dialog.</summary>
+    public string Title { get; init; } = "";
+
     /// <summary>Seconds allowed; the countdown starts from here.</summary>
     public float LevelTime { get; init; } = 120f;
 

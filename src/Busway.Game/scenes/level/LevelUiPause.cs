@@ -26,7 +26,7 @@ public static partial class LevelUi
         Text(card, "ControlsTitle", "Steering", new Vector2(0.5f, 0f), new Vector2(0, 380), new Vector2(600, 60), 40, Palette.TextDark, bold: true);
         pause.buttonschecked = Option(card, "ButtonsOption", "Buttons", PictureNames.ArrowLeft, -350, pause.ButtonsOptionClicked, "buttonschecked", true);
         pause.steeringchecked = Option(card, "SteeringOption", "Wheel", PictureNames.SteeringWheel, 0, pause.SteeringOptionClicked, "steeringchecked", false);
-        pause.tiltchecked = Option(card, "TiltOption", "Tilt", PictureNames.Settings, 350, pause.TiltOptionClicked, "tiltchecked", false);
+        pause.tiltchecked = Option(card, "TiltOption", "Tilt", PictureNames.Bus, 350, pause.TiltOptionClicked, "tiltchecked", false);
         dialog.SetActive(false);
         return dialog;
     }
@@ -38,6 +38,8 @@ public static partial class LevelUi
         var iconRect = tile.Owner.FindChild("Icon")!;
         iconRect.GetComponent<UiRect>()!.Offset = new Vector2(0, -30);
         iconRect.GetComponent<UiImage>()!.Color = Palette.InkSoft;
+        // The tilt option shows the bus leaning, as the player tilts the device.
+        if (icon == PictureNames.Bus) iconRect.Transform.LocalEuler = new Vector3(0, 0, 18f);
         Text(tile.Owner, "OptionName", caption, new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(280, 56), 38, Palette.TextDark, bold: true);
         var mark = Panel(tile.Owner, checkName, new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(72, 72), Palette.Go, 36, false);
         Picture(mark, "CheckIcon", PictureNames.Check, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));

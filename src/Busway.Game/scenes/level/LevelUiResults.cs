@@ -25,6 +25,7 @@ public static partial class LevelUi
             script.NextButtonClicked);
         Button(card, "HomeButton", "Home", PictureNames.Home, new Vector2(0.5f, 1f), new Vector2(-190, -90), ButtonSize, Palette.Info,
             script.HomeButtonClicked);
+        Replay.WatchReplayButton.Add(dialog, card);
         dialog.SetActive(false);
         return (dialog, script, text);
     }
@@ -41,6 +42,7 @@ public static partial class LevelUi
             script.RestartButtonClicked);
         Button(card, "HomeButton", "Home", PictureNames.Home, new Vector2(0.5f, 1f), new Vector2(-190, -90), ButtonSize, Palette.Info,
             script.HomeButtonClicked);
+        Replay.WatchReplayButton.Add(dialog, card);
         dialog.SetActive(false);
         return (dialog, script);
     }

@@ -71,6 +71,8 @@ internal static class LevelUiStyle
         Vector2 size, Rgba color, Action onClick, float? radius = null)
     {
         float r = radius ?? MathF.Min(size.X, size.Y) / 2.4f;
+        // On the pale dialog cards the focus ring alone hardly shows: a bright rim under the button marks it.
+        var halo = FocusHalo.Make(parent, name + "Focus");
         var o = Panel(parent, name, anchor, offset, size, color, r);
         // A darker lip along the bottom edge gives the button some depth.
         Panel(o, "Lip", new Vector2(0.5f, 1f), new Vector2(0, -5), new Vector2(size.X - 2 * r, 10), color.Scale(0.8f), 5, false);
@@ -81,7 +83,9 @@ internal static class LevelUiStyle
         if (hasCaption)
             Text(o, "Label", caption, Center, new Vector2(size.Y * 0.28f, 0), new Vector2(size.X - size.Y, size.Y), MathF.Min(46, size.Y * 0.42f),
                 Palette.TextLight, bold: true, shadow: true);
-        return o.AddComponent(new UiButton { Clicked = onClick });
+        var button = o.AddComponent(new UiButton { Clicked = onClick });
+        halo.Fit(button, r);
+        return button;
     }
 
 }

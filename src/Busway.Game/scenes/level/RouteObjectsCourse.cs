@@ -49,22 +49,6 @@ public static partial class RouteObjects
         return b.Build();
     }
 
-    /// <summary>The guidance arrow over the bus. Make it after the level screen (its controller is created first).</summary>
-    public static SmoothLookAt GuidanceArrow(Scene scene)
-    {
-        var arrow = scene.CreateObject("GuidanceArrow");
-        arrow.Tag = "Arrow";
-        var b = new MeshBuilder();
-        var c = Palette.Accent;
-        // Pointing along -Z: a shaft and a head, big enough to read from the chase camera.
-        b.Box(new Vector3(0, 0, 1.3f), new Vector3(1.1f, 0.5f, 2.6f), c);
-        b.Cone(Vector3.Zero, 1.7f, 0f, 2.4f, c, Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, 0.05f), 4);
-        b.Box(new Vector3(0, 0.26f, 1.3f), new Vector3(0.5f, 0.04f, 2.4f), Palette.TextLight);
-        arrow.AddComponent(new MeshRenderer { Mesh = b.Build(), Unlit = true });
-        arrow.AddComponent<ArrowMount>();
-        return arrow.AddComponent<SmoothLookAt>();
-    }
-
     /// <summary>A striped block on the road: hitting it wears the damage bar.</summary>
     public static SceneObject Hurdle(Scene scene, string name, Vector3 position, float headingDegrees, SceneObject? parent = null)
     {

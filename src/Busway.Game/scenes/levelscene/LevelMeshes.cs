@@ -186,18 +186,44 @@ public static class LevelMeshes
         return b.Build();
     }
 
+    /// <summary>
+    /// The guidance arrow, pointing along -Z: a chunky slab (bright top, darker sides) with a white
+    /// stripe down the middle and a dark rim under it, so it reads against the roof, the road and the sky.
+    /// </summary>
     private static Mesh Arrow()
     {
         var b = new MeshBuilder();
-        b.Box(new Vector3(0, 0, 0.5f), new Vector3(0.7f, 0.3f, 2.0f), Palette.Accent);
-        var m = Matrix4x4.Identity;
-        var t0 = new Vector3(-1.3f, 0.15f, -0.5f); var t1 = new Vector3(1.3f, 0.15f, -0.5f); var tip = new Vector3(0, 0.15f, -2.3f);
-        var u0 = t0 - new Vector3(0, 0.3f, 0); var u1 = t1 - new Vector3(0, 0.3f, 0); var utip = tip - new Vector3(0, 0.3f, 0);
-        b.Triangle(t0, t1, tip, Palette.Accent, m);
-        b.Triangle(utip, u1, u0, Palette.AccentDark, m);
-        b.Quad(u0, u1, t1, t0, Palette.AccentDark, m);
-        b.Quad(u1, utip, tip, t1, Palette.AccentDark, m);
-        b.Quad(utip, u0, t0, tip, Palette.AccentDark, m);
+        const float half = 0.22f;
+        Vector2[] head = { new(-1.55f, -0.3f), new(1.55f, -0.3f), new(0f, -2.5f) };
+        Vector2[] shaft = { new(-0.6f, 2.1f), new(0.6f, 2.1f), new(0.6f, -0.32f), new(-0.6f, -0.32f) };
+        Prism(b, head, -half, half, Palette.Accent, Palette.AccentDark);
+        Prism(b, shaft, -half, half, Palette.Accent, Palette.AccentDark);
+        Vector2[] stripe = { new(-0.18f, 1.8f), new(0.18f, 1.8f), new(0.18f, -0.9f), new(-0.18f, -0.9f) };
+        Prism(b, stripe, half, half + 0.03f, Palette.TextLight, Palette.TextLight);
+        Vector2[] rimHead = { new(-1.8f, -0.18f), new(1.8f, -0.18f), new(0f, -2.85f) };
+        Vector2[] rimShaft = { new(-0.8f, 2.3f), new(0.8f, 2.3f), new(0.8f, -0.2f), new(-0.8f, -0.2f) };
+        Prism(b, rimHead, -half - 0.06f, -half + 0.02f, Palette.Ink, Palette.Ink);
+        Prism(b, rimShaft, -half - 0.06f, -half + 0.02f, Palette.Ink, Palette.Ink);
         return b.Build();
+    }
+
+    /// <summary>A convex outline (x, z; anticlockwise seen from above) extruded from y0 to y1.</summary>
+    private static void Prism(MeshBuilder b, Vector2[] outline, float y0, float y1, Rgba top, Rgba side)
+    {
+        var m = Matrix4x4.Identity;
+        int n = outline.Length;
+        for (int i = 1; i + 1 < n; i++)
+        {
+            b.Triangle(Top(0), Top(i), Top(i + 1), top, m);
+            b.Triangle(Bottom(i + 1), Bottom(i), Bottom(0), side, m);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int k = (i + 1) % n;
+            b.Quad(Bottom(i), Bottom(k), Top(k), Top(i), side, m);
+        }
+
+        Vector3 Top(int i) => new(outline[i].X, y1, outline[i].Y);
+        Vector3 Bottom(int i) => new(outline[i].X, y0, outline[i].Y);
     }
 }

@@ -13,6 +13,8 @@ public static partial class LevelScene
     public const float BarrierSeconds = 2.5f;
     public const float BarrierDistance = 7.5f;
     public const float TrainTriggerDistance = 45f;
+    /// <summary>The arm's reach from its post (the arm's mesh is eight 0.9 m stripes).</summary>
+    public const float ArmLength = 7.2f;
 
     /// <summary>
     /// Each crossing of the level: a train waiting out of sight that the bus starts from a trigger on its
@@ -58,6 +60,9 @@ public static partial class LevelScene
         pivot.Transform.LocalRotation = MathUtil.YawRotation(yaw);
         var arm = Prop(scene, pivot, "Arm", LevelMeshes.Arm);
         arm.Transform.LocalPosition = new Vector3(0.2f, 1.05f, 0);
+        // A closed arm stops the bus: a kinematic body that rides up with the arm as it opens.
+        arm.AddComponent(new BoxCollider { Size = new Vector3(ArmLength, 0.5f, 0.5f), Center = new Vector3(ArmLength / 2, 0, 0) });
+        arm.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 50 });
         var open = new AnimationClip("open", BarrierSeconds, static (o, t) =>
         {
             float k = MathUtil.Clamp01(t / BarrierSeconds);

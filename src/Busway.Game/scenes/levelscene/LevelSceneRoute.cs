@@ -40,10 +40,14 @@ public static partial class LevelScene
     {
         var arrow = scene.CreateObject("Arrow");
         arrow.Tag = "Arrow";
-        arrow.Transform.Position = fleet.Buses[0].Transform.Position + new Vector3(0, 4.6f, 0);
-        arrow.AddComponent(new ArrowFollow { Buses = fleet.Buses });
+        var roofs = new float[fleet.Vehicles.Length];
+        for (int i = 0; i < roofs.Length; i++)
+            roofs[i] = fleet.Vehicles[i].Spec.BodyClearance + fleet.Vehicles[i].Spec.BodySize.Y;
+        var follow = arrow.AddComponent(new ArrowFollow { Buses = fleet.Buses, RoofHeights = roofs });
+        arrow.Transform.Position = fleet.Buses[0].Transform.Position + new Vector3(0, follow.HeightOver(0), 0);
         arrow.AddComponent<SmoothLookAt>();
         var model = Prop(scene, arrow, "ArrowModel", LevelMeshes.GuideArrow, null, unlit: true);
-        model.Transform.LocalScale = new Vector3(0.8f, 1.6f, 0.8f);
+        model.Transform.LocalScale = new Vector3(0.85f, 0.85f, 0.85f);
+        model.AddComponent(new ArrowFacing { Camera = fleet.MainCamera });
     }
 }
