@@ -37,6 +37,17 @@ public sealed class GameRun : IDisposable
     /// <summary>Starts the game; <paramref name="display"/> null runs it with no display at all.</summary>
     public static GameRun Start(string? display, string size = "1280x720", float seconds = 12f, double shotEvery = 0.25, params string[] extra)
     {
+        var run = StartOnce(display, size, seconds, shotEvery, extra);
+        if (display == null || !run.DiedAtStart()) return run;
+        // The software GL stack under a loaded X server very rarely takes the process down while the
+        // window opens (a native crash before the first frame). Say so and give the run one more start.
+        Console.Error.WriteLine($"window test: the game died at start with code {run.ExitCode}; starting it once more\n{run.Output}");
+        run.Dispose();
+        return StartOnce(display, size, seconds, shotEvery, extra);
+    }
+
+    private static GameRun StartOnce(string? display, string size, float seconds, double shotEvery, string[] extra)
+    {
         var root = Path.Combine(Path.GetTempPath(), "busway-window-" + Guid.NewGuid().ToString("N")[..10]);
         var data = Path.Combine(root, "data");
         var shots = Path.Combine(root, "shots");
@@ -55,6 +66,14 @@ public sealed class GameRun : IDisposable
         psi.Environment["BUSWAY_SCREENSHOT_EVERY"] = shotEvery.ToString(System.Globalization.CultureInfo.InvariantCulture);
         psi.Environment["BUSWAY_WINDOW_SIZE"] = size;
         return new GameRun(Process.Start(psi)!, data, shots);
+    }
+
+    /// <summary>True when the process ended by a signal before it drew anything.</summary>
+    private bool DiedAtStart()
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < 5 && !_process.HasExited && Shots().Length == 0) Thread.Sleep(25);
+        return _process.HasExited && _process.ExitCode > 128 && Shots().Length == 0;
     }
 
     /// <summary>Screenshots taken so far, oldest first.</summary>

@@ -25,7 +25,13 @@ public static partial class DisplayProbe
         }
         try
         {
-            nint d = XOpenDisplay(0);
+            // A busy X server can turn a connection away for a moment: try a few times before giving up.
+            nint d = 0;
+            for (int attempt = 0; attempt < 5 && d == 0; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(200 * attempt);
+                d = XOpenDisplay(0);
+            }
             if (d == 0) return $"cannot open the display \"{x}\" (is the X server running? or run with --headless)";
             XCloseDisplay(d);
             return null;
