@@ -30,6 +30,32 @@ internal static class BayParking
         }
     }
 
+    /// <summary>The bus came into the bay: the gauge shows (its fill is left as it is). True when it was the bus.</summary>
+    public static bool BusEntered(Collider other, UiImage? gauge)
+    {
+        if (other.Owner.Tag != "Player") return false;
+        gauge?.Owner.SetActive(true);
+        return true;
+    }
+
+    /// <summary>The bus left the bay: the gauge empties and hides. True when it was the bus.</summary>
+    public static bool BusLeft(Collider other, UiImage? gauge)
+    {
+        if (other.Owner.Tag != "Player") return false;
+        if (gauge == null) return true;
+        gauge.FillAmount = 0f;
+        gauge.Owner.SetActive(false);
+        return true;
+    }
+
+    /// <summary>One frame in the bay: the gauge fills with the frame time; true in the first frame after it is full.</summary>
+    public static bool FillGauge(UiImage gauge, bool parked, float frameTime)
+    {
+        if (parked) return false;
+        if (gauge.FillAmount < 1.0f) { gauge.FillAmount += frameTime; return false; }
+        return true;
+    }
+
     public static void ReleaseBuses(SceneObject?[] buses)
     {
         for (int i = 0; i < buses.Length; i++)

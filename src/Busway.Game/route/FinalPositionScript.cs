@@ -31,27 +31,18 @@ public sealed class FinalPositionScript : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Owner.Tag != "Player") return;
-        isInParkingPosition = true;
-        parkingImage?.Owner.SetActive(true);
+        if (BayParking.BusEntered(other, parkingImage)) isInParkingPosition = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Owner.Tag != "Player") return;
-        isInParkingPosition = false;
-        if (parkingImage == null) return;
-        parkingImage.FillAmount = 0f;
-        parkingImage.Owner.SetActive(false);
+        if (BayParking.BusLeft(other, parkingImage)) isInParkingPosition = false;
     }
 
     protected override void OnFrame()
     {
-        if (isInParkingPosition && parkingImage != null)
-        {
-            if (parkingImage.FillAmount < 1.0f && !isReadyTostartParking) parkingImage.FillAmount += Time.DeltaTime;
-            else if (!isReadyTostartParking) ActivateParking();
-        }
+        if (isInParkingPosition && parkingImage != null && BayParking.FillGauge(parkingImage, isReadyTostartParking, Time.DeltaTime))
+            ActivateParking();
         if (PassengerCount == 3 && !isPassengerIsInTheBus) DriveBusAgain();
     }
 
