@@ -5,22 +5,8 @@ namespace Busway.Game.Tests.Proof;
 /// <summary>The built game executable (src/Busway.Desktop's Busway.dll of this build) as a child process.</summary>
 internal static class GameProcess
 {
-    public static string DllPath { get; } = FindDll();
-
-    private static string FindDll()
-    {
-        var baseDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var tfm = baseDir.Name;
-        var config = baseDir.Parent?.Name ?? "Debug";
-        for (var d = baseDir; d != null; d = d.Parent)
-        {
-            if (!File.Exists(Path.Combine(d.FullName, "Busway.slnx"))) continue;
-            var exact = Path.Combine(d.FullName, "src", "Busway.Desktop", "bin", config, tfm, "Busway.dll");
-            if (File.Exists(exact)) return exact;
-            break;
-        }
-        throw new FileNotFoundException($"Busway.dll not found for {config}/{tfm} above {baseDir.FullName}");
-    }
+    /// <summary>Found the same way as the engine tests find it (the locating code is shared with them).</summary>
+    public static string DllPath => Busway.Engine.Tests.Persistence.BuswayProcess.DllPath;
 
     public static ProcessStartInfo StartInfo(string dll, params string[] args)
     {
