@@ -20,6 +20,7 @@ public sealed class WindowSession : IDisposable
     public WindowSession(GameHost host)
     {
         _host = host;
+        DriverFlush.Resolve(host.Log);
         _scene = new SceneRenderer();
         if (!_scene.ShaderValid) host.Log.Error("the world shader did not compile: drawing without light and fog");
         _ui = new UiRenderer(host.Log);
@@ -76,6 +77,8 @@ public sealed class WindowSession : IDisposable
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _scene.Draw(host, w, h);
         Rlgl.DrawRenderBatchActive();
+        // The 3D view goes to the rasteriser now, so the UI's first batch does not wait for its pixels.
+        DriverFlush.Flush();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(host, _input.MouseCanvas);
         _settings.DrawOverlay();
