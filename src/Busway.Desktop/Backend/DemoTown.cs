@@ -22,6 +22,7 @@ public static class DemoTown
         Static(world, "Ground", new MeshBuilder().Plane(new Vector3(0, -0.02f, 0), 700, 700, Palette.Grass).Build());
         Static(world, "Roads", Roads());
         var tree = Tree();
+        var farTree = FarTree();
         var lamp = Lamp();
         var bench = new MeshBuilder().Box(new Vector3(0, 0.45f, 0), new Vector3(1.8f, 0.12f, 0.5f), Palette.TreeTrunk)
             .Box(new Vector3(0, 0.8f, -0.22f), new Vector3(1.8f, 0.5f, 0.08f), Palette.TreeTrunk)
@@ -55,8 +56,13 @@ public static class DemoTown
             var p = alongX ? new Vector3(along, 0, side) : new Vector3(side, 0, along);
             if (MathF.Abs(along) < 14) continue;
             var o = Static(world, "Tree" + i, tree);
-            o.Transform.LocalPosition = p + new Vector3(0, 0, 0);
+            o.Transform.LocalPosition = p;
             o.Transform.LocalScale = new Vector3(0.8f + (float)rng.NextDouble() * 0.5f);
+            // As in the game's town: a stand-in of a few faces where the tree's detail is left out.
+            var far = Static(world, "TreeFar" + i, farTree);
+            far.GetComponent<MeshRenderer>()!.Distant = true;
+            far.Transform.LocalPosition = p;
+            far.Transform.LocalScale = o.Transform.LocalScale;
         }
         for (int i = 0; i < 60; i++)
         {
@@ -156,6 +162,10 @@ public static class DemoTown
         .Cylinder(new Vector3(0, 1.2f, 0), 0.22f, 2.4f, Palette.TreeTrunk, 6)
         .Sphere(new Vector3(0, 3.4f, 0), 1.7f, Palette.TreeLeaf, 5, 7)
         .Sphere(new Vector3(0.5f, 4.3f, 0.2f), 1.1f, Palette.GrassDark, 4, 6).Build();
+
+    private static Mesh FarTree() => new MeshBuilder()
+        .Cylinder(new Vector3(0, 1.2f, 0), 0.3f, 2.4f, Palette.TreeTrunk, 3)
+        .Sphere(new Vector3(0, 3.5f, 0), 2.1f, Palette.TreeLeaf, 2, 4).Build();
 
     private static Mesh Lamp() => new MeshBuilder()
         .Cylinder(new Vector3(0, 2.5f, 0), 0.08f, 5f, Palette.Rail, 6)

@@ -111,7 +111,7 @@ public sealed class SceneRenderer : IDisposable
             float d = Vector3.Distance(cell.Gpu.Center, pos) - cell.Gpu.Radius;
             // A bounding sphere that starts past the end of the fog holds nothing to see (the frustum's far
             // plane alone lets wide cells through at the sides).
-            if (d > far || (cell.Detail && d > detailFar)) continue;
+            if (d > far || !StaticBatch.InRange(cell, pos, detailFar)) continue;
             _cellOrder[visible] = i;
             // The ground and other wide flat cells go last: whatever stands on them hides their pixels.
             bool flat = cell.Gpu.BoundsMax.Y - cell.Gpu.BoundsMin.Y < 0.5f;
@@ -148,7 +148,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 var r = _renderers[i];
                 if (pass == 0 && r.BlobShadow) _shadowCasters.Add(r);
-                if (r.Unlit != unlit || r.Mesh == null || r.Mesh.VertexCount == 0) continue;
+                // A stand-in is drawn only in place of merged detail.
+                if (r.Unlit != unlit || r.Mesh == null || r.Mesh.VertexCount == 0 || r.Distant) continue;
                 if (r.Static && _batch.Contains(r)) continue;
                 if (r.Color.A < 0.999f) { if (pass == 0) _translucent.Add(r); continue; }
                 if (r.Mesh.VertexCount > BatchedVertices) { DrawRenderer(r, frustum); continue; }

@@ -7,7 +7,7 @@ namespace Busway.Desktop.Backend;
 /// The scene's static geometry merged into a few big meshes at scene load: draw calls cost far more than
 /// triangles on a software renderer. Triangles are sorted into square ground cells by their centre (so a long
 /// road is culled piece by piece) and by kind: lit, unlit, see-through, and small props ("detail"), which are
-/// left out in the distance. A merged renderer that is hidden, moved or recoloured makes its cells be merged again.
+/// left out in the distance, where their cheap stand-ins (if any) are drawn instead. A merged renderer that is hidden, moved or recoloured makes its cells be merged again.
 /// </summary>
 public sealed class StaticBatch : IDisposable
 {
@@ -26,12 +26,13 @@ public sealed class StaticBatch : IDisposable
         public readonly List<Cell> Cells = new();
         public int Kind;
         public bool Detail;
+        public bool Distant;
     }
 
     /// <summary>A region of the ground: (X, Z) in cells of 2^Level ground cells, and the kind of what it holds.</summary>
-    public readonly record struct CellKey(int X, int Z, int Level, int Kind, bool Detail);
+    public readonly record struct CellKey(int X, int Z, int Level, int Kind, bool Detail, bool Distant = false);
 
-    private readonly record struct BaseKey(int X, int Z, int Kind, bool Detail);
+    private readonly record struct BaseKey(int X, int Z, int Kind, bool Detail, bool Distant);
 
     /// <summary>Neighbouring sparse cells are merged up to this many triangles, so open country costs few draws.</summary>
     public const int MergeTriangles = 3000;
@@ -45,6 +46,10 @@ public sealed class StaticBatch : IDisposable
         public bool Unlit => Key.Kind == 1;
         public bool Translucent => Key.Kind == 2;
         public bool Detail => Key.Detail;
+        public bool Distant => Key.Distant;
+
+        /// <summary>The ground square of a single cell (detail and its stand-ins): both are chosen by distance to it.</summary>
+        public Vector3 SquareCentre => new((Key.X + 0.5f) * CellSize, 0, (Key.Z + 0.5f) * CellSize);
     }
 
     private readonly Dictionary<CellKey, Cell> _cells = new();
@@ -64,12 +69,25 @@ public sealed class StaticBatch : IDisposable
 
     public static (int X, int Z) CellOf(Vector3 p) => ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
 
+    /// <summary>
+    /// Whether a cell is drawn for an eye at <paramref name="eye"/> (culling aside): detail up to
+    /// <paramref name="detailFar"/> from its ground square, its stand-ins beyond. Both go by the same square, so
+    /// exactly one of the two is drawn wherever the eye is.
+    /// </summary>
+    public static bool InRange(Cell cell, Vector3 eye, float detailFar)
+    {
+        if (!cell.Detail && !cell.Distant) return true;
+        var sq = cell.SquareCentre;
+        float d = MathF.Max(0f, Vector2.Distance(new Vector2(eye.X, eye.Z), new Vector2(sq.X, sq.Z)) - CellSize * 0.7072f);
+        return cell.Detail ? d <= detailFar : d > detailFar;
+    }
+
     /// <summary>Takes the static renderers that are active now (at scene load).</summary>
     public void Collect(List<MeshRenderer> renderers)
     {
         // First count the triangles of every ground cell, then merge sparse neighbours into bigger regions.
         var tris = new Dictionary<BaseKey, int>();
-        var found = new List<(MeshRenderer R, int Kind, bool Detail)>();
+        var found = new List<(MeshRenderer R, int Kind, bool Detail, bool Distant)>();
         for (int k = 0; k < renderers.Count; k++)
         {
             var r = renderers[k];
@@ -78,20 +96,21 @@ public sealed class StaticBatch : IDisposable
             var world = r.Transform.WorldMatrix;
             int kind = r.Unlit ? 1 : r.Color.A < 0.999f || HasAlpha(mesh) ? 2 : 0;
             float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(world);
-            bool detail = r.Detail || radius < DetailRadius;
-            found.Add((r, kind, detail));
+            bool distant = r.Distant;
+            bool detail = !distant && (r.Detail || radius < DetailRadius);
+            found.Add((r, kind, detail, distant));
             var idx = mesh.Indices;
             var pos = mesh.Positions;
             for (int t = 0; t + 2 < idx.Length; t += 3)
             {
                 var cell = CellOf(Vector3.Transform((pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f, world));
-                var key = new BaseKey(cell.X, cell.Z, kind, detail);
+                var key = new BaseKey(cell.X, cell.Z, kind, detail, distant);
                 tris[key] = tris.GetValueOrDefault(key) + 1;
             }
         }
         BuildRegions(tris);
 
-        foreach (var (r, kind, detail) in found)
+        foreach (var (r, kind, detail, distant) in found)
         {
             var mesh = r.Mesh!;
             var world = r.Transform.WorldMatrix;
@@ -103,7 +122,7 @@ public sealed class StaticBatch : IDisposable
             for (int t = 0; t + 2 < idx.Length; t += 3)
             {
                 var cell = CellOf(Vector3.Transform((pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f, world));
-                var key = _region[new BaseKey(cell.X, cell.Z, kind, detail)];
+                var key = _region[new BaseKey(cell.X, cell.Z, kind, detail, distant)];
                 if (any && key == last) continue;
                 any = true;
                 last = key;
@@ -117,6 +136,7 @@ public sealed class StaticBatch : IDisposable
             }
             m.Kind = kind;
             m.Detail = detail;
+            m.Distant = distant;
             _members.Add(m);
             _merged.Add(r);
         }
@@ -128,13 +148,13 @@ public sealed class StaticBatch : IDisposable
     private void BuildRegions(Dictionary<BaseKey, int> tris)
     {
         _region.Clear();
-        foreach (var b in tris.Keys) _region[b] = new CellKey(b.X, b.Z, 0, b.Kind, b.Detail);
+        foreach (var b in tris.Keys) _region[b] = new CellKey(b.X, b.Z, 0, b.Kind, b.Detail, b.Distant);
         for (int level = 1; level <= 6; level++)
         {
             var sums = new Dictionary<CellKey, (int Tris, bool Mergeable)>();
             foreach (var (b, n) in tris)
             {
-                var g = new CellKey(b.X >> level, b.Z >> level, level, b.Kind, b.Detail);
+                var g = new CellKey(b.X >> level, b.Z >> level, level, b.Kind, b.Detail, b.Distant);
                 var cur = _region[b];
                 var s = sums.TryGetValue(g, out var had) ? had : (Tris: 0, Mergeable: true);
                 sums[g] = (s.Tris + n, s.Mergeable && cur.Level == level - 1);
@@ -142,20 +162,20 @@ public sealed class StaticBatch : IDisposable
             bool merged = false;
             foreach (var b in tris.Keys)
             {
-                var g = new CellKey(b.X >> level, b.Z >> level, level, b.Kind, b.Detail);
+                var g = new CellKey(b.X >> level, b.Z >> level, level, b.Kind, b.Detail, b.Distant);
                 var s = sums[g];
-                // Detail stays in single ground cells, so that it is left out cell by cell as the camera leaves it behind.
-                if (s.Mergeable && s.Tris <= MergeTriangles && !b.Detail) { _region[b] = g; merged = true; }
+                // Detail and its stand-ins stay in single ground cells: one or the other is drawn, cell by cell.
+                if (s.Mergeable && s.Tris <= MergeTriangles && !b.Detail && !b.Distant) { _region[b] = g; merged = true; }
             }
             if (!merged) break;
         }
     }
 
     /// <summary>The region a world point's triangles of a kind belong to.</summary>
-    private CellKey RegionOf(Vector3 p, int kind, bool detail)
+    private CellKey RegionOf(Vector3 p, int kind, bool detail, bool distant)
     {
         var c = CellOf(p);
-        return _region.TryGetValue(new BaseKey(c.X, c.Z, kind, detail), out var k) ? k : new CellKey(c.X, c.Z, 0, kind, detail);
+        return _region.TryGetValue(new BaseKey(c.X, c.Z, kind, detail, distant), out var k) ? k : new CellKey(c.X, c.Z, 0, kind, detail, distant);
     }
 
     private static float MaxScale(in Matrix4x4 m)
@@ -224,7 +244,7 @@ public sealed class StaticBatch : IDisposable
         for (int t = 0; t + 2 < idx.Length; t += 3)
         {
             var centroid = (pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f;
-            if (RegionOf(Vector3.Transform(centroid, world), member.Kind, member.Detail) != key) continue;
+            if (RegionOf(Vector3.Transform(centroid, world), member.Kind, member.Detail, member.Distant) != key) continue;
             for (int k = 0; k < 3; k++)
             {
                 int v = idx[t + k];

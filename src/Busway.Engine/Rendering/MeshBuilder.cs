@@ -107,7 +107,8 @@ public sealed class MeshBuilder
             var n1 = Vector3.Normalize(d1 + new Vector3(0, slope, 0));
             int i0 = V(b0, n0, color, m), i1 = V(b1, n1, color, m), i2 = V(t1, n1, color, m), i3 = V(t0, n0, color, m);
             _i.Add(i0); _i.Add(i2); _i.Add(i1);
-            _i.Add(i0); _i.Add(i3); _i.Add(i2);
+            // A cone's tip is one point: the quad's upper half would have no area.
+            if (topRadius > 0) { _i.Add(i0); _i.Add(i3); _i.Add(i2); }
         }
         return this;
     }
@@ -132,8 +133,9 @@ public sealed class MeshBuilder
             for (int s = 0; s < sides; s++)
             {
                 int a = start + r * (sides + 1) + s, b = a + sides + 1;
-                _i.Add(a); _i.Add(a + 1); _i.Add(b);
-                _i.Add(b); _i.Add(a + 1); _i.Add(b + 1);
+                // The rows at the poles are one point: their half of each quad has no area, and costs a triangle.
+                if (r > 0) { _i.Add(a); _i.Add(a + 1); _i.Add(b); }
+                if (r < rings - 1) { _i.Add(b); _i.Add(a + 1); _i.Add(b + 1); }
             }
         return this;
     }

@@ -17,4 +17,7 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Small things merged into one mesh (windows, lamps): the backend may leave it out far from the camera.</summary>
     public bool Detail { get; set; }
+
+    /// <summary>A cheap stand-in for detail (far trees): drawn only where the backend leaves the detail out.</summary>
+    public bool Distant { get; set; }
 }

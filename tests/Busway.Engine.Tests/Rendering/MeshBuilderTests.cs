@@ -5,7 +5,7 @@ namespace Busway.Engine.Tests.Rendering;
 
 public class MeshBuilderTests
 {
-    public static TheoryData<string> Shapes => new() { "box", "cylinder", "cone", "sphere", "plane", "appended" };
+    public static TheoryData<string> Shapes => new() { "box", "cylinder", "cone", "pointed cone", "sphere", "coarse sphere", "plane", "appended" };
 
     private static Mesh Make(string shape)
     {
@@ -16,11 +16,27 @@ public class MeshBuilderTests
             case "box": b.Box(Vector3.Zero, new Vector3(2, 1, 4), Rgba.White, m); break;
             case "cylinder": b.Cylinder(Vector3.Zero, 1, 2, Rgba.White, m); break;
             case "cone": b.Cone(Vector3.Zero, 1, 0.2f, 2, Rgba.White, m); break;
+            case "pointed cone": b.Cone(Vector3.Zero, 1, 0f, 2, Rgba.White, m, 4); break;
             case "sphere": b.Sphere(Vector3.Zero, 1, Rgba.White, m); break;
+            case "coarse sphere": b.Sphere(Vector3.Zero, 1, Rgba.White, m, 2, 4); break;
             case "plane": b.Plane(Vector3.Zero, 2, 2, Rgba.White, m); break;
             case "appended": b.Append(new MeshBuilder().Box(Vector3.Zero, Vector3.One, Rgba.White).Build(), m, new Rgba(1, 0, 0)); break;
         }
         return b.Build();
+    }
+
+    /// <summary>A triangle with no area is never seen but still costs the renderer a triangle (pole rows, cone tips).</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void NoTriangleHasZeroArea(string shape)
+    {
+        var mesh = Make(shape);
+        var p = mesh.Positions;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var face = Vector3.Cross(p[mesh.Indices[t + 1]] - p[mesh.Indices[t]], p[mesh.Indices[t + 2]] - p[mesh.Indices[t]]);
+            Assert.True(face.LengthSquared() > 1e-10f, $"{shape}: triangle {t / 3} has no area");
+        }
     }
 
     /// <summary>Every triangle winds counter-clockwise seen from the side its normals face, so culling keeps the outside.</summary>
@@ -35,7 +51,6 @@ public class MeshBuilderTests
             int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
             var p = mesh.Positions;
             var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
-            if (face.LengthSquared() < 1e-12f) continue; // the sphere's poles
             var n = mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c];
             Assert.True(Vector3.Dot(face, n) > 0, $"{shape}: triangle {t / 3} is wound against its normals");
         }

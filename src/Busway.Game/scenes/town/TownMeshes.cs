@@ -16,6 +16,7 @@ public sealed partial class TownMeshes
     private readonly ChunkedMeshBuilder _ground = new();
     private readonly ChunkedMeshBuilder _props = new();
     private readonly ChunkedMeshBuilder _detail = new();
+    private readonly ChunkedMeshBuilder _distant = new();
     private readonly Random _rng = new(20240611);
 
     private TownMeshes(TownLayout town) => _town = town;
@@ -31,6 +32,7 @@ public sealed partial class TownMeshes
         g._model.Meshes.AddRange(g._ground.Build());
         g._model.Meshes.AddRange(g._props.Build());
         g._model.DetailMeshes.AddRange(g._detail.Build());
+        g._model.DistantMeshes.AddRange(g._distant.Build());
         TownGroundAreas.Fill(town, g._model.GroundAreas);
         return g._model;
     }

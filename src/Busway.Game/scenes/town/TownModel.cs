@@ -20,6 +20,9 @@ public sealed class TownModel
 
     /// <summary>Small detail (windows, shop fronts, roof plant, lamps), left out far from the camera.</summary>
     public List<Mesh> DetailMeshes { get; } = new();
+
+    /// <summary>Cheap stand-ins for detail (trees as a few faces), drawn where the detail is left out.</summary>
+    public List<Mesh> DistantMeshes { get; } = new();
     public List<PlanBox> Buildings { get; } = new();
 
     /// <summary>Off-road areas: grass, lawns and yards at least a few metres from any road.</summary>

@@ -27,6 +27,11 @@ public static class TownTerrain
             var m = scene.CreateObject("TownDetail" + i, meshes);
             m.AddComponent(new MeshRenderer { Mesh = model.DetailMeshes[i], Static = true, Detail = true });
         }
+        for (int i = 0; i < model.DistantMeshes.Count; i++)
+        {
+            var m = scene.CreateObject("TownDistant" + i, meshes);
+            m.AddComponent(new MeshRenderer { Mesh = model.DistantMeshes[i], Static = true, Distant = true });
+        }
         var ground = scene.CreateObject("TerrainGround", root);
         ground.Transform.Position = new System.Numerics.Vector3(0, -1, 0);
         ground.AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(2000, 2, 2000), Friction = 0.9f });

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Busway.Desktop.Backend;
+using Busway.Engine;
+
+namespace Busway.Window.Tests;
+
+/// <summary>How static geometry is sorted into cells; no window is needed until the cells are uploaded.</summary>
+public sealed class StaticBatchTests
+{
+    [Fact]
+    public void DetailOrItsStandInIsDrawnNeverBothNorNeither()
+    {
+        var scene = new Scene("Cells", 0, null);
+        var renderers = new List<MeshRenderer>();
+        var tree = new MeshBuilder().Sphere(Vector3.Zero, 2, Rgba.White, 4, 7).Build();
+        var stump = new MeshBuilder().Sphere(Vector3.Zero, 2, Rgba.White, 2, 4).Build();
+        var wall = new MeshBuilder().Box(Vector3.Zero, new Vector3(20, 10, 20), Rgba.White).Build();
+        for (int i = 0; i < 6; i++)
+        {
+            // In the middle of a cell each, so each thing lies in one cell.
+            var at = new Vector3(i * 100 - 250, 0, 250 - i * 100);
+            renderers.Add(Place(scene, at, tree, detail: true));
+            renderers.Add(Place(scene, at, stump, distant: true));
+            renderers.Add(Place(scene, at + new Vector3(0, 5, 25), wall));
+        }
+        using var batch = new StaticBatch();
+        batch.Collect(renderers);
+
+        var detail = batch.Cells.Where(c => c.Detail).ToList();
+        var distant = batch.Cells.Where(c => c.Distant).ToList();
+        Assert.Equal(6, detail.Count);
+        Assert.Equal(6, distant.Count);
+        Assert.All(batch.Cells.Where(c => !c.Detail && !c.Distant), c => Assert.True(StaticBatch.InRange(c, new Vector3(5000, 0, 0), 50)));
+        foreach (var eye in new[] { Vector3.Zero, new Vector3(-250, 2, 250), new Vector3(40, 80, 600), new Vector3(1e4f, 0, 0) })
+            foreach (float detailFar in new[] { 0f, 60f, 200f })
+                foreach (var d in detail)
+                {
+                    var twin = distant.Single(c => c.Key.X == d.Key.X && c.Key.Z == d.Key.Z);
+                    Assert.True(StaticBatch.InRange(d, eye, detailFar) != StaticBatch.InRange(twin, eye, detailFar),
+                        $"cell {d.Key.X},{d.Key.Z} from {eye} with detail to {detailFar} m");
+                }
+        // Near the eye the detail shows; far away its stand-in.
+        var first = detail.Single(c => c.Key.X == StaticBatch.CellOf(new Vector3(-250, 0, 250)).X);
+        Assert.True(StaticBatch.InRange(first, new Vector3(-250, 2, 250), 60));
+        Assert.False(StaticBatch.InRange(first, new Vector3(1e4f, 0, 0), 60));
+    }
+
+    private static MeshRenderer Place(Scene scene, Vector3 at, Mesh mesh, bool detail = false, bool distant = false)
+    {
+        var o = scene.CreateObject("Thing");
+        o.Transform.Position = at;
+        return o.AddComponent(new MeshRenderer { Mesh = mesh, Static = true, Detail = detail, Distant = distant });
+    }
+}
