@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>On a software renderer, what is drawn is handed over after about this many vertices (see DriverFlush).</summary>
     public const int FlushVertices = 3000;
     private int _sinceFlush;
+    private int _listsVersion = -1;
 
     /// <summary>Draw calls of the last frame (for the benchmark).</summary>
     public int DrawCalls { get; private set; }
@@ -61,11 +62,14 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        _cameras.Clear();
-        scene.FindComponents(_cameras);
+        RefreshLists(scene);
         Camera? cam = null;
         for (int i = 0; i < _cameras.Count; i++)
-            if (cam == null || _cameras[i].Depth > cam.Depth) cam = _cameras[i];
+        {
+            var c = _cameras[i];
+            if (c.Destroyed || !c.ActiveAndEnabled) continue;
+            if (cam == null || c.Depth > cam.Depth) cam = c;
+        }
 
         if (cam == null)
         {
@@ -88,6 +92,8 @@ public sealed class SceneRenderer : IDisposable
         var viewProj = view * proj;
         var frustum = Frustum.From(viewProj);
 
+        // Everything up to the shadows is opaque: blending would read back and mix every pixel for nothing.
+        Rlgl.DisableColorBlend();
         DrawSky(look, viewProj, pos, fwd, far, width, height);
 
         _batch ??= CollectStatic(scene);
@@ -135,10 +141,8 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        _renderers.Clear();
         _translucent.Clear();
         _shadowCasters.Clear();
-        scene.FindComponents(_renderers);
         for (int pass = 0; pass < 2; pass++)
         {
             bool unlit = pass == 1;
@@ -147,11 +151,12 @@ public sealed class SceneRenderer : IDisposable
             for (int i = 0; i < _renderers.Count; i++)
             {
                 var r = _renderers[i];
+                if (r.Destroyed || !r.ActiveAndEnabled) continue;
                 if (pass == 0 && r.BlobShadow) _shadowCasters.Add(r);
                 // A stand-in is drawn only in place of merged detail.
                 if (r.Unlit != unlit || r.Mesh == null || r.Mesh.VertexCount == 0 || r.Distant) continue;
                 if (r.Static && _batch.Contains(r)) continue;
-                if (r.Color.A < 0.999f) { if (pass == 0) _translucent.Add(r); continue; }
+                if (r.Color.A < 0.999f || r.Mesh.SeeThrough) { if (pass == 0) _translucent.Add(r); continue; }
                 if (r.Mesh.VertexCount > BatchedVertices) { DrawRenderer(r, frustum); continue; }
                 var world = r.Transform.WorldMatrix;
                 if (!Visible(r.Mesh, world, frustum)) continue;
@@ -164,6 +169,7 @@ public sealed class SceneRenderer : IDisposable
             FlushBatch(batch);
         }
 
+        Rlgl.EnableColorBlend();
         DrawShadows(frustum);
 
         Rlgl.DisableDepthMask();
@@ -309,17 +315,33 @@ public sealed class SceneRenderer : IDisposable
     private StaticBatch CollectStatic(Scene scene)
     {
         var batch = new StaticBatch();
-        _renderers.Clear();
-        scene.FindComponents(_renderers);
-        batch.Collect(_renderers);
-        _renderers.Clear();
+        var active = new List<MeshRenderer>();
+        scene.FindComponents(active);
+        batch.Collect(active);
         return batch;
+    }
+
+    /// <summary>
+    /// Every renderer and camera of the scene, active or not, found again only when components come or go: a scan
+    /// of all the scene's components each frame costs more than the few hundred checks of who is active.
+    /// </summary>
+    private void RefreshLists(Scene scene)
+    {
+        if (scene.ComponentVersion == _listsVersion) return;
+        _listsVersion = scene.ComponentVersion;
+        _renderers.Clear();
+        _cameras.Clear();
+        scene.FindComponents(_renderers, includeInactive: true);
+        scene.FindComponents(_cameras, includeInactive: true);
     }
 
     /// <summary>A new scene: the old one's buffers go; the new one's static geometry is merged on its first drawn frame.</summary>
     private void OnNewScene(Scene scene)
     {
         _scene = scene;
+        _listsVersion = -1;
+        _renderers.Clear();
+        _cameras.Clear();
         _batch?.Dispose();
         _batch = null;
         foreach (var g in _uploads) g.Dispose();

@@ -94,7 +94,7 @@ public sealed class StaticBatch : IDisposable
             if (!r.Static || r.Mesh == null || r.Mesh.VertexCount == 0 || !r.ActiveAndEnabled) continue;
             var mesh = r.Mesh;
             var world = r.Transform.WorldMatrix;
-            int kind = r.Unlit ? 1 : r.Color.A < 0.999f || HasAlpha(mesh) ? 2 : 0;
+            int kind = r.Unlit ? 1 : r.Color.A < 0.999f || mesh.SeeThrough ? 2 : 0;
             float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(world);
             bool distant = r.Distant;
             bool detail = !distant && (r.Detail || radius < DetailRadius);
@@ -184,13 +184,6 @@ public sealed class StaticBatch : IDisposable
         float b = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
         float c = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
         return MathF.Sqrt(MathF.Max(a, MathF.Max(b, c)));
-    }
-
-    private static bool HasAlpha(Mesh m)
-    {
-        var c = m.Colors;
-        for (int i = 0; i < c.Length; i++) if (c[i].A < 0.999f) return true;
-        return false;
     }
 
     /// <summary>Marks the cells of members that changed and merges dirty cells again. Cheap when nothing changed.</summary>

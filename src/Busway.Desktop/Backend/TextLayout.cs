@@ -21,12 +21,15 @@ public sealed class TextLayout
     public bool Matches(UiText t, float w, float h, bool bold) =>
         Version == t.Version && BoxWidth == w && BoxHeight == h && RequestedSize == t.FontSize && Bold == bold;
 
+    private byte[] _single = new byte[32];
+
     /// <summary>Wraps at spaces to the box width; shrinks the size (down to half) until the lines fit the box.</summary>
     public void Build(UiText t, Font font, float w, float h, bool bold)
     {
         Version = t.Version; BoxWidth = w; BoxHeight = h; RequestedSize = t.FontSize; Bold = bold;
         float size = MathF.Max(t.FontSize, 1f);
         var text = t.Text;
+        if (TryOneLine(text, font, size, w)) return;
         var lines = new List<string>();
         for (int attempt = 0; attempt < 8; attempt++)
         {
@@ -50,6 +53,29 @@ public sealed class TextLayout
             Lines.Add(bytes);
             Widths.Add(Measure(font, l, size));
         }
+    }
+
+    /// <summary>
+    /// The common case of a label that fits on one line at its size (a speed, a countdown, a button), laid out in a
+    /// buffer kept from last time: labels that change every frame then allocate nothing.
+    /// </summary>
+    private unsafe bool TryOneLine(string text, Font font, float size, float w)
+    {
+        if (text.Contains('\n')) return false;
+        int n = Encoding.UTF8.GetByteCount(text);
+        if (_single.Length < n + 1) _single = new byte[Math.Max(n + 1, _single.Length * 2)];
+        Encoding.UTF8.GetBytes(text, 0, text.Length, _single, 0);
+        _single[n] = 0;
+        float width;
+        fixed (byte* p = _single) width = n == 0 ? 0 : Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size)).X;
+        if (w > 0 && width > w) return false;
+        Size = size;
+        LineHeight = size * 1.15f;
+        Lines.Clear();
+        Widths.Clear();
+        Lines.Add(_single);
+        Widths.Add(width);
+        return true;
     }
 
     private static void Wrap(string text, Font font, float size, float width, List<string> into)

@@ -9,7 +9,11 @@ public sealed class GameLog : IDisposable
     private TextWriter? _file;
     private List<string>? _memory;
 
-    public bool Enabled => _file != null || _memory != null || Echo;
+    /// <summary>
+    /// Whether a plain or "[info]" line goes anywhere. Echo alone does not count: it shows errors only, so the
+    /// diagnostics some components write every step are not even formatted then.
+    /// </summary>
+    public bool Enabled => _file != null || _memory != null;
 
     /// <summary>Also write errors to standard error.</summary>
     public bool Echo { get; set; }

@@ -16,7 +16,11 @@ public sealed class Mesh
         foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         BoundsMin = positions.Length == 0 ? Vector3.Zero : min;
         BoundsMax = positions.Length == 0 ? Vector3.Zero : max;
+        foreach (var c in colors) if (c.A < 0.999f) { SeeThrough = true; break; }
     }
+
+    /// <summary>Some vertex colour is not fully opaque: the mesh is drawn blended, after the opaque ones.</summary>
+    public bool SeeThrough { get; }
 
     public Vector3[] Positions { get; }
     public Vector3[] Normals { get; }

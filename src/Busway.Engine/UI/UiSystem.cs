@@ -11,6 +11,9 @@ public sealed class UiSystem
 {
     private readonly GameHost _host;
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _allCanvases = new();
+    private Scene? _canvasScene;
+    private int _canvasVersion = -1;
     // Enabled buttons that have shortcut keys, in the order their components were added.
     private readonly List<UiButton> _shortcutButtons = new();
     private readonly List<IPointerHandler> _handlers = new();
@@ -60,8 +63,20 @@ public sealed class UiSystem
     /// <summary>The canvases of the scene, lowest sort order first (drawing order).</summary>
     public IReadOnlyList<Canvas> CanvasesInOrder(Scene scene)
     {
+        // Asked for every frame (drawing, pointer): the scene's components are scanned only when some came or went.
+        if (scene != _canvasScene || scene.ComponentVersion != _canvasVersion)
+        {
+            _canvasScene = scene;
+            _canvasVersion = scene.ComponentVersion;
+            _allCanvases.Clear();
+            scene.FindComponents(_allCanvases, includeInactive: true);
+        }
         _canvases.Clear();
-        scene.FindComponents(_canvases);
+        for (int i = 0; i < _allCanvases.Count; i++)
+        {
+            var c = _allCanvases[i];
+            if (!c.Destroyed && c.ActiveAndEnabled) _canvases.Add(c);
+        }
         _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
         return _canvases;
     }

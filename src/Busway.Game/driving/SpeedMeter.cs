@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Busway.Engine;
 
@@ -27,7 +26,7 @@ public sealed class SpeedMeter : Component
         if (busSpeedText != null && whole != _shown)
         {
             _shown = whole;
-            busSpeedText.Text = whole.ToString(CultureInfo.InvariantCulture);
+            busSpeedText.Text = NumberTexts.Of(whole);
         }
         finalAngle = BusSpeed / maxSpeed * maxAngle * 0.5f;
         if (needle != null) needle.Transform.LocalEuler = new Vector3(0f, 0f, finalAngle);

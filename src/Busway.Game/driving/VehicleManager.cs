@@ -32,8 +32,7 @@ public sealed class VehicleManager : Component
         {
             // A level without a bus cannot be played: a stored number that names no bus drives the first.
             defaultVehicle = 0;
-            if (Log.Enabled)
-                Log.Error("\"SelectedBus\" is " + selected.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", which is no bus here: driving bus 1");
+            Log.Error("\"SelectedBus\" is " + selected.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", which is no bus here: driving bus 1");
         }
         for (int i = 0; i < vehicles.Length; i++) DisableVehicle(vehicles[i]);
         if (defaultVehicle >= 0 && defaultVehicle < vehicles.Length) vehicles[defaultVehicle]?.Owner.SetActive(true);

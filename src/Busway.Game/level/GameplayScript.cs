@@ -132,10 +132,18 @@ public sealed partial class GameplayScript : Component
 
     private void PlaySound(string objectName) => Scene.Find(objectName)?.GetComponent<AudioSource>()?.Play();
 
-    /// <summary>"M : SS" of the whole seconds, truncated toward zero.</summary>
+    private static readonly string?[] ClockTexts = new string?[3600];
+
+    /// <summary>"M : SS" of the whole seconds, truncated toward zero (made once per value: the clock ticks every second).</summary>
     internal static string ToMinuteSeconds(float time)
     {
         int n = (int)time;
+        if ((uint)n < ClockTexts.Length) return ClockTexts[n] ??= MinuteSeconds(n);
+        return MinuteSeconds(n);
+    }
+
+    private static string MinuteSeconds(int n)
+    {
         int minutes = n / 60;
         int seconds = n - 60 * minutes;
         var inv = System.Globalization.CultureInfo.InvariantCulture;
