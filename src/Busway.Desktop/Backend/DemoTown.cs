@@ -1,6 +1,7 @@
 using System.Numerics;
 using Busway.Engine;
 using Busway.Game.Scenes;
+using Busway.Game.Scenes.Town;
 
 namespace Busway.Desktop.Backend;
 
@@ -158,14 +159,20 @@ public static class DemoTown
         return m.Build();
     }
 
-    private static Mesh Tree() => new MeshBuilder()
-        .Cylinder(new Vector3(0, 1.2f, 0), 0.22f, 2.4f, Palette.TreeTrunk, 6)
-        .Sphere(new Vector3(0, 3.4f, 0), 1.7f, Palette.TreeLeaf, 5, 7)
-        .Sphere(new Vector3(0.5f, 4.3f, 0.2f), 1.1f, Palette.GrassDark, 4, 6).Build();
+    // The game's own trees, a round one and its stand-in.
+    private static Mesh Tree()
+    {
+        var b = new MeshBuilder();
+        TreeShapes.Near(b, Vector3.Zero, 1f, Palette.TreeLeaf, false);
+        return b.Build();
+    }
 
-    private static Mesh FarTree() => new MeshBuilder()
-        .Cylinder(new Vector3(0, 1.2f, 0), 0.3f, 2.4f, Palette.TreeTrunk, 3)
-        .Sphere(new Vector3(0, 3.5f, 0), 2.1f, Palette.TreeLeaf, 2, 4).Build();
+    private static Mesh FarTree()
+    {
+        var b = new MeshBuilder();
+        TreeShapes.Far(b, Vector3.Zero, 1f, Palette.TreeLeaf, false);
+        return b.Build();
+    }
 
     private static Mesh Lamp() => new MeshBuilder()
         .Cylinder(new Vector3(0, 2.5f, 0), 0.08f, 5f, Palette.Rail, 6)

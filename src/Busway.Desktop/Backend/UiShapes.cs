@@ -76,6 +76,30 @@ public sealed unsafe class UiShapes : IDisposable
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // Every vertex costs the same as a 3D one on a software renderer: square corners, pills and bars
+        // (the minimap's roads) take one or three quads instead of nine.
+        if (rad < 0.75f)
+        {
+            Quad(x0, y0, x3, y3, ub, vb, ub, vb);
+            Rlgl.End();
+            return;
+        }
+        if (y2 - y1 < 0.01f)
+        {
+            Quad(x0, y0, x1, y3, ua, va, ub, vd);
+            Quad(x1, y0, x2, y3, ub, va, ub, vd);
+            Quad(x2, y0, x3, y3, ub, va, ud, vd);
+            Rlgl.End();
+            return;
+        }
+        if (x2 - x1 < 0.01f)
+        {
+            Quad(x0, y0, x3, y1, ua, va, ud, vb);
+            Quad(x0, y1, x3, y2, ua, vb, ud, vb);
+            Quad(x0, y2, x3, y3, ua, vb, ud, vd);
+            Rlgl.End();
+            return;
+        }
         Quad(x0, y0, x1, y1, ua, va, ub, vb);
         Quad(x1, y0, x2, y1, ub, va, ub, vb);
         Quad(x2, y0, x3, y1, ub, va, ud, vb);

@@ -86,29 +86,14 @@ public sealed partial class TownMeshes
         }
     }
 
-    /// <summary>
-    /// A tree near the camera, and its stand-in of a few faces for the distance, where the full one's
-    /// facets are smaller than a pixel or two and there are hundreds of them in view.
-    /// </summary>
+    /// <summary>A tree, and its stand-in drawn where the detail is left out.</summary>
     private void Tree(Vector2 p, float y, float scale)
     {
-        var b = _detail.For(120);
-        var far = _distant.For(16);
         var c = TownLayout.World(p, y);
-        MeshShapes.Tube(b, c, 0.22f * scale, 2.4f * scale, Palette.TreeTrunk, 5);
-        MeshShapes.Tube(far, c, 0.3f * scale, 2.4f * scale, Palette.TreeTrunk, 3);
         var leaf = Rgba.Lerp(Palette.TreeLeaf, Palette.Grass, Rand(0f, 0.45f));
-        if (_rng.NextDouble() < 0.3)
-        {
-            b.Cone(c + new Vector3(0, 1.8f * scale, 0), 2.2f * scale, 0f, 5.5f * scale, leaf.Scale(0.9f), Matrix4x4.Identity, 7);
-            // Fewer sides stand inside the circle: a little wider keeps the same size on screen.
-            far.Cone(c + new Vector3(0, 1.8f * scale, 0), 2.5f * scale, 0f, 5.5f * scale, leaf.Scale(0.9f), Matrix4x4.Identity, 4);
-        }
-        else
-        {
-            b.Sphere(c + new Vector3(0, 3.6f * scale, 0), 2.2f * scale, leaf, 4, 7);
-            far.Sphere(c + new Vector3(0, 3.6f * scale, 0), 2.6f * scale, leaf, 2, 4);
-        }
+        bool pointed = _rng.NextDouble() < 0.3;
+        TreeShapes.Near(_detail.For(120), c, scale, leaf, pointed);
+        TreeShapes.Far(_distant.For(16), c, scale, leaf, pointed);
     }
 
     private void Lamp(Vector2 p, Vector2 towardRoad)
