@@ -19,6 +19,22 @@ public static class MeshShapes
         }
     }
 
+    /// <summary>The flat band between two outlines of as many points, point by point (a pavement round a lawn).</summary>
+    public static void Band(MeshBuilder b, List<Vector2> outer, List<Vector2> inner, float y, Rgba color)
+    {
+        int n = Math.Min(outer.Count, inner.Count);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            var o0 = TownLayout.World(outer[i], y);
+            var o1 = TownLayout.World(outer[j], y);
+            var i0 = TownLayout.World(inner[i], y);
+            var i1 = TownLayout.World(inner[j], y);
+            UpTriangle(b, o0, o1, i1, color);
+            UpTriangle(b, o0, i1, i0, color);
+        }
+    }
+
     public static void UpTriangle(MeshBuilder b, Vector3 a, Vector3 p, Vector3 q, Rgba color)
     {
         var n = Vector3.Cross(p - a, q - a);

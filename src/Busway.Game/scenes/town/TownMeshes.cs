@@ -11,6 +11,9 @@ public sealed partial class TownMeshes
     public const float PavementY = 0.14f;
     public const float LawnY = 0.145f;
 
+    /// <summary>How far the fields reach from the town's centre, every way.</summary>
+    public const float FieldHalfSize = 900f;
+
     private readonly TownLayout _town;
     private readonly TownModel _model = new();
     private readonly ChunkedMeshBuilder _ground = new();
@@ -43,9 +46,13 @@ public sealed partial class TownMeshes
     {
         float h = TownLayout.HalfSize, hw = TownLayout.RoadHalfWidth, pw = TownLayout.PavementWidth;
         var b = _ground.For(64);
-        // Fields all round, then the asphalt square of the grid that the blocks stand on.
-        b.Plane(new Vector3(0, 0, 0), 1800, 1800, Palette.GrassDark);
-        float e = h + hw;
+        // Fields all round, then the asphalt square of the grid that the blocks stand on. The fields are a frame
+        // round the square, not a plane under it: every pixel of ground drawn twice costs a software renderer.
+        float e = h + hw, f = FieldHalfSize;
+        MeshShapes.FlatQuad(b, new(-f, -f), new(f, -f), new(f, -e), new(-f, -e), 0, Palette.GrassDark);
+        MeshShapes.FlatQuad(b, new(-f, e), new(f, e), new(f, f), new(-f, f), 0, Palette.GrassDark);
+        MeshShapes.FlatQuad(b, new(-f, -e), new(-e, -e), new(-e, e), new(-f, e), 0, Palette.GrassDark);
+        MeshShapes.FlatQuad(b, new(e, -e), new(f, -e), new(f, e), new(e, e), 0, Palette.GrassDark);
         MeshShapes.FlatQuad(b, new(-e, -e), new(e, -e), new(e, e), new(-e, e), AsphaltY, Palette.Asphalt);
 
         foreach (var block in _town.Blocks) Block(block);
@@ -84,8 +91,9 @@ public sealed partial class TownMeshes
     {
         var kerb = block.Outline(0);
         var lawn = block.Outline(TownLayout.PavementWidth);
-        var b = _ground.For(kerb.Count * 3 + lawn.Count * 3 + 8);
-        MeshShapes.Fan(b, block.Centre, kerb, PavementY, Palette.Pavement);
+        var b = _ground.For(kerb.Count * 6 + lawn.Count * 3 + 8);
+        // The pavement is the band round the lawn: a full slab under it would be drawn and then painted over.
+        MeshShapes.Band(b, kerb, lawn, PavementY, Palette.Pavement);
         // Kerbs are a hand high: far away they are less than a pixel, and the pavement's edge shows them.
         MeshShapes.Walls(_detail.For(kerb.Count * 4), kerb, block.Centre, 0, PavementY, Palette.Kerb);
         MeshShapes.Fan(b, block.Centre, lawn, LawnY, block.IsPark ? Palette.Grass : Rgba.Lerp(Palette.Grass, Palette.GrassDark, 0.35f));
