@@ -22,6 +22,8 @@ public static class DemoTown
 
         Static(world, "Ground", new MeshBuilder().Plane(new Vector3(0, -0.02f, 0), 700, 700, Palette.Grass).Build());
         Static(world, "Roads", Roads());
+        // As in the game's town, lane markings are detail: left out far away, where they are thinner than a pixel.
+        Static(world, "Markings", Markings()).GetComponent<MeshRenderer>()!.Detail = true;
         var tree = Tree();
         var farTree = FarTree();
         var lamp = Lamp();
@@ -130,9 +132,19 @@ public static class DemoTown
             m.Box(new Vector3(0, 0.08f, c - 6.5f), new Vector3(400, 0.16f, 4), Palette.Pavement);
             m.Box(new Vector3(c + 6.5f, 0.081f, 0), new Vector3(4, 0.16f, 400), Palette.Pavement);
             m.Box(new Vector3(c - 6.5f, 0.081f, 0), new Vector3(4, 0.16f, 400), Palette.Pavement);
+        }
+        return m.Build();
+    }
+
+    private static Mesh Markings()
+    {
+        var m = new MeshBuilder();
+        for (int k = -2; k <= 2; k++)
+        {
+            float c = k * Block;
             for (int d = -66; d < 66; d++)
             {
-                if (Math.Abs(d * 3f - 0) < 1) continue;
+                if (d == 0) continue;
                 m.Plane(new Vector3(d * 3f, 0.105f, c), 1.6f, 0.18f, Palette.LaneMark);
                 m.Plane(new Vector3(c, 0.106f, d * 3f), 0.18f, 1.6f, Palette.LaneMark);
             }
