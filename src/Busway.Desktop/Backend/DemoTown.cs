@@ -47,6 +47,10 @@ public static class DemoTown
                     var pos = new Vector3(x0 + 8 + (i % 2) * 40, 0, z0 + 8 + (i / 2) * 40);
                     var o = Static(world, "Building" + b, Building(w, h, d, Palette.Buildings[b % Palette.Buildings.Length]));
                     o.Transform.LocalPosition = pos;
+                    // Windows are detail, as in the game's town: far away the plain walls remain.
+                    var panes = Static(world, "Windows" + b, Windows(w, h, d));
+                    panes.GetComponent<MeshRenderer>()!.Detail = true;
+                    panes.Transform.LocalPosition = pos;
                     b++;
                 }
             }
@@ -152,10 +156,13 @@ public static class DemoTown
         return m.Build();
     }
 
-    private static Mesh Building(float w, float h, float d, Rgba color)
+    private static Mesh Building(float w, float h, float d, Rgba color) => new MeshBuilder()
+        .Box(new Vector3(0, h / 2, 0), new Vector3(w, h, d), color)
+        .Box(new Vector3(0, h + 0.3f, 0), new Vector3(w + 0.6f, 0.6f, d + 0.6f), Palette.Roof).Build();
+
+    private static Mesh Windows(float w, float h, float d)
     {
-        var m = new MeshBuilder().Box(new Vector3(0, h / 2, 0), new Vector3(w, h, d), color)
-            .Box(new Vector3(0, h + 0.3f, 0), new Vector3(w + 0.6f, 0.6f, d + 0.6f), Palette.Roof);
+        var m = new MeshBuilder();
         int floors = Math.Max(1, (int)(h / 3.2f));
         for (int f = 0; f < floors; f++)
         {
