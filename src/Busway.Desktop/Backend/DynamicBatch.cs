@@ -41,16 +41,24 @@ public sealed unsafe class DynamicBatch : IDisposable
         var pos = mesh.Positions;
         var nor = mesh.Normals;
         var col = mesh.Colors;
+        // Vehicles and figures are turned and moved, rarely scaled: their normals then stay unit length.
+        bool unit = IsUnit(world.M11, world.M12, world.M13) && IsUnit(world.M21, world.M22, world.M23) && IsUnit(world.M31, world.M32, world.M33);
+        bool white = tint.R == 1f && tint.G == 1f && tint.B == 1f && tint.A == 1f;
         for (int i = 0; i < vc; i++)
         {
             var p = Vector3.Transform(pos[i], world);
             var n = Vector3.TransformNormal(nor[i], world);
-            float len = n.Length();
-            if (len > 0) n /= len;
+            if (!unit)
+            {
+                float len = n.Length();
+                if (len > 0) n /= len;
+            }
             pv[0] = p.X; pv[1] = p.Y; pv[2] = p.Z; pv += 3;
             pn[0] = n.X; pn[1] = n.Y; pn[2] = n.Z; pn += 3;
             var c = col[i];
-            pc[0] = Byte(c.R * tint.R); pc[1] = Byte(c.G * tint.G); pc[2] = Byte(c.B * tint.B); pc[3] = Byte(c.A * tint.A); pc += 4;
+            if (white) { pc[0] = Byte(c.R); pc[1] = Byte(c.G); pc[2] = Byte(c.B); pc[3] = Byte(c.A); }
+            else { pc[0] = Byte(c.R * tint.R); pc[1] = Byte(c.G * tint.G); pc[2] = Byte(c.B * tint.B); pc[3] = Byte(c.A * tint.A); }
+            pc += 4;
         }
         ushort* pi = _mesh.Indices + _tris * 3;
         var idx = mesh.Indices;
@@ -100,6 +108,8 @@ public sealed unsafe class DynamicBatch : IDisposable
         pc[0] = 12; pc[1] = 14; pc[2] = 20; pc[3] = Byte(alpha);
         _verts++;
     }
+
+    private static bool IsUnit(float x, float y, float z) => MathF.Abs(x * x + y * y + z * z - 1f) < 1e-4f;
 
     private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
