@@ -118,24 +118,30 @@ public sealed class MeshBuilder
 
     public MeshBuilder Sphere(Vector3 center, float radius, Rgba color, in Matrix4x4 m, int rings = 8, int sides = 12)
     {
-        int start = _p.Count;
-        for (int r = 0; r <= rings; r++)
+        if (rings < 2 || sides < 3) return this;
+        // One vertex at each pole and none repeated on the seam: every vertex is sent and transformed, moving
+        // figures' heads every frame.
+        int top = V(center + Vector3.UnitY * radius, Vector3.UnitY, color, m);
+        int first = _p.Count;
+        for (int r = 1; r < rings; r++)
         {
             float v = r / (float)rings * MathF.PI;
-            for (int s = 0; s <= sides; s++)
+            for (int s = 0; s < sides; s++)
             {
                 float u = s / (float)sides * MathF.Tau;
                 var n = new Vector3(MathF.Sin(v) * MathF.Cos(u), MathF.Cos(v), MathF.Sin(v) * MathF.Sin(u));
                 V(center + n * radius, n, color, m);
             }
         }
+        int bottom = V(center - Vector3.UnitY * radius, -Vector3.UnitY, color, m);
+        int At(int r, int s) => r == 0 ? top : r == rings ? bottom : first + (r - 1) * sides + s % sides;
         for (int r = 0; r < rings; r++)
             for (int s = 0; s < sides; s++)
             {
-                int a = start + r * (sides + 1) + s, b = a + sides + 1;
-                // The rows at the poles are one point: their half of each quad has no area, and costs a triangle.
-                if (r > 0) { _i.Add(a); _i.Add(a + 1); _i.Add(b); }
-                if (r < rings - 1) { _i.Add(b); _i.Add(a + 1); _i.Add(b + 1); }
+                int a = At(r, s), a1 = At(r, s + 1), b = At(r + 1, s), b1 = At(r + 1, s + 1);
+                // The rows at the poles are one point: their half of each quad would have no area.
+                if (r > 0) { _i.Add(a); _i.Add(a1); _i.Add(b); }
+                if (r < rings - 1) { _i.Add(b); _i.Add(a1); _i.Add(b1); }
             }
         return this;
     }
