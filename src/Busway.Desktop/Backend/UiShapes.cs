@@ -84,19 +84,10 @@ public sealed unsafe class UiShapes : IDisposable
             Rlgl.End();
             return;
         }
-        if (y2 - y1 < 0.01f)
+        if (y2 - y1 < 0.01f || x2 - x1 < 0.01f)
         {
-            Quad(x0, y0, x1, y3, ua, va, ub, vd);
-            Quad(x1, y0, x2, y3, ub, va, ub, vd);
-            Quad(x2, y0, x3, y3, ub, va, ud, vd);
-            Rlgl.End();
-            return;
-        }
-        if (x2 - x1 < 0.01f)
-        {
-            Quad(x0, y0, x3, y1, ua, va, ud, vb);
-            Quad(x0, y1, x3, y2, ua, vb, ud, vb);
-            Quad(x0, y2, x3, y3, ua, vb, ud, vd);
+            if (y2 - y1 < 0.01f) Pill(x0, x1, x2, x3, y0, y3, ua, ub, ud, va, vd, alongX: true);
+            else Pill(y0, y1, y2, y3, x0, x3, va, vb, vd, ua, ud, alongX: false);
             Rlgl.End();
             return;
         }
@@ -110,6 +101,20 @@ public sealed unsafe class UiShapes : IDisposable
         Quad(x1, y2, x2, y3, ub, vb, ub, vd);
         Quad(x2, y2, x3, y3, ub, vb, ud, vd);
         Rlgl.End();
+    }
+
+    /// <summary>A pill as its two round ends and the straight middle, each across the whole short side.</summary>
+    private static void Pill(float a0, float a1, float a2, float a3, float b0, float b1, float ta, float tb, float td, float sa, float sd, bool alongX)
+    {
+        Part(a0, a1, ta, tb);
+        Part(a1, a2, tb, tb);
+        Part(a2, a3, tb, td);
+
+        void Part(float from, float to, float t0, float t1)
+        {
+            if (alongX) Quad(from, b0, to, b1, t0, sa, t1, sd);
+            else Quad(b0, from, b1, to, sa, t0, sd, t1);
+        }
     }
 
     private static void Quad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
