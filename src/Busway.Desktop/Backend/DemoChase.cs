@@ -9,6 +9,7 @@ public sealed class DemoChase : Component
     public SceneObject Camera { get; set; } = null!;
     public DemoHudParts Hud { get; set; } = null!;
     public DemoMover Mover { get; set; } = null!;
+    private static readonly string[] Clock = Enumerable.Range(0, 181).Select(s => (s / 60).ToString("00") + ":" + (s % 60).ToString("00")).ToArray();
     private int _shownSecond = -1;
 
     protected internal override void OnFrame()
@@ -25,8 +26,9 @@ public sealed class DemoChase : Component
         {
             _shownSecond = sec;
             int left = Math.Max(0, 180 - sec);
-            Hud.Time.Text = (left / 60).ToString("00") + ":" + (left % 60).ToString("00");
-            Hud.Speed.Text = ((int)(Mover.Speed * 3.6f)).ToString();
+            // Texts made once per value, as the game's own clock and speedometer do.
+            Hud.Time.Text = Clock[left];
+            Hud.Speed.Text = NumberTexts.Of((int)(Mover.Speed * 3.6f));
         }
         Hud.Fill.FillAmount = 0.35f + 0.3f * MathF.Sin(t * 0.3f);
     }

@@ -56,6 +56,8 @@ public sealed partial class GameplayScript : Component
         isGameComplete = false;
         HideGameButtons();
         currentTime = LevelTime;
+        // Every value the clock will show is made now, so that a second going by allocates nothing.
+        for (int s = (int)MathF.Min(LevelTime, ClockTexts.Length - 1); s >= 0; s--) ToMinuteSeconds(s);
     }
 
     protected override void OnFrame()
