@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Busway.Engine;
+using Busway.Game.Scenes;
 using Busway.Game;
 
 namespace Busway.Bench;

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using Busway.Engine;
 using Busway.Engine.Tools;
+using Busway.Engine;
+using Busway.Game.Autopilot;
+using Busway.Game.Scenes.LevelScreen;
 using Busway.Game;
-using Busway.Game.Replay;
 
 namespace Busway.Bench;
 

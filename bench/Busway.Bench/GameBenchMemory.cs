@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Busway.Game.Scenes.LevelScreen;
 
 namespace Busway.Bench;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Busway.Engine;
 using Busway.Engine.Tools;
+using Busway.Engine;
+using Busway.Game.Scenes.LevelScreen;
 using Busway.Game;
 
 namespace Busway.Bench;

@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Busway.Engine.Testing;
-using Busway.Game;
-using Busway.Game.Level;
 using Busway.Game.Level.Data;
-using Pilot = Busway.Game.Autopilot.Autopilot;
+using Busway.Game.Level;
+using Busway.Game.Scenes.LevelScreen;
+using Busway.Game;
+using Pilot = Busway.Game.Autopilot.BuiltInDriver;
 
 namespace Busway.LevelBench;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Busway.Game.Scenes.LevelScreen;
 
 namespace Busway.Desktop;
 

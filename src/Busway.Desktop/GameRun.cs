@@ -1,7 +1,10 @@
-using Busway.Engine;
+using Busway.Desktop.Window;
 using Busway.Engine.Tools;
-using Busway.Game;
+using Busway.Engine;
+using Busway.Game.Autopilot;
+using Busway.Game.Replay;
 using Busway.Game.State;
+using Busway.Game;
 
 namespace Busway.Desktop;
 
@@ -50,7 +53,7 @@ public static class GameRun
         var storage = new PreferenceFile(dataDir, folderLock);
 
         var headlessPlatform = options.Headless ? new HeadlessPlatform() : null;
-        var desktopPlatform = options.Headless ? null : new Backend.DesktopPlatform { Log = log };
+        var desktopPlatform = options.Headless ? null : new Window.DesktopPlatform { Log = log };
         using var host = new GameHost((IPlatform?)headlessPlatform ?? desktopPlatform, storage, log);
         desktopPlatform?.Attach(host);
         host.Services.Set(folderLock);
@@ -70,7 +73,7 @@ public static class GameRun
             BuswayGame.Install(host);
             StoredValueChecks.Check(host);
             if (options.Offline) Busway.Game.Platform.GameServicesClient.Of(host).Offline = true;
-            var autopilot = Busway.Game.Replay.AutopilotHookup.Install(host, options.Autopilot);
+            var autopilot = Busway.Game.Autopilot.AutopilotHookup.Install(host, options.Autopilot);
             if (player != null) player.AutopilotSwitched += autopilot.Set;
             Busway.Game.Replay.LevelReplays.Attach(host);
             // A replay starts its level from the recorded clocks: the time limit counts from there.
@@ -87,7 +90,7 @@ public static class GameRun
             if (options.Seconds is { } seconds) RunClock.QuitAfter(host, seconds);
             code = headlessPlatform != null
                 ? HeadlessRunner.Run(host, options, player)
-                : Backend.WindowRunner.Run(host, options);
+                : Window.WindowRunner.Run(host, options);
         }
         catch (Exception e)
         {

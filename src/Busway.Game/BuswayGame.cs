@@ -1,4 +1,5 @@
 using Busway.Engine;
+using Busway.Game.Settings;
 using Busway.Game.State;
 
 namespace Busway.Game;

@@ -1,4 +1,4 @@
-using Busway.Desktop.Backend;
+using Busway.Desktop.Window;
 using Busway.Engine;
 
 namespace Busway.Window.Tests;

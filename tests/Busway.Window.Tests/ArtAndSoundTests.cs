@@ -1,5 +1,9 @@
 using System.Numerics;
-using Busway.Desktop.Backend;
+using Busway.Desktop.Art;
+using Busway.Desktop.Audio;
+using Busway.Desktop.Rendering;
+using Busway.Game.Scenes.LevelScreen;
+using Busway.Game.Scenes;
 
 namespace Busway.Window.Tests;
 

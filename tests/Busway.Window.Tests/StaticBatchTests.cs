@@ -1,5 +1,5 @@
 using System.Numerics;
-using Busway.Desktop.Backend;
+using Busway.Desktop.Rendering;
 using Busway.Engine;
 
 namespace Busway.Window.Tests;

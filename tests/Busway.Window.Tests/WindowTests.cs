@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Busway.Game.Scenes.LevelScreen;
 using Xunit.Abstractions;
 
 namespace Busway.Window.Tests;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Busway.Engine;
 using Busway.Game.Platform;
-using Busway.Game.Scenes;
 
 namespace Busway.Game.Driving;
 

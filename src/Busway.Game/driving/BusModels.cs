@@ -1,6 +1,5 @@
 using System.Numerics;
 using Busway.Engine;
-using Busway.Game.Scenes;
 
 namespace Busway.Game.Driving;
 

@@ -1,4 +1,6 @@
 using Busway.Engine;
+using Busway.Game.Input;
+using Busway.Game.Settings;
 
 namespace Busway.Game.Driving;
 
@@ -27,7 +29,7 @@ public sealed class GamepadDriving : Component
         }
         float x = Input.GamepadStick.X;
         float steer = MathF.Abs(x) < deadZone ? 0f : (x - MathF.CopySign(deadZone, x)) / (1f - deadZone);
-        steer = Settings.SteerRamp.Stick(steer, Settings.SettingsStore.For(Host).Settings.SteeringSensitivity);
+        steer = Busway.Game.Input.SteerRamp.Stick(steer, Settings.SettingsStore.For(Host).Settings.SteeringSensitivity);
         if (wheel != null && wheel.ActiveAndEnabled)
         {
             if (steer != 0f && !wheel.IsHeld) wheel.wheelAngle = steer * wheel.maximumSteeringAngle;

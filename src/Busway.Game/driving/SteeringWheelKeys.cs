@@ -1,5 +1,7 @@
 using System.Numerics;
 using Busway.Engine;
+using Busway.Game.Input;
+using Busway.Game.Settings;
 
 namespace Busway.Game.Driving;
 
@@ -32,7 +34,7 @@ public sealed class SteeringWheelKeys : Component
         // The steer keys as the player bound them; the finger's speed takes the wheel to full lock in the ramp time.
         var settings = Settings.SettingsStore.For(Host).Settings;
         var keys = settings.Bindings;
-        int dir = (keys.IsHeld(Input, Settings.BindingActions.SteerRight) ? 1 : 0) - (keys.IsHeld(Input, Settings.BindingActions.SteerLeft) ? 1 : 0);
+        int dir = (keys.IsHeld(Input, Busway.Game.Input.BindingActions.SteerRight) ? 1 : 0) - (keys.IsHeld(Input, Busway.Game.Input.BindingActions.SteerLeft) ? 1 : 0);
         float rate = settings.SteerRampSeconds > 0f
             ? w.maximumSteeringAngle * settings.SteeringSensitivity / settings.SteerRampSeconds
             : 10f * turnRate;

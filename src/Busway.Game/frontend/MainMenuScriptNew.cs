@@ -1,5 +1,6 @@
 using Busway.Engine;
 using Busway.Game.Platform;
+using Busway.Game.Settings;
 
 namespace Busway.Game.Frontend;
 

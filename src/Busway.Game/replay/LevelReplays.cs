@@ -1,5 +1,7 @@
-using Busway.Engine;
 using Busway.Engine.Tools;
+using Busway.Engine;
+using Busway.Game.Autopilot;
+using Busway.Game.Scenes.LevelScreen;
 
 namespace Busway.Game.Replay;
 

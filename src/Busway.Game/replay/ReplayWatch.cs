@@ -1,7 +1,10 @@
-using Busway.Engine;
 using Busway.Engine.Tools;
+using Busway.Engine;
+using Busway.Game.Autopilot;
 using Busway.Game.Frontend;
 using Busway.Game.Level;
+using Busway.Game.Scenes.LevelScreen;
+using Busway.Game.Settings;
 
 namespace Busway.Game.Replay;
 
@@ -99,7 +102,7 @@ public sealed class ReplayWatch
         // The built-in driver polls after the script, as it did in the run: its presses must not be muted.
         foreach (var source in _host.InputSources.ToArray())
         {
-            if (source is not (Autopilot.Autopilot or AutopilotSeat)) continue;
+            if (source is not (BuiltInDriver or AutopilotSeat)) continue;
             _host.RemoveInputSource(source);
             _host.AddInputSource(source);
         }

@@ -1,4 +1,5 @@
 using Busway.Engine;
+using Busway.Game.Scenes.LevelScreen;
 
 namespace Busway.Game.Replay;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Busway.Engine;
 using Busway.Game.Frontend;
+using Busway.Game.Scenes.LevelScreen;
 using static Busway.Game.Scenes.Frontend.MenuUi;
 
 namespace Busway.Game.Scenes;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Busway.Engine;
 using Busway.Game.Frontend;
 using Busway.Game.Scenes.Frontend;
+using Busway.Game.Settings;
 using static Busway.Game.Scenes.Frontend.MenuUi;
 
 namespace Busway.Game.Scenes;

@@ -1,4 +1,7 @@
 using Busway.Engine;
+using Busway.Game.Help;
+using Busway.Game.Input;
+using Busway.Game.Minimap;
 using Busway.Game.Scenes;
 
 namespace Busway.Game.Settings;

@@ -1,3 +1,4 @@
+using Busway.Game.Input;
 namespace Busway.Game.Settings;
 
 /// <summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Busway.Engine;
-using Busway.Game.Scenes;
+using Busway.Game.Input;
+using Busway.Game.Minimap;
 using Busway.Game.Scenes.Frontend;
+using Busway.Game.Scenes;
 
 namespace Busway.Game.Settings;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Busway.Engine;
+using Busway.Game.Input;
+using Busway.Game.Scenes.LevelScreen;
 
 namespace Busway.Game.Settings;
 

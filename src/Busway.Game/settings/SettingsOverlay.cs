@@ -1,4 +1,5 @@
 using Busway.Engine;
+using Busway.Game.Input;
 
 namespace Busway.Game.Settings;
 

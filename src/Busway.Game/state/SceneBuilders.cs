@@ -1,4 +1,5 @@
 using Busway.Engine;
+using Busway.Game.Scenes.LevelScreen;
 using Busway.Game.Scenes;
 
 namespace Busway.Game.State;

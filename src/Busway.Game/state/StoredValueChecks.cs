@@ -1,6 +1,8 @@
 using System.Globalization;
 using Busway.Engine;
 using Busway.Game.Driving;
+using Busway.Game.Minimap;
+using Busway.Game.Scenes.LevelScreen;
 
 namespace Busway.Game.State;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Busway.Engine;
 using Busway.Engine.Testing;
+using Busway.Engine;
 using Busway.Game.Driving;
 using Busway.Game.Level;
 using Busway.Game.Platform;
+using Busway.Game.Scenes;
 
 namespace Busway.Game.Tests.Driving;
 

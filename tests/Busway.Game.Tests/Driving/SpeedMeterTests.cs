@@ -1,7 +1,8 @@
 using System.Numerics;
-using Busway.Engine;
 using Busway.Engine.Testing;
+using Busway.Engine;
 using Busway.Game.Driving;
+using Busway.Game.Scenes;
 
 namespace Busway.Game.Tests.Driving;
 

@@ -1,3 +1,4 @@
+using Busway.Game.Autopilot;
 namespace Busway.Game.Tests.Frontend;
 
 public sealed class PlayFromTheStartTests
@@ -53,7 +54,7 @@ public sealed class PlayFromTheStartTests
                 test.Click("SelectButton");
                 Assert.Equal("Level1", test.Scene.Name);
                 Assert.Equal(1, test.Prefs.GetInt("SelectedBus"));
-                Busway.Game.Autopilot.Autopilot.Attach(test.Host);
+                Busway.Game.Autopilot.BuiltInDriver.Attach(test.Host);
                 bool DialogUp() => test.Scene.FindAny("GameCompleteDialog")?.ActiveInHierarchy == true;
                 Assert.True(test.RunUntil(DialogUp, 90f));
                 test.Frames(3);

@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Busway.Engine;
 using Busway.Engine.Testing;
+using Busway.Engine;
 using Busway.Game.Level.Data;
+using Busway.Game.Scenes.LevelScreen;
 using Busway.Game.State;
 using Xunit.Abstractions;
-using Pilot = Busway.Game.Autopilot.Autopilot;
+using Pilot = Busway.Game.Autopilot.BuiltInDriver;
 
 namespace Busway.Game.Tests.Levels;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Busway.Engine;
 using Busway.Engine.Testing;
+using Busway.Engine;
 using Busway.Game.Driving;
-using Busway.Game.Level;
 using Busway.Game.Level.Data;
-using Busway.Game.Scenes;
-using Busway.Game.Scenes.LevelContent;
+using Busway.Game.Level;
+using Busway.Game.Scenes.LevelScreen;
 
 namespace Busway.Game.Tests.Levels;
 

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using Busway.Engine.Testing;
-using Busway.Game.Level;
 using Busway.Game.Level.Data;
+using Busway.Game.Level;
+using Busway.Game.Scenes.LevelScreen;
 using Xunit.Abstractions;
-using Pilot = Busway.Game.Autopilot.Autopilot;
+using Pilot = Busway.Game.Autopilot.BuiltInDriver;
 
 namespace Busway.Game.Tests.Levels;
 

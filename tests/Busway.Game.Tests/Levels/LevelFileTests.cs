@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Busway.Game.Level.Data;
+using Busway.Game.Scenes.LevelScreen;
 using Busway.Game.Scenes.Town;
 
 namespace Busway.Game.Tests.Levels;

@@ -1,5 +1,7 @@
 using Busway.Engine;
 using Busway.Game.Level;
+using Busway.Game.Scenes.LevelScreen;
+using Busway.Game.Settings;
 
 namespace Busway.Game.Tests.Proof;
 

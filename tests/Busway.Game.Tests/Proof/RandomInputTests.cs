@@ -1,6 +1,6 @@
-using Busway.Engine;
 using Busway.Engine.Tools;
-using Busway.Game.Replay;
+using Busway.Engine;
+using Busway.Game.Autopilot;
 
 namespace Busway.Game.Tests.Proof;
 

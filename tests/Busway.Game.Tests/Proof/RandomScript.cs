@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Busway.Engine;
+using Busway.Game.Replay;
 
 namespace Busway.Game.Tests.Proof;
 

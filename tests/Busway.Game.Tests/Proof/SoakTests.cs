@@ -1,3 +1,6 @@
+using Busway.Game.Autopilot;
+using Busway.Game.Replay;
+using Busway.Game.Scenes.LevelScreen;
 using Xunit.Abstractions;
 
 namespace Busway.Game.Tests.Proof;
@@ -65,9 +68,9 @@ public sealed class SoakTests : IDisposable
             if (level == last && last < 15)
             {
                 // The driver would press next: it stands aside while the player goes home.
-                Busway.Game.Replay.AutopilotSwitch.Of(run.Host)!.Set(false);
+                Busway.Game.Autopilot.AutopilotSwitch.Of(run.Host)!.Set(false);
                 run.Click("HomeButton");
-                Busway.Game.Replay.AutopilotSwitch.Of(run.Host)!.Set(true);
+                Busway.Game.Autopilot.AutopilotSwitch.Of(run.Host)!.Set(true);
             }
             Assert.True(run.RunUntil(() => run.Scene.Name != "Level" + level, 5), $"round {round}: the game did not go on from Level{level}");
         }

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Busway.Engine;
+using Busway.Game.Replay;
+using Busway.Game.Scenes.LevelScreen;
 using Busway.Game.Tests.Proof;
 
 namespace Busway.Game.Tests.Replay;

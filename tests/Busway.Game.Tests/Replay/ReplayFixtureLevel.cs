@@ -1,7 +1,8 @@
 using Busway.Engine;
 using Busway.Game.Driving;
-using Busway.Game.Scenes;
+using Busway.Game.Replay;
 using Busway.Game.Scenes.LevelScreen;
+using Busway.Game.Scenes;
 
 namespace Busway.Game.Tests.Replay;
 

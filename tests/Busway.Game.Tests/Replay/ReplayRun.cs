@@ -1,6 +1,7 @@
-using Busway.Engine;
 using Busway.Engine.Testing;
 using Busway.Engine.Tools;
+using Busway.Engine;
+using Busway.Game.Autopilot;
 using Busway.Game.Replay;
 using Busway.Game.State;
 

@@ -1,6 +1,8 @@
-using Busway.Engine;
 using Busway.Engine.Tools;
+using Busway.Engine;
+using Busway.Game.Autopilot;
 using Busway.Game.Replay;
+using Busway.Game.Settings;
 
 namespace Busway.Game.Tests.Replay;
 

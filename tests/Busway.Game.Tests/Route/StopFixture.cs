@@ -1,6 +1,7 @@
 using System.Numerics;
 using Busway.Engine;
 using Busway.Game.Route;
+using Busway.Game.Scenes.LevelScreen;
 using Busway.Game.Tests.Level;
 using static Busway.Game.Tests.Route.RouteScene;
 

@@ -1,6 +1,7 @@
-using Busway.Engine;
 using Busway.Engine.Testing;
+using Busway.Engine;
 using Busway.Game.Platform;
+using Busway.Game.Scenes.LevelScreen;
 using Busway.Game.Services;
 using Busway.Game.Tests.Frontend;
 

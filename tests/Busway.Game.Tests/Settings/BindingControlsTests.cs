@@ -1,4 +1,5 @@
 using Busway.Engine;
+using Busway.Game.Input;
 using Busway.Game.Settings;
 using Busway.Game.Tests.Frontend;
 

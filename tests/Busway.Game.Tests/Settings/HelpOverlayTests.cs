@@ -1,5 +1,7 @@
 using System.Numerics;
 using Busway.Engine;
+using Busway.Game.Help;
+using Busway.Game.Input;
 using Busway.Game.Settings;
 using Busway.Game.Tests.Frontend;
 

@@ -1,5 +1,5 @@
 using Busway.Engine;
-using Busway.Game.Settings;
+using Busway.Game.Input;
 
 namespace Busway.Game.Tests.Settings;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Busway.Engine;
 using Busway.Engine.Testing;
+using Busway.Engine;
 using Busway.Game.Level;
+using Busway.Game.Minimap;
 using Busway.Game.Route;
+using Busway.Game.Scenes;
 using Busway.Game.Settings;
 
 namespace Busway.Game.Tests.Settings;
@@ -23,11 +25,11 @@ public sealed class MinimapTests : IDisposable
         return new Vector2(off + (p.X + 100) * scale, off + (p.Z + 100) * scale);
     }
 
-    private static (TestHost, Minimap) Town()
+    private static (TestHost, MinimapView) Town()
     {
         GameplayScript.checkPointCount = 0;
         var test = new TestHost();
-        Minimap? map = null;
+        MinimapView? map = null;
         test.Build(scene =>
         {
             var markers = scene.CreateObject("LightParent");

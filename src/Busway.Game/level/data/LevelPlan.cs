@@ -1,4 +1,6 @@
 using System.Numerics;
+using Busway.Game.Minimap;
+using Busway.Game.Scenes.LevelScreen;
 
 namespace Busway.Game.Level.Data;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Busway.Engine;
+using Busway.Game.Scenes.LevelScreen;
 using Busway.Game.Scenes.Town;
 
 namespace Busway.Game.Level.Data;

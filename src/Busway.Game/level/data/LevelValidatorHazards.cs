@@ -1,4 +1,5 @@
 using System.Numerics;
+using Busway.Game.Scenes.LevelScreen;
 using Busway.Game.Scenes.Town;
 
 namespace Busway.Game.Level.Data;

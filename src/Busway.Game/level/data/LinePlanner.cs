@@ -1,4 +1,6 @@
 using System.Numerics;
+using Busway.Game.Minimap;
+using Busway.Game.Scenes.LevelScreen;
 using Busway.Game.Scenes.Town;
 
 namespace Busway.Game.Level.Data;

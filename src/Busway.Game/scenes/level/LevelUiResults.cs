@@ -1,6 +1,7 @@
 using System.Numerics;
 using Busway.Engine;
 using Busway.Game.Level;
+using Busway.Game.Replay;
 using static Busway.Game.Scenes.LevelScreen.LevelUiStyle;
 
 namespace Busway.Game.Scenes.LevelScreen;

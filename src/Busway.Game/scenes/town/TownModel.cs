@@ -1,5 +1,7 @@
 using System.Numerics;
 using Busway.Engine;
+using Busway.Game.Minimap;
+using Busway.Game.Scenes.LevelScreen;
 
 namespace Busway.Game.Scenes.Town;
 

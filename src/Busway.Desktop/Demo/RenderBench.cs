@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using Busway.Desktop.Window;
+using Busway.Engine;
+using Busway.Game.Scenes.LevelScreen;
+using Raylib_cs;
+
+namespace Busway.Desktop.Demo;
+
+/// <summary>
+/// Render benchmark (not a test): the median frame time of the busy demo town with its full driving screen
+/// against an empty raylib frame, in the same window at 1280x720 with no frame cap, and the bytes the loop
+/// allocates per frame. Run under X (Xvfb is fine):
+/// BUSWAY_BENCH_RENDER=1 dotnet run -c Release --project src/Busway.Desktop -- --data-dir DIR
+/// (BUSWAY_BENCH_PART=3d or ui hides the demo's screen or its world, to see what each costs;
+/// BUSWAY_BENCH_ONLY=Level1 measures only the scenes whose label holds that word, for quicker repeated runs).
+/// The empty frame is measured again in rounds between the scene's frames, so that both see the same load on a
+/// shared machine: the ratio is of those two medians.
+/// </summary>
+public static class RenderBench
+{
+    private const int Warmup = 120;
+    private const int Measured = 400;
+    private const int Rounds = 8;
+
+    public static bool Requested() =>
+        Environment.GetEnvironmentVariable("BUSWAY_BENCH_RENDER") == "1" || Environment.GetCommandLineArgs().Contains("--bench-render");
+
+    public static int Run(GameLog log)
+    {
+        var (w, h) = WindowRunner.WindowSize();
+        if (!WindowRunner.OpenWindow(w, h, "Busway render benchmark", log, paced: false)) return WindowRunner.NoDisplayExitCode;
+        try
+        {
+            var empty = new double[Measured];
+            for (int i = 0; i < Warmup + Measured; i++)
+            {
+                double t = EmptyFrame();
+                if (i >= Warmup) empty[i - Warmup] = t;
+            }
+
+            Console.WriteLine($"render benchmark, {w}x{h}, {Measured} frames each after {Warmup} warm-up frames");
+            Console.WriteLine($"  empty raylib frame: median {Median(empty):F2} ms");
+            Measure("busy demo town", host => host.LoadBuilt("RenderBench", DemoTown.Build), log);
+            Measure("game's DriveTest", host => { Busway.Game.BuswayGame.Install(host); host.Start("DriveTest"); }, log);
+            Measure("game's Level1, driving", host => { Busway.Game.BuswayGame.Install(host); host.Start("Level1"); }, log, PressOk);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    /// <summary>Closes the level's objective dialog and holds the accelerator, as a player starting the level would.</summary>
+    private static void PressOk(GameHost host)
+    {
+        var scene = host.CurrentScene;
+        if (scene == null) return;
+        var ok = host.Ui.FindControl(scene, "OkButton");
+        if (ok == null) return;
+        var at = host.Ui.BoxOf(ok).Center;
+        host.Ui.Route(scene, new PointerEvent(PointerPhase.Down, at));
+        host.Ui.Route(scene, new PointerEvent(PointerPhase.Up, at));
+    }
+
+    private static double EmptyFrame()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    private static void Measure(string what, Action<GameHost> load, GameLog log, Action<GameHost>? prepare = null)
+    {
+        var only = Environment.GetEnvironmentVariable("BUSWAY_BENCH_ONLY");
+        if (!string.IsNullOrEmpty(only) && !what.Contains(only, StringComparison.OrdinalIgnoreCase)) return;
+        using var host = new GameHost(new HeadlessPlatform(), null, log);
+        load(host);
+        var busy = new double[Measured];
+        var emptyHere = new double[Measured];
+        int calls, verts, cells, singles;
+        double world = 0, ui = 0, present = 0;
+        long bytes;
+        using (var session = new WindowSession(host))
+        {
+            for (int i = 0; i < Warmup; i++) session.Step();
+            if (prepare != null) { prepare(host); for (int i = 0; i < Warmup; i++) session.Step(); }
+            // The pictures are painted on a worker at start: measure once they are all on the GPU.
+            var wait = Stopwatch.StartNew();
+            while (!session.Ui.AtlasReady && wait.Elapsed.TotalSeconds < 20) session.Step();
+            for (int i = 0; i < Warmup; i++) session.Step();
+            bytes = 0;
+            int per = Measured / Rounds;
+            for (int round = 0; round < Rounds; round++)
+            {
+                for (int i = 0; i < per; i++) emptyHere[round * per + i] = EmptyFrame();
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < per; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    session.Step();
+                    busy[round * per + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    world += session.WorldTicks; ui += session.UiTicks; present += session.PresentTicks;
+                }
+                bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            }
+            calls = session.Scene.DrawCalls;
+            verts = session.Scene.Vertices;
+            cells = session.Scene.CellDraws;
+            singles = session.Scene.SingleDraws;
+        }
+        double b = Median(busy), e = Median(emptyHere);
+        double k = 1000.0 / Stopwatch.Frequency / Measured;
+        Console.WriteLine($"  {what}: median {b:F2} ms = {b / e:F2}x the empty frame of the same rounds, {e:F2} ms (goal <= 4x)");
+        Console.WriteLine($"    {CountObjects(host)} objects, {calls} 3D draw calls ({cells} merged cells, {singles} single meshes), {verts} vertices; mean 3D {world * k:F2} ms, UI {ui * k:F2} ms, present {present * k:F2} ms");
+        Console.WriteLine($"    allocated {bytes / (double)Measured:F1} bytes per frame");
+    }
+
+    private static int CountObjects(GameHost host)
+    {
+        int n = 0;
+        if (host.CurrentScene != null) foreach (var _ in host.CurrentScene.AllObjects()) n++;
+        return n;
+    }
+
+    private static double Median(double[] v)
+    {
+        var c = (double[])v.Clone();
+        Array.Sort(c);
+        return c[c.Length / 2];
+    }
+}

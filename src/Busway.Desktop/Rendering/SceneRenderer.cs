@@ -1,0 +1,360 @@
+using System.Numerics;
+using Busway.Engine;
+using Raylib_cs;
+using Camera = Busway.Engine.Camera;
+using Mesh = Busway.Engine.Mesh;
+
+namespace Busway.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D view of the current scene: the sky, the merged static geometry, every other active mesh
+/// (culled by its bounds), the blob shadows and the see-through meshes, seen by the deepest active camera.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly WorldShader _shader = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _translucent = new();
+    private readonly List<MeshRenderer> _shadowCasters = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<GpuMesh> _uploads = new();
+    private StaticBatch? _batch;
+    private readonly SkyQuad _sky = new();
+    private readonly DynamicBatch _litBatch = new(), _unlitBatch = new(), _shadowBatch = new();
+
+    /// <summary>Moving meshes up to this size are placed on the CPU and drawn together.</summary>
+    public const int BatchedVertices = 2000;
+    private int[] _cellOrder = new int[64];
+    private float[] _cellDist = new float[64];
+    private Scene? _scene;
+
+    /// <summary>On a software renderer, what is drawn is handed over after about this many vertices (see DriverFlush).</summary>
+    public const int FlushVertices = 3000;
+    private int _sinceFlush;
+    private int _listsVersion = -1;
+
+    /// <summary>Draw calls of the last frame (for the benchmark).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices sent in the last frame (for the benchmark).</summary>
+    public int Vertices { get; private set; }
+
+    /// <summary>Of the draw calls: merged static cells, and meshes too big or see-through to batch.</summary>
+    public int CellDraws { get; private set; }
+    public int SingleDraws { get; private set; }
+
+    public bool ShaderValid => _shader.Valid;
+
+    public void Draw(GameHost host, int width, int height)
+    {
+        DrawCalls = 0;
+        _sinceFlush = 0;
+        Vertices = 0;
+        CellDraws = 0;
+        SingleDraws = 0;
+        var scene = host.CurrentScene;
+        if (scene == null) { Raylib.ClearBackground(Color.Black); return; }
+        if (scene != _scene) OnNewScene(scene);
+        var look = scene.Look;
+        if (!look.Draw3D)
+        {
+            Raylib.ClearBackground(RaylibConvert.ToColor(look.Backdrop));
+            return;
+        }
+
+        RefreshLists(scene);
+        Camera? cam = null;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            if (c.Destroyed || !c.ActiveAndEnabled) continue;
+            if (cam == null || c.Depth > cam.Depth) cam = c;
+        }
+
+        if (cam == null)
+        {
+            Raylib.ClearBackground(RaylibConvert.ToColor(look.SkyHorizon));
+            _sky.Draw(0, 0, width, height, RaylibConvert.ToColor(look.SkyTop), RaylibConvert.ToColor(look.SkyHorizon));
+            return;
+        }
+
+        var t = cam.Transform;
+        var pos = t.Position;
+        var fwd = t.Forward;
+        var up = t.Up;
+        float near = MathF.Max(cam.Near, 0.01f), far = MathF.Max(cam.Far, near + 1f);
+        // Beyond the end of the fog everything is fog colour: nothing there needs drawing.
+        if (look.FogEnd > near * 4f && look.FogEnd < far) far = look.FogEnd * 1.02f;
+        float aspect = height > 0 ? width / (float)height : 1f;
+        float fov = Math.Clamp(cam.FieldOfView, 5f, 170f);
+        var view = Matrix4x4.CreateLookAt(pos, pos + fwd, up);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, far);
+        var viewProj = view * proj;
+        var frustum = Frustum.From(viewProj);
+
+        // Everything up to the shadows is opaque: blending would read back and mix every pixel for nothing.
+        Rlgl.DisableColorBlend();
+        DrawSky(look, viewProj, pos, fwd, far, width, height);
+
+        _batch ??= CollectStatic(scene);
+        _batch.Refresh(_uploads);
+
+        Rlgl.SetClipPlanes(near, far);
+        var c3 = new Camera3D(pos, pos + fwd, up, fov, CameraProjection.Perspective);
+        Raylib.BeginMode3D(c3);
+        _shader.SetLook(look);
+
+        // Small props fade into the fog early; past this they are not drawn.
+        float detailFar = MathF.Min(far, look.FogStart + (look.FogEnd - look.FogStart) * 0.35f);
+        // Merged static geometry first, nearest cells first so that hidden pixels are rejected early.
+        var cells = _batch.Cells;
+        int visible = 0;
+        if (_cellOrder.Length < cells.Count) { _cellOrder = new int[cells.Count * 2]; _cellDist = new float[cells.Count * 2]; }
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (cell.Gpu == null || cell.Translucent || !frustum.Sees(cell.Gpu.Center, cell.Gpu.Radius)) continue;
+            float d = Vector3.Distance(cell.Gpu.Center, pos) - cell.Gpu.Radius;
+            // A bounding sphere that starts past the end of the fog holds nothing to see (the frustum's far
+            // plane alone lets wide cells through at the sides).
+            if (d > far || !StaticBatch.InRange(cell, pos, detailFar)) continue;
+            _cellOrder[visible] = i;
+            // The ground and other wide flat cells go last: whatever stands on them hides their pixels.
+            bool flat = cell.Gpu.BoundsMax.Y - cell.Gpu.BoundsMin.Y < 0.5f;
+            _cellDist[visible] = flat ? 1e9f + d : d;
+            visible++;
+        }
+        Array.Sort(_cellDist, _cellOrder, 0, visible);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            _shader.SetUnlit(pass == 1);
+            _shader.SetTint(Rgba.White);
+            for (int k = 0; k < visible; k++)
+            {
+                var cell = cells[_cellOrder[k]];
+                if (cell.Unlit != (pass == 1)) continue;
+                int before = Vertices;
+                DrawGpu(cell.Gpu!, Matrix4x4.Identity);
+                CellDraws++;
+                _sinceFlush += Vertices - before;
+                if (_sinceFlush >= FlushVertices) { DriverFlush.Flush(); _sinceFlush = 0; }
+            }
+        }
+
+        _translucent.Clear();
+        _shadowCasters.Clear();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool unlit = pass == 1;
+            _shader.SetUnlit(unlit);
+            var batch = unlit ? _unlitBatch : _litBatch;
+            for (int i = 0; i < _renderers.Count; i++)
+            {
+                var r = _renderers[i];
+                if (r.Destroyed || !r.ActiveAndEnabled) continue;
+                if (pass == 0 && r.BlobShadow) _shadowCasters.Add(r);
+                // A stand-in is drawn only in place of merged detail.
+                if (r.Unlit != unlit || r.Mesh == null || r.Mesh.VertexCount == 0 || r.Distant) continue;
+                if (r.Static && _batch.Contains(r)) continue;
+                if (r.Color.A < 0.999f || r.Mesh.SeeThrough) { if (pass == 0) _translucent.Add(r); continue; }
+                if (r.Mesh.VertexCount > BatchedVertices) { DrawRenderer(r, frustum); continue; }
+                var world = r.Transform.WorldMatrix;
+                if (!Visible(r.Mesh, world, frustum)) continue;
+                if (!batch.Add(r.Mesh, world, r.Color))
+                {
+                    FlushBatch(batch);
+                    batch.Add(r.Mesh, world, r.Color);
+                }
+            }
+            FlushBatch(batch);
+        }
+
+        Rlgl.EnableColorBlend();
+        DrawShadows(frustum);
+
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (cell.Gpu == null || !cell.Translucent || !frustum.Sees(cell.Gpu.Center, cell.Gpu.Radius)) continue;
+            _shader.SetUnlit(false);
+            _shader.SetTint(Rgba.White);
+            DrawGpu(cell.Gpu, Matrix4x4.Identity);
+        }
+        for (int i = 0; i < _translucent.Count; i++)
+        {
+            var r = _translucent[i];
+            _shader.SetUnlit(r.Unlit);
+            DrawRenderer(r, frustum);
+        }
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawRenderer(MeshRenderer r, in Frustum frustum)
+    {
+        var gpu = GpuMesh.For(r.Mesh!, _uploads);
+        var world = r.Transform.WorldMatrix;
+        var c = Vector3.Transform(gpu.Center, world);
+        float s = MaxScale(world);
+        if (!frustum.Sees(c, gpu.Radius * s)) return;
+        _shader.SetTint(r.Color);
+        DrawGpu(gpu, world);
+        SingleDraws++;
+    }
+
+    private void DrawGpu(GpuMesh gpu, in Matrix4x4 world)
+    {
+        var m = RaylibConvert.ToRaylib(world);
+        for (int p = 0; p < gpu.PartCount; p++)
+        {
+            var part = gpu.Part(p);
+            Raylib.DrawMesh(part, _shader.Material, m);
+            DrawCalls++;
+            Vertices += part.VertexCount;
+        }
+    }
+
+    /// <summary>All blob shadows in one draw: a few dozen tiny draws would cost more than their pixels.</summary>
+    private void DrawShadows(in Frustum frustum)
+    {
+        if (_shadowCasters.Count == 0) return;
+        for (int i = 0; i < _shadowCasters.Count; i++)
+        {
+            var r = _shadowCasters[i];
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.VertexCount == 0) continue;
+            var world = r.Transform.WorldMatrix;
+            WorldBounds(mesh, world, out var min, out var max);
+            var center = (min + max) * 0.5f;
+            var size = max - min;
+            float radius = MathF.Max(size.X, size.Z) * 0.6f;
+            if (!frustum.Sees(new Vector3(center.X, min.Y, center.Z), radius)) continue;
+            // The shadow follows the object's heading; its length and width come from the mesh's own extent.
+            var local = mesh.BoundsMax - mesh.BoundsMin;
+            float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+            float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+            float yaw = MathF.Atan2(-world.M13, world.M11);
+            var at = new Vector3(center.X, min.Y + 0.04f, center.Z);
+            if (!_shadowBatch.AddShadow(at, local.X * sx * 0.58f, local.Z * sz * 0.55f, yaw))
+            {
+                FlushShadows();
+                _shadowBatch.AddShadow(at, local.X * sx * 0.58f, local.Z * sz * 0.55f, yaw);
+            }
+        }
+        FlushShadows();
+    }
+
+    private void FlushShadows()
+    {
+        if (_shadowBatch.IsEmpty) return;
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _shader.SetUnlit(true);
+        _shader.SetTint(Rgba.White);
+        FlushBatch(_shadowBatch);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void FlushBatch(DynamicBatch batch)
+    {
+        if (batch.IsEmpty) return;
+        _shader.SetTint(Rgba.White);
+        Vertices += batch.Flush(_shader.Material);
+        DrawCalls++;
+    }
+
+    private static bool Visible(Mesh mesh, in Matrix4x4 world, in Frustum frustum)
+    {
+        var c = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        float r = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(world);
+        return frustum.Sees(c, r);
+    }
+
+    private void DrawSky(SceneLook look, in Matrix4x4 viewProj, Vector3 pos, Vector3 fwd, float far, int width, int height)
+    {
+        var top = RaylibConvert.ToColor(look.SkyTop);
+        var horizon = RaylibConvert.ToColor(look.SkyHorizon);
+        Raylib.ClearBackground(RaylibConvert.ToColor(look.FogColor));
+        var flat = new Vector3(fwd.X, 0, fwd.Z);
+        int hy = height;
+        if (flat.LengthSquared() > 1e-4f)
+        {
+            var p = pos + Vector3.Normalize(flat) * far * 0.9f;
+            var clip = Vector4.Transform(new Vector4(p, 1f), viewProj);
+            if (clip.W > 0) hy = (int)((1f - clip.Y / clip.W) * 0.5f * height);
+        }
+        hy = Math.Clamp(hy, 1, height * 4);
+        _sky.Draw(0, hy - Math.Max(hy, height / 2), width, Math.Max(hy, height / 2), top, horizon);
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float a = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float b = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float c = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(a, MathF.Max(b, c)));
+    }
+
+    private static void WorldBounds(Mesh mesh, in Matrix4x4 world, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        var a = mesh.BoundsMin;
+        var b = mesh.BoundsMax;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = new Vector3((i & 1) == 0 ? a.X : b.X, (i & 2) == 0 ? a.Y : b.Y, (i & 4) == 0 ? a.Z : b.Z);
+            var w = Vector3.Transform(p, world);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+    }
+
+    private StaticBatch CollectStatic(Scene scene)
+    {
+        var batch = new StaticBatch();
+        var active = new List<MeshRenderer>();
+        scene.FindComponents(active);
+        batch.Collect(active);
+        return batch;
+    }
+
+    /// <summary>
+    /// Every renderer and camera of the scene, active or not, found again only when components come or go: a scan
+    /// of all the scene's components each frame costs more than the few hundred checks of who is active.
+    /// </summary>
+    private void RefreshLists(Scene scene)
+    {
+        if (scene.ComponentVersion == _listsVersion) return;
+        _listsVersion = scene.ComponentVersion;
+        _renderers.Clear();
+        _cameras.Clear();
+        scene.FindComponents(_renderers, includeInactive: true);
+        scene.FindComponents(_cameras, includeInactive: true);
+    }
+
+    /// <summary>A new scene: the old one's buffers go; the new one's static geometry is merged on its first drawn frame.</summary>
+    private void OnNewScene(Scene scene)
+    {
+        _scene = scene;
+        _listsVersion = -1;
+        _renderers.Clear();
+        _cameras.Clear();
+        _batch?.Dispose();
+        _batch = null;
+        foreach (var g in _uploads) g.Dispose();
+        _uploads.Clear();
+    }
+
+    public void Dispose()
+    {
+        OnNewScene(null!);
+        _sky.Dispose();
+        _litBatch.Dispose();
+        _unlitBatch.Dispose();
+        _shadowBatch.Dispose();
+        _shader.Dispose();
+    }
+}

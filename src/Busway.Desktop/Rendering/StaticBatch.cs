@@ -1,0 +1,279 @@
+using System.Numerics;
+using Busway.Engine;
+using Busway.Game.Minimap;
+using Busway.Game.Scenes.LevelScreen;
+
+namespace Busway.Desktop.Rendering;
+
+/// <summary>
+/// The scene's static geometry merged into a few big meshes at scene load: draw calls cost far more than
+/// triangles on a software renderer. Triangles are sorted into square ground cells by their centre (so a long
+/// road is culled piece by piece) and by kind: lit, unlit, see-through, and small props ("detail"), which are
+/// left out in the distance, where their cheap stand-ins (if any) are drawn instead. A merged renderer that is
+/// hidden, moved or recoloured makes its cells be merged again.
+/// </summary>
+public sealed class StaticBatch : IDisposable
+{
+    public const float CellSize = 100f;
+
+    /// <summary>Objects smaller than this (world radius, metres) count as detail.</summary>
+    public const float DetailRadius = 4.5f;
+
+    internal sealed class Member
+    {
+        public required MeshRenderer Renderer;
+        public int TransformVersion;
+        public Rgba Color;
+        public bool Active;
+        public Mesh? Mesh;
+        public readonly List<Cell> Cells = new();
+        public int Kind;
+        public bool Detail;
+        public bool Distant;
+    }
+
+    /// <summary>A region of the ground: (X, Z) in cells of 2^Level ground cells, and the kind of what it holds.</summary>
+    public readonly record struct CellKey(int X, int Z, int Level, int Kind, bool Detail, bool Distant = false);
+
+    private readonly record struct BaseKey(int X, int Z, int Kind, bool Detail, bool Distant);
+
+    /// <summary>Neighbouring sparse cells are merged up to this many triangles, so open country costs few draws.</summary>
+    public const int MergeTriangles = 3000;
+
+    public sealed class Cell
+    {
+        public required CellKey Key;
+        internal readonly List<Member> Members = new();
+        public GpuMesh? Gpu;
+        public bool Dirty = true;
+        public bool Unlit => Key.Kind == 1;
+        public bool Translucent => Key.Kind == 2;
+        public bool Detail => Key.Detail;
+        public bool Distant => Key.Distant;
+
+        /// <summary>The ground square of a single cell (detail and its stand-ins): both are chosen by distance to it.</summary>
+        public Vector3 SquareCentre => new((Key.X + 0.5f) * CellSize, 0, (Key.Z + 0.5f) * CellSize);
+    }
+
+    private readonly Dictionary<CellKey, Cell> _cells = new();
+    private readonly List<Cell> _cellList = new();
+    private readonly List<Member> _members = new();
+    private readonly HashSet<MeshRenderer> _merged = new();
+    private readonly List<Vector3> _p = new();
+    private readonly List<Vector3> _n = new();
+    private readonly List<Rgba> _c = new();
+    private readonly List<int> _i = new();
+    private int[] _remap = Array.Empty<int>();
+    private readonly Dictionary<(Vector3, Vector3, Rgba), int> _same = new();
+
+    public IReadOnlyList<Cell> Cells => _cellList;
+
+    public bool Contains(MeshRenderer r) => _merged.Contains(r);
+
+    public static (int X, int Z) CellOf(Vector3 p) => ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+
+    /// <summary>
+    /// Whether a cell is drawn for an eye at <paramref name="eye"/> (culling aside): detail up to
+    /// <paramref name="detailFar"/> from its ground square, its stand-ins beyond. Both go by the same square, so
+    /// exactly one of the two is drawn wherever the eye is.
+    /// </summary>
+    public static bool InRange(Cell cell, Vector3 eye, float detailFar)
+    {
+        if (!cell.Detail && !cell.Distant) return true;
+        var sq = cell.SquareCentre;
+        float d = MathF.Max(0f, Vector2.Distance(new Vector2(eye.X, eye.Z), new Vector2(sq.X, sq.Z)) - CellSize * 0.7072f);
+        return cell.Detail ? d <= detailFar : d > detailFar;
+    }
+
+    /// <summary>Takes the static renderers that are active now (at scene load).</summary>
+    public void Collect(List<MeshRenderer> renderers)
+    {
+        // First count the triangles of every ground cell, then merge sparse neighbours into bigger regions.
+        var tris = new Dictionary<BaseKey, int>();
+        var found = new List<(MeshRenderer R, int Kind, bool Detail, bool Distant)>();
+        for (int k = 0; k < renderers.Count; k++)
+        {
+            var r = renderers[k];
+            if (!r.Static || r.Mesh == null || r.Mesh.VertexCount == 0 || !r.ActiveAndEnabled) continue;
+            var mesh = r.Mesh;
+            var world = r.Transform.WorldMatrix;
+            int kind = r.Unlit ? 1 : r.Color.A < 0.999f || mesh.SeeThrough ? 2 : 0;
+            float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(world);
+            bool distant = r.Distant;
+            bool detail = !distant && (r.Detail || radius < DetailRadius);
+            found.Add((r, kind, detail, distant));
+            var idx = mesh.Indices;
+            var pos = mesh.Positions;
+            for (int t = 0; t + 2 < idx.Length; t += 3)
+            {
+                var cell = CellOf(Vector3.Transform((pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f, world));
+                var key = new BaseKey(cell.X, cell.Z, kind, detail, distant);
+                tris[key] = tris.GetValueOrDefault(key) + 1;
+            }
+        }
+        BuildRegions(tris);
+
+        foreach (var (r, kind, detail, distant) in found)
+        {
+            var mesh = r.Mesh!;
+            var world = r.Transform.WorldMatrix;
+            var m = new Member { Renderer = r, TransformVersion = r.Transform.Version, Color = r.Color, Active = true, Mesh = mesh };
+            var idx = mesh.Indices;
+            var pos = mesh.Positions;
+            CellKey last = default;
+            bool any = false;
+            for (int t = 0; t + 2 < idx.Length; t += 3)
+            {
+                var cell = CellOf(Vector3.Transform((pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f, world));
+                var key = _region[new BaseKey(cell.X, cell.Z, kind, detail, distant)];
+                if (any && key == last) continue;
+                any = true;
+                last = key;
+                if (!_cells.TryGetValue(key, out var c))
+                {
+                    c = new Cell { Key = key };
+                    _cells[key] = c;
+                    _cellList.Add(c);
+                }
+                if (!m.Cells.Contains(c)) { m.Cells.Add(c); c.Members.Add(m); }
+            }
+            m.Kind = kind;
+            m.Detail = detail;
+            m.Distant = distant;
+            _members.Add(m);
+            _merged.Add(r);
+        }
+    }
+
+    private readonly Dictionary<BaseKey, CellKey> _region = new();
+
+    /// <summary>Quadtree-style merging: a block of 2x2 regions of one level becomes one region of the next while it stays sparse.</summary>
+    private void BuildRegions(Dictionary<BaseKey, int> tris)
+    {
+        _region.Clear();
+        foreach (var b in tris.Keys) _region[b] = new CellKey(b.X, b.Z, 0, b.Kind, b.Detail, b.Distant);
+        for (int level = 1; level <= 6; level++)
+        {
+            var sums = new Dictionary<CellKey, (int Tris, bool Mergeable)>();
+            foreach (var (b, n) in tris)
+            {
+                var g = new CellKey(b.X >> level, b.Z >> level, level, b.Kind, b.Detail, b.Distant);
+                var cur = _region[b];
+                var s = sums.TryGetValue(g, out var had) ? had : (Tris: 0, Mergeable: true);
+                sums[g] = (s.Tris + n, s.Mergeable && cur.Level == level - 1);
+            }
+            bool merged = false;
+            foreach (var b in tris.Keys)
+            {
+                var g = new CellKey(b.X >> level, b.Z >> level, level, b.Kind, b.Detail, b.Distant);
+                var s = sums[g];
+                // Detail and its stand-ins stay in single ground cells: one or the other is drawn, cell by cell.
+                if (s.Mergeable && s.Tris <= MergeTriangles && !b.Detail && !b.Distant) { _region[b] = g; merged = true; }
+            }
+            if (!merged) break;
+        }
+    }
+
+    /// <summary>The region a world point's triangles of a kind belong to.</summary>
+    private CellKey RegionOf(Vector3 p, int kind, bool detail, bool distant)
+    {
+        var c = CellOf(p);
+        return _region.TryGetValue(new BaseKey(c.X, c.Z, kind, detail, distant), out var k) ? k : new CellKey(c.X, c.Z, 0, kind, detail, distant);
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float a = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float b = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float c = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(a, MathF.Max(b, c)));
+    }
+
+    /// <summary>Marks the cells of members that changed and merges dirty cells again. Cheap when nothing changed.</summary>
+    public void Refresh(List<GpuMesh> registry)
+    {
+        for (int i = 0; i < _members.Count; i++)
+        {
+            var m = _members[i];
+            var r = m.Renderer;
+            bool active = r.ActiveAndEnabled && r.Mesh != null;
+            if (active == m.Active && r.Transform.Version == m.TransformVersion && r.Color == m.Color && r.Mesh == m.Mesh) continue;
+            m.Active = active;
+            m.TransformVersion = r.Transform.Version;
+            m.Color = r.Color;
+            m.Mesh = r.Mesh;
+            for (int k = 0; k < m.Cells.Count; k++) m.Cells[k].Dirty = true;
+        }
+        for (int c = 0; c < _cellList.Count; c++)
+            if (_cellList[c].Dirty) Rebuild(_cellList[c], registry);
+    }
+
+    private void Rebuild(Cell cell, List<GpuMesh> registry)
+    {
+        cell.Dirty = false;
+        cell.Gpu?.Dispose();
+        cell.Gpu = null;
+        _p.Clear(); _n.Clear(); _c.Clear(); _i.Clear();
+        _same.Clear();
+        foreach (var m in cell.Members)
+        {
+            if (!m.Active || m.Mesh == null) continue;
+            AppendTriangles(m, m.Renderer.Transform.WorldMatrix, cell.Key);
+        }
+        if (_p.Count == 0) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in _p) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        cell.Gpu = GpuMesh.Upload(_p, _n, _c, _i, min, max);
+        registry.Add(cell.Gpu);
+    }
+
+    /// <summary>Appends, in world space and tinted, the triangles of a mesh whose centre lies in the cell.</summary>
+    private void AppendTriangles(Member member, in Matrix4x4 world, CellKey key)
+    {
+        var mesh = member.Mesh!;
+        var tint = member.Color;
+        if (_remap.Length < mesh.VertexCount) _remap = new int[Math.Max(mesh.VertexCount, _remap.Length * 2)];
+        Array.Fill(_remap, -1, 0, mesh.VertexCount);
+        var idx = mesh.Indices;
+        var pos = mesh.Positions;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var centroid = (pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f;
+            if (RegionOf(Vector3.Transform(centroid, world), member.Kind, member.Detail, member.Distant) != key) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = idx[t + k];
+                if (_remap[v] < 0)
+                {
+                    // Vertices repeated in the source (cylinder sides, caps) are sent once: vertices are the cost.
+                    var wp = Vector3.Transform(pos[v], world);
+                    var n = Vector3.TransformNormal(mesh.Normals[v], world);
+                    n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+                    var c = mesh.Colors[v];
+                    var col = new Rgba(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
+                    if (!_same.TryGetValue((wp, n, col), out int at))
+                    {
+                        at = _p.Count;
+                        _same[(wp, n, col)] = at;
+                        _p.Add(wp);
+                        _n.Add(n);
+                        _c.Add(col);
+                    }
+                    _remap[v] = at;
+                }
+                _i.Add(_remap[v]);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in _cellList) c.Gpu?.Dispose();
+        _cells.Clear();
+        _cellList.Clear();
+        _members.Clear();
+        _merged.Clear();
+        _region.Clear();
+    }
+}

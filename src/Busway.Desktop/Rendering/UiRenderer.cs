@@ -1,0 +1,366 @@
+using System.Numerics;
+using Busway.Desktop.Art;
+using Busway.Engine;
+using Busway.Game.Minimap;
+using Busway.Game.Scenes.LevelScreen;
+using Raylib_cs;
+
+namespace Busway.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI model over the 3D view: every canvas in order, its elements in hierarchy order, boxes laid out
+/// on the reference canvas and scaled to the window. Finds the element under the mouse on the way (hover).
+/// </summary>
+public sealed unsafe class UiRenderer : IDisposable
+{
+    private readonly UiShapes _shapes = new();
+    private readonly FontSet _fonts;
+    private readonly PictureLibrary _pictures;
+    private readonly Dictionary<UiText, TextLayout> _layouts = new();
+    private Scene? _scene;
+    private float _scale;
+    private Vector2 _mouse;
+    private SceneObject? _hit;
+    private UiButton? _hovered;
+    private readonly List<QueuedText> _texts = new();
+    private int _transformed;
+
+    public UiRenderer(GameLog log)
+    {
+        _fonts = new FontSet(log);
+        _pictures = new PictureLibrary(log);
+    }
+
+    public PictureLibrary Pictures => _pictures;
+
+    /// <summary>Whether the icon atlas is up (the steady state; the benchmark waits for it).</summary>
+    public bool AtlasReady => _pictures.Atlas != null;
+
+    /// <summary>Draws the UI; <paramref name="mouseCanvas"/> is the mouse in canvas units (negative when outside).</summary>
+    public void Draw(GameHost host, Vector2 mouseCanvas)
+    {
+        var scene = host.CurrentScene;
+        if (scene == null) return;
+        if (scene != _scene) { _scene = scene; _layouts.Clear(); _hovered = null; }
+        if (_pictures.UploadAtlasIfReady() && _pictures.Atlas is { } atlas
+            && _pictures.TryAtlas(PictureLibrary.DiscKey, out var disc) && _pictures.TryAtlas(PictureLibrary.RingKey, out var ring)
+            && _pictures.TryAtlas(PictureLibrary.SoftKey, out var soft))
+            _shapes.UseAtlas(atlas, disc, ring, soft);
+        _scale = host.Ui.Scale;
+        if (_scale <= 0) return;
+        _mouse = mouseCanvas;
+        _hit = null;
+        var size = host.Ui.CanvasSize;
+        var root = new UiBox(0, 0, size.X, size.Y, Vector2.One, 0);
+        var canvases = host.Ui.CanvasesInOrder(scene);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Walk(canvases[i].Owner, root, true, false);
+            FlushTexts();
+        }
+        Rlgl.DrawRenderBatchActive();
+        SetHover(HandlerButton(_hit));
+    }
+
+    private void SetHover(UiButton? b)
+    {
+        if (b == _hovered) return;
+        if (_hovered != null) _hovered.IsHovered = false;
+        _hovered = b;
+        if (b != null) b.IsHovered = true;
+    }
+
+    private static UiButton? HandlerButton(SceneObject? o)
+    {
+        for (var x = o; x != null; x = x.Parent)
+        {
+            var comps = x.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IPointerHandler && comps[i].Enabled) return comps[i] as UiButton;
+        }
+        return null;
+    }
+
+    private void Walk(SceneObject o, UiBox parent, bool isCanvas, bool inButton)
+    {
+        if (!o.ActiveSelf) return;
+        UiRect? rect = null;
+        UiImage? image = null;
+        UiText? text = null;
+        UiButton? button = null;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case UiRect r: rect = r; break;
+                case UiImage im: if (im.Enabled) image = im; break;
+                case UiText t: if (t.Enabled) text = t; break;
+                case UiButton b: if (b.Enabled) button = b; break;
+            }
+        }
+        var box = rect != null && !isCanvas ? rect.ComputeBox(parent) : parent;
+        if (!isCanvas && rect != null && TakesPointer(rect, image, o) && box.Contains(_mouse)) _hit = o;
+
+        bool pushed = false;
+        var rot = o.Transform.LocalRotation;
+        if (!isCanvas && !rot.IsIdentity)
+        {
+            var pivot = rect?.Pivot ?? new Vector2(0.5f, 0.5f);
+            float px = (box.X + box.Width * pivot.X) * _scale, py = (box.Y + box.Height * pivot.Y) * _scale;
+            float deg = MathUtil.ToEulerDegrees(rot).Z;
+            FlushTexts();
+            _transformed++;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(px, py, 0);
+            // Canvas y points down: a positive turn about Z is anticlockwise on screen, as in the world.
+            Rlgl.Rotatef(-deg, 0, 0, 1);
+            Rlgl.Translatef(-px, -py, 0);
+            pushed = true;
+        }
+        bool pressed = button != null && button.IsPressed && button.Interactable;
+        if (pressed)
+        {
+            float cx = (box.X + box.Width / 2) * _scale, cy = (box.Y + box.Height / 2) * _scale;
+            if (!pushed) { FlushTexts(); _transformed++; Rlgl.PushMatrix(); }
+            pushed = true;
+            Rlgl.Translatef(cx, cy, 0);
+            Rlgl.Scalef(0.94f, 0.94f, 1);
+            Rlgl.Translatef(-cx, -cy, 0);
+        }
+
+        if (image != null) DrawImage(image, button, box);
+        if (text != null) DrawText(text, box, inButton || button != null);
+
+        var ch = o.Children;
+        for (int i = 0; i < ch.Count; i++) Walk(ch[i], box, false, inButton || button != null);
+
+        if (button != null && button.IsFocused && button.Interactable)
+        {
+            var r = Px(box);
+            float grow = 6 * _scale;
+            var ring = new Rectangle(r.X - grow, r.Y - grow, r.Width + grow * 2, r.Height + grow * 2);
+            BeforeImage(ring);
+            _shapes.Ring(ring, (image?.CornerRadius ?? 16) * _scale + grow, new Color(255, 255, 255, 230));
+        }
+        if (pushed)
+        {
+            FlushTexts();
+            Rlgl.PopMatrix();
+            _transformed--;
+        }
+    }
+
+    private static bool TakesPointer(UiRect r, UiImage? image, SceneObject o)
+    {
+        if (r.TakesPointer) return true;
+        if (image != null && image.RaycastTarget) return true;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IPointerHandler && comps[i].Enabled) return true;
+        return false;
+    }
+
+    private Rectangle Px(in UiBox b) => new(b.X * _scale, b.Y * _scale, b.Width * _scale, b.Height * _scale);
+
+    private static Rgba StateTint(Rgba c, UiButton? b)
+    {
+        if (b == null) return c;
+        if (!b.Interactable) return new Rgba(c.R * 0.7f, c.G * 0.7f, c.B * 0.72f, c.A * 0.75f);
+        if (b.IsPressed) return new Rgba(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f, c.A);
+        if (b.IsHovered) return Rgba.Lerp(c, Rgba.White.WithAlpha(c.A), 0.14f);
+        return c;
+    }
+
+    private void DrawImage(UiImage img, UiButton? button, in UiBox box)
+    {
+        var color = StateTint(img.Color, button);
+        if (color.A <= 0.002f) return;
+        var r = Px(box);
+        if (r.Width < 0.5f || r.Height < 0.5f) return;
+        var fill = img.Fill;
+        float amount = fill == FillMethod.None ? 1f : img.FillAmount;
+        if (amount <= 0f) return;
+
+        if (img.Picture == null)
+        {
+            float radius = MathF.Max(0f, img.CornerRadius) * _scale;
+            var c = RaylibConvert.ToColor(color);
+            if (fill == FillMethod.Radial && amount < 1f)
+            {
+                BeforeImage(r);
+                UiShapes.Pie(_shapes.WhiteTexture, _shapes.WhiteRect, r, amount, c);
+                return;
+            }
+            var fr = FillRect(r, fill, amount);
+            BeforeImage(new Rectangle(fr.X - 20 * _scale, fr.Y - 20 * _scale, fr.Width + 40 * _scale, fr.Height + 40 * _scale));
+            bool big = box.Width > 0 && r.Width > 0.9f * Raylib.GetScreenWidth() && r.Height > 0.9f * Raylib.GetScreenHeight();
+            if (button != null && !big)
+            {
+                // Buttons stand on a darker lip with a soft shadow under them.
+                float lip = (button.IsPressed ? 3f : 7f) * _scale;
+                _shapes.Shadow(new Rectangle(fr.X, fr.Y + lip * 1.6f, fr.Width, fr.Height), radius, 10 * _scale, new Color(0, 0, 0, (int)(70 * color.A)));
+                var dark = RaylibConvert.ToColor(new Rgba(color.R * 0.62f, color.G * 0.62f, color.B * 0.66f, color.A));
+                _shapes.RoundedRect(new Rectangle(fr.X, fr.Y + lip, fr.Width, fr.Height), radius, dark);
+                _shapes.RoundedRect(fr, radius, c);
+                float hl = MathF.Min(fr.Height * 0.45f, fr.Height - radius);
+                if (hl > 2) _shapes.RoundedRect(new Rectangle(fr.X + radius * 0.3f, fr.Y + 2 * _scale, fr.Width - radius * 0.6f, hl), radius * 0.8f, new Color(255, 255, 255, (int)(28 * color.A)));
+            }
+            else
+            {
+                _shapes.RoundedRect(fr, radius, c);
+            }
+            return;
+        }
+
+        var pic = img.Picture;
+        var tex = _pictures.Get(pic.Name, out var cell, out var fit);
+        var src = SourceRect(pic, cell);
+        BeforeImage(r);
+        var dst = fit == PictureFit.Contain ? Contain(r, src.Width / MathF.Max(src.Height, 1f)) : r;
+        if (fit == PictureFit.Cover) src = Crop(src, r.Width / MathF.Max(r.Height, 1f));
+        var tint = RaylibConvert.ToColor(color);
+        if (fill == FillMethod.Radial && amount < 1f) { UiShapes.Pie(tex, src, dst, amount, tint); return; }
+        if (fill == FillMethod.Horizontal && amount < 1f)
+        {
+            src.Width *= amount;
+            dst.Width *= amount;
+        }
+        else if (fill == FillMethod.Vertical && amount < 1f)
+        {
+            float cut = 1f - amount;
+            src.Y += src.Height * cut; src.Height *= amount;
+            dst.Y += dst.Height * cut; dst.Height *= amount;
+        }
+        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
+    }
+
+    private static Rectangle FillRect(Rectangle r, FillMethod fill, float amount)
+    {
+        if (amount >= 1f) return r;
+        return fill switch
+        {
+            FillMethod.Horizontal => new Rectangle(r.X, r.Y, r.Width * amount, r.Height),
+            FillMethod.Vertical => new Rectangle(r.X, r.Y + r.Height * (1 - amount), r.Width, r.Height * amount),
+            _ => r,
+        };
+    }
+
+    /// <summary>The picture's part of its texture, mapped into the cell that holds our painting of it.</summary>
+    private static Rectangle SourceRect(Picture pic, Rectangle cell)
+    {
+        var t = pic.Texture;
+        if (t.Width <= 0 || t.Height <= 0) return cell;
+        float sx = cell.Width / t.Width, sy = cell.Height / t.Height;
+        float x = Math.Clamp(pic.X * sx, 0, cell.Width - 1), y = Math.Clamp(pic.Y * sy, 0, cell.Height - 1);
+        return new Rectangle(cell.X + x, cell.Y + y, Math.Clamp(pic.Width * sx, 1, cell.Width - x), Math.Clamp(pic.Height * sy, 1, cell.Height - y));
+    }
+
+    /// <summary>Keeps an icon's shape: the largest rectangle of its aspect that fits, centred.</summary>
+    private static Rectangle Contain(Rectangle r, float aspect)
+    {
+        if (aspect <= 0) return r;
+        float w = r.Width, h = r.Height;
+        if (w / h > aspect) w = h * aspect; else h = w / aspect;
+        return new Rectangle(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
+    }
+
+    /// <summary>Crops a painting to the box's aspect so it covers the box.</summary>
+    private static Rectangle Crop(Rectangle src, float aspect)
+    {
+        if (aspect <= 0) return src;
+        float w = src.Width, h = src.Height;
+        if (w / h > aspect) w = h * aspect; else h = w / aspect;
+        return new Rectangle(src.X + (src.Width - w) / 2, src.Y + (src.Height - h) / 2, w, h);
+    }
+
+    private struct QueuedText
+    {
+        public UiText Text;
+        public TextLayout Layout;
+        public Rectangle Box;
+        public float Scale;
+        public bool Bold;
+    }
+
+    /// <summary>
+    /// Labels wait and are drawn together, a font at a time, so the batch does not switch between the font and
+    /// the atlas for every label; anything drawn over a waiting label, or under a turned or pressed element,
+    /// draws the waiting ones first so the order on screen stays as the hierarchy says.
+    /// </summary>
+    private void DrawText(UiText t, in UiBox box, bool onButton)
+    {
+        if (t.Text.Length == 0 || t.Color.A <= 0.002f) return;
+        bool bold = t.Bold || onButton;
+        var font = bold ? _fonts.Bold : _fonts.Regular;
+        float sx = box.Scale.X;
+        float w = box.Width / MathF.Max(sx, 0.01f), h = box.Height / MathF.Max(box.Scale.Y, 0.01f);
+        if (!_layouts.TryGetValue(t, out var lay)) { lay = new TextLayout(); _layouts[t] = lay; }
+        if (!lay.Matches(t, w, h, bold)) lay.Build(t, font, w, h, bold);
+        var q = new QueuedText { Text = t, Layout = lay, Box = Px(box), Scale = _scale * sx, Bold = bold };
+        if (_transformed > 0) { DrawQueued(q); return; }
+        _texts.Add(q);
+    }
+
+    /// <summary>Before an image covering <paramref name="r"/> (window pixels): labels it would cover are drawn first.</summary>
+    private void BeforeImage(Rectangle r)
+    {
+        if (_texts.Count == 0) return;
+        if (_transformed > 0) { FlushTexts(); return; }
+        for (int i = 0; i < _texts.Count; i++)
+        {
+            var b = _texts[i].Box;
+            if (r.X < b.X + b.Width && b.X < r.X + r.Width && r.Y < b.Y + b.Height && b.Y < r.Y + r.Height) { FlushTexts(); return; }
+        }
+    }
+
+    private void FlushTexts()
+    {
+        if (_texts.Count == 0) return;
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < _texts.Count; i++)
+                if (_texts[i].Bold == (pass == 1)) DrawQueued(_texts[i]);
+        _texts.Clear();
+    }
+
+    private void DrawQueued(in QueuedText q)
+    {
+        var t = q.Text;
+        var lay = q.Layout;
+        var font = q.Bold ? _fonts.Bold : _fonts.Regular;
+        float k = q.Scale;
+        float size = lay.Size * k;
+        if (size < 1f) return;
+        float lineH = lay.LineHeight * k;
+        float total = lineH * lay.Lines.Count;
+        var box = q.Box;
+        float top = box.Y + (box.Height - total) / 2 + (lineH - size) / 2;
+        var col = RaylibConvert.ToColor(t.Color);
+        var shadow = new Color((byte)10, (byte)14, (byte)20, (byte)(col.A * 0.45f));
+        float off = MathF.Max(1f, size * 0.05f);
+        float spacing = TextLayout.Spacing(size);
+        for (int i = 0; i < lay.Lines.Count; i++)
+        {
+            float lw = lay.Widths[i] * k;
+            float x = t.Align switch
+            {
+                TextAlign.Left => box.X,
+                TextAlign.Right => box.X + box.Width - lw,
+                _ => box.X + box.Width / 2 - lw / 2,
+            };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(top + i * lineH));
+            fixed (byte* p = lay.Lines[i])
+            {
+                if (t.Shadow) Raylib.DrawTextEx(font, (sbyte*)p, pos + new Vector2(off * 0.4f, off), size, spacing, shadow);
+                Raylib.DrawTextEx(font, (sbyte*)p, pos, size, spacing, col);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _shapes.Dispose();
+        _fonts.Dispose();
+        _pictures.Dispose();
+    }
+}

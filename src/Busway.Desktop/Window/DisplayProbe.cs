@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+
+namespace Busway.Desktop.Window;
+
+/// <summary>Tells whether a display server can be reached before the window is opened (opening one without it kills the process).</summary>
+public static partial class DisplayProbe
+{
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+
+    /// <summary>Null when a window can be opened, else the reason in words.</summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x))
+        {
+            return string.IsNullOrEmpty(wayland)
+                ? "no display: DISPLAY is not set (start an X server or run with --headless)"
+                : "no X display: DISPLAY is not set (the window needs X or XWayland)";
+        }
+        try
+        {
+            // A busy X server can turn a connection away for a moment: try a few times before giving up.
+            nint d = 0;
+            for (int attempt = 0; attempt < 5 && d == 0; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(200 * attempt);
+                d = XOpenDisplay(0);
+            }
+            if (d == 0) return $"cannot open the display \"{x}\" (is the X server running? or run with --headless)";
+            XCloseDisplay(d);
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return "libX11 is not installed: cannot open a window (run with --headless)";
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Busway.Desktop.Art;
+using Busway.Desktop.Demo;
+using Busway.Engine;
+using Raylib_cs;
+
+namespace Busway.Desktop.Window;
+
+/// <summary>Runs the host's loop in a native window: one loop frame per drawn frame.</summary>
+public static class WindowRunner
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int NoDisplayExitCode = 3;
+
+    /// <summary>Returns the process exit code.</summary>
+    public static int Run(GameHost host, DesktopOptions options)
+    {
+        var sheet = Environment.GetEnvironmentVariable("BUSWAY_PICTURE_SHEET");
+        if (!string.IsNullOrEmpty(sheet)) { PictureSheet.Export(sheet); return 0; }
+        var why = DisplayProbe.WhyNoDisplay();
+        if (why != null)
+        {
+            host.Log.Error(why);
+            if (!host.Log.Echo) Console.Error.WriteLine("[error] " + why);
+            return NoDisplayExitCode;
+        }
+        if (RenderBench.Requested()) return RenderBench.Run(host.Log);
+
+        if (host.Platform is DesktopPlatform dp) dp.Attach(host);
+        var (w, h) = WindowSize();
+        if (!OpenWindow(w, h, "Busway", host.Log, antiAlias: SettingsApplier.WantsAntiAliasing(host))) return NoDisplayExitCode;
+        try
+        {
+            using var session = new WindowSession(host);
+            session.Loop(options.Seconds);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    /// <summary>Opens the window: resizable, vsync where the driver has it, a 60 fps cap otherwise, our icon.</summary>
+    public static bool OpenWindow(int w, int h, string title, GameLog log, bool paced = true, bool antiAlias = false)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = paced ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow;
+        if (antiAlias) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(w, h, title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("could not open the window (no OpenGL 3.3?)");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(240, 160);
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(!paced ? 0 : hz >= 50 && hz <= 360 ? hz : 60);
+        try
+        {
+            var icon = PictureLibrary.PaintImage("logo");
+            Raylib.SetWindowIcon(icon);
+            Raylib.UnloadImage(icon);
+        }
+        catch (Exception e)
+        {
+            log.Error("window icon: " + e.Message);
+        }
+        return true;
+    }
+
+    /// <summary>The window's first size: BUSWAY_WINDOW_SIZE as WIDTHxHEIGHT, else 1280x720.</summary>
+    public static (int W, int H) WindowSize()
+    {
+        var s = Environment.GetEnvironmentVariable("BUSWAY_WINDOW_SIZE");
+        if (s != null)
+        {
+            var parts = s.ToLowerInvariant().Split('x');
+            if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 160 && h >= 120 && w <= 8192 && h <= 8192)
+                return (w, h);
+        }
+        return (DefaultWidth, DefaultHeight);
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Busway.Engine;
+using Busway.Game.Route;
+using Busway.Game.Scenes.LevelScreen;
+using Busway.Game.Scenes;
+
+namespace Busway.Game.Minimap;
+
+/// <summary>
+/// Builds the minimap in the top-right corner of a driving screen: the roads of the scene's ground, then
+/// (drawn over them) the route ahead, the checkpoints, stops, terminals and the bus, which
+/// <see cref="MinimapView"/> moves. Made once when the scene is loaded, sized for what the scene holds.
+/// </summary>
+public static class MinimapUi
+{
+    public const float Size = 340f;
+    public const float Inset = 14f;
+    public const float MapSize = Size - 2 * Inset;
+    public const float Margin = 12f;
+    public const int RoutePieces = 80;
+
+    /// <summary>Right edge sits left of the pause button; top just under the screen edge.</summary>
+    public static readonly Vector2 Corner = new(-190, 24);
+
+    public static MinimapView Build(SceneObject canvas, MinimapRoads roads)
+    {
+        var scene = canvas.Scene;
+        var control = scene.CreateObject("MinimapControl", canvas);
+        var map = control.AddComponent<MinimapView>();
+
+        var root = scene.CreateObject("Minimap", canvas);
+        var r = root.AddComponent<UiRect>();
+        r.AnchorMin = r.AnchorMax = new Vector2(1, 0);
+        r.Pivot = new Vector2(1, 0);
+        r.Size = new Vector2(Size, Size);
+        r.Offset = Corner;
+        root.AddComponent(new UiImage { Color = Palette.Ink.WithAlpha(0.9f), CornerRadius = 30, RaycastTarget = false });
+
+        var area = scene.CreateObject("MapArea", root);
+        var ar = area.AddComponent<UiRect>();
+        ar.AnchorMin = ar.AnchorMax = Vector2.Zero;
+        ar.Pivot = Vector2.Zero;
+        ar.Size = new Vector2(MapSize, MapSize);
+        ar.Offset = new Vector2(Inset, Inset);
+        area.AddComponent(new UiImage { Color = GuidanceColors.MapGround, CornerRadius = 20, RaycastTarget = false });
+
+        // The plan covers the roads and everything the route marks, so nothing falls off the map.
+        var bounds = new MinimapRoads();
+        if (!roads.IsEmpty) { bounds.Include(roads.Min); bounds.Include(roads.Max); }
+        var markers = scene.FindAny("LightParent");
+        var stops = new List<ParkingPositionScript>();
+        var terminals = new List<FinalPositionScript>();
+        scene.FindComponents(stops, includeInactive: true);
+        scene.FindComponents(terminals, includeInactive: true);
+        if (markers != null) foreach (var m in markers.Children) bounds.Include(Plan(m.Transform.Position), 10);
+        foreach (var s in stops) bounds.Include(Plan(s.Transform.Position), 10);
+        foreach (var t in terminals) bounds.Include(Plan(t.Transform.Position), 10);
+        var bus = scene.FindWithTag("Player");
+        if (bus != null) bounds.Include(Plan(bus.Transform.Position), 10);
+        if (bounds.Min.X > bounds.Max.X) { bounds.Include(new Vector2(-100)); bounds.Include(new Vector2(100)); }
+        var proj = new MinimapProjection(bounds.Min, bounds.Max, new Vector2(MapSize, MapSize), Margin);
+
+        var roadLayer = Layer(area, "Roads");
+        float k = proj.Scale;
+        for (int i = 0; i < roads.Rails.Count; i++)
+        {
+            var s = roads.Rails[i];
+            MapShapes.Capsule(roadLayer, "Rail" + i, proj.ToMap(s.A), proj.ToMap(s.B), 2.5f, GuidanceColors.Rail);
+        }
+        for (int i = 0; i < roads.Segments.Count; i++)
+        {
+            var s = roads.Segments[i];
+            MapShapes.Capsule(roadLayer, "Road" + i, proj.ToMap(s.A), proj.ToMap(s.B), MathF.Max(3f, s.Width * k), GuidanceColors.Road);
+        }
+        for (int i = 0; i < roads.Rings.Count; i++)
+        {
+            var ring = roads.Rings[i];
+            var c = proj.ToMap(ring.Centre);
+            float outer = (ring.Radius + ring.Width / 2) * k, inner = MathF.Max(1f, (ring.Radius - ring.Width / 2) * k);
+            MapShapes.Dot(roadLayer, "Ring" + i, c, new Vector2(2 * outer), GuidanceColors.Road, outer);
+            MapShapes.Dot(roadLayer, "Island" + i, c, new Vector2(2 * inner), GuidanceColors.MapGround, inner);
+        }
+
+        var routeLayer = Layer(area, "Route");
+        var route = new SceneObject[RoutePieces];
+        for (int i = 0; i < RoutePieces; i++)
+        {
+            route[i] = MapShapes.Capsule(routeLayer, "RoutePiece" + i, Vector2.Zero, Vector2.One, MinimapView.RouteWidth, GuidanceColors.Route);
+            route[i].SetActive(false);
+        }
+
+        var pointLayer = Layer(area, "Points");
+        int markerCount = markers?.ChildCount ?? 0;
+        var dots = new SceneObject[markerCount];
+        for (int i = 0; i < markerCount; i++)
+        {
+            var p = proj.ToMap(markers!.GetChild(i).Transform.Position);
+            dots[i] = MapShapes.Dot(pointLayer, "Checkpoint" + i, p, new Vector2(14), GuidanceColors.Checkpoint, 7);
+            MapShapes.Dot(dots[i], "Core", new Vector2(7), new Vector2(6), GuidanceColors.RouteDark, 3);
+        }
+        var stopMarks = new SceneObject[stops.Count];
+        for (int i = 0; i < stops.Count; i++)
+        {
+            var p = proj.ToMap(stops[i].Transform.Position);
+            stopMarks[i] = MapShapes.Dot(pointLayer, "Stop" + i, p, new Vector2(26), Rgba.White, 7);
+            MapShapes.Dot(stopMarks[i], "Face", new Vector2(13), new Vector2(20), GuidanceColors.Stop, 5);
+        }
+        var terminalMarks = new SceneObject[terminals.Count];
+        for (int i = 0; i < terminals.Count; i++)
+        {
+            var p = proj.ToMap(terminals[i].Transform.Position);
+            var t = MapShapes.Dot(pointLayer, "Terminal" + i, p, new Vector2(30), GuidanceColors.TerminalChequer, 6);
+            MapShapes.Dot(t, "Face", new Vector2(15), new Vector2(24), GuidanceColors.Terminal, 4);
+            MapShapes.Dot(t, "SquareA", new Vector2(9, 9), new Vector2(12), GuidanceColors.TerminalChequer, 0);
+            MapShapes.Dot(t, "SquareB", new Vector2(21, 21), new Vector2(12), GuidanceColors.TerminalChequer, 0);
+            terminalMarks[i] = t;
+        }
+
+        var next = MapShapes.Dot(pointLayer, "NextCheckpoint", Vector2.Zero, new Vector2(30), GuidanceColors.NextCheckpoint, 15);
+        MapShapes.Dot(next, "Core", new Vector2(15), new Vector2(18), GuidanceColors.Route, 9);
+        next.SetActive(false);
+
+        var busMark = MapShapes.Dot(pointLayer, "BusMarker", new Vector2(MapSize / 2), new Vector2(22, 36), GuidanceColors.TerminalChequer, 9);
+        MapShapes.Dot(busMark, "Body", new Vector2(11, 18), new Vector2(15, 29), GuidanceColors.Bus, 6);
+        MapShapes.Dot(busMark, "Windscreen", new Vector2(11, 8), new Vector2(10, 5), GuidanceColors.RouteDark, 2);
+
+        var hint = MapShapes.Dot(root, "MapKey", new Vector2(Size - 34, Size - 30), new Vector2(44, 36), Palette.Ink.WithAlpha(0.85f), 10);
+        map.KeyLabel = MapShapes.Label(hint, "Key", "M", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 36), 24, Palette.TextLight, bold: true);
+
+        // A level's driving line gives the route ahead along the roads; its end is the first route's terminal.
+        var level = scene.FindComponent<Scenes.LevelScreen.LevelDefinition>();
+        if (level != null)
+        {
+            map.Line = level.Plan.Line;
+            map.LineTerminal = level.Terminals.Length > 0 ? level.Terminals[0] : null;
+        }
+        map.MapRoot = root;
+        map.Projection = proj;
+        map.RoutePieces = route;
+        map.CheckpointDots = dots;
+        map.Markers = markers;
+        map.Stops = stops.ToArray();
+        map.StopMarks = stopMarks;
+        map.Terminals = terminals.ToArray();
+        map.TerminalMarks = terminalMarks;
+        map.NextMark = next;
+        map.BusMark = busMark;
+        return map;
+    }
+
+    private static SceneObject Layer(SceneObject parent, string name)
+    {
+        var o = parent.Scene.CreateObject(name, parent);
+        o.AddComponent<UiRect>().Stretch();
+        return o;
+    }
+
+    private static Vector2 Plan(Vector3 p) => new(p.X, p.Z);
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Busway.Engine;
+using Busway.Game.Driving;
+using Busway.Game.Frontend;
+using Busway.Game.Level.Data;
+using Busway.Game.Level;
+using Busway.Game.Route;
+
+namespace Busway.Game.Scenes.LevelScreen;
+
+/// <summary>
+/// Builds a level from its data file: the level controller first (its creation places the town), the
+/// screen and dialogs, the fleet at the start, the route (checkpoints and arrow, stops, terminals,
+/// crossings, hazards) and the record of it all that the built-in driver reads.
+/// </summary>
+public static partial class LevelScene
+{
+    public static void Build(Scene scene, int level)
+    {
+        LevelPlan plan;
+        try { plan = LevelLoader.Load(level); }
+        catch (LevelFileException e)
+        {
+            scene.Host?.Log.Error("level " + level + " cannot be played: " + e.Message);
+            LevelLoadFailedScreen.Build(scene, e.Message);
+            return;
+        }
+        Build(scene, plan);
+    }
+
+    public static void Build(Scene scene, LevelPlan plan)
+    {
+        scene.Look = EnvironmentLooks.For(GameConstants.enviormentNo);
+        // Added first, so that its creation step (the town, the checkpoint count) runs before the arrow's.
+        var controller = scene.CreateObject("GameplayManager").AddComponent<GameplayScript>();
+
+        var canvas = UiFactory.Canvas(scene);
+        var hud = DrivingHud.Build(canvas);
+        var routesRoot = scene.CreateObject("Route");
+        var terminals = Terminals(scene, routesRoot, plan);
+        var choices = new List<RouteChoice>();
+        for (int i = 0; i < plan.Routes.Count; i++)
+            choices.Add(new RouteChoice(plan.Routes[i].Name, terminals[i].Owner, plan.Routes[i].Cash));
+        var ui = LevelUi.Build(scene, canvas, new LevelUiOptions
+        {
+            LevelNumber = plan.Level,
+            Title = plan.Title,
+            LevelTime = plan.Time,
+            Objective = plan.Objective,
+            Routes = choices,
+            Hud = hud,
+            Controller = controller,
+        });
+
+        var fleet = BusFleet.Build(scene, plan.Start.Position + new Vector3(0, 0.05f, 0), plan.Start.HeadingDegrees);
+        ui.AttachHurdleScripts(fleet.Buses);
+        foreach (var bus in fleet.Buses) GroundSensor(scene, bus);
+
+        Checkpoints(scene, routesRoot, plan);
+        Arrow(scene, fleet);
+        var stops = Stops(scene, routesRoot, plan, fleet, ui);
+        foreach (var t in terminals) WireTerminal(t, fleet, ui);
+        var crossings = Crossings(scene, routesRoot, plan);
+        Hazards(scene, routesRoot, plan);
+
+        scene.CreateObject("LevelDefinition").AddComponent(new LevelDefinition
+        {
+            Plan = plan, Stops = stops, Terminals = terminals, Crossings = crossings,
+        });
+    }
+
+    /// <summary>A trigger under the bus's floor that tells its ColliderForGameOver when it leaves the road.</summary>
+    private static void GroundSensor(Scene scene, SceneObject bus)
+    {
+        var o = scene.CreateObject("GroundSensor", bus);
+        o.AddComponent(new BoxCollider { Size = new Vector3(2.3f, 1.2f, 10.6f), Center = new Vector3(0, 0.9f, 0), IsTrigger = true });
+        o.AddComponent<ColliderForGameOver>();
+    }
+
+    private static SceneObject Prop(Scene scene, SceneObject parent, string name, Mesh mesh, Rgba? tint = null, bool unlit = false)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.AddComponent(new MeshRenderer { Mesh = mesh, Color = tint ?? Rgba.White, Unlit = unlit });
+        return o;
+    }
+
+    private static void Place(SceneObject o, PlanPose pose)
+    {
+        o.Transform.Position = pose.Position;
+        o.Transform.Rotation = pose.Rotation;
+    }
+}
