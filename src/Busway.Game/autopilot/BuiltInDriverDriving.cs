@@ -21,7 +21,7 @@ public sealed partial class BuiltInDriver
     private void Drive(VehicleStandardInput input, VehicleController vehicle)
     {
         var line = _level!.Plan.Line;
-        var spec = vehicle.Spec;
+        var figures = vehicle.Figures;
         var t = vehicle.Transform;
         var pos = TownLayout.Plan(t.Position);
         var f3 = t.Forward;
@@ -29,8 +29,8 @@ public sealed partial class BuiltInDriver
         float v = vehicle.ForwardSpeed;
 
         _s = line.Project(pos, _s - 5, _s + 40, out _);
-        float frontZ = -spec.BodySize.Z / 2 + spec.FrontOverhang;
-        float rearBack = frontZ + spec.WheelBase;
+        float frontZ = -figures.BodySize.Z / 2 + figures.FrontOverhang;
+        float rearBack = frontZ + figures.WheelBase;
         var rear = pos - fwd * rearBack;
 
         // Pure pursuit from the rear axle towards a point ahead on the line.
@@ -40,8 +40,8 @@ public sealed partial class BuiltInDriver
         var to = aim - rear;
         float alpha = DrivingLine.Angle(fwd, to);
         float dist = MathF.Max(to.Length(), 1f);
-        float delta = MathF.Atan(2f * spec.WheelBase * MathF.Sin(alpha) / dist);
-        float lockDeg = MathUtil.Lerp(spec.MaxSteerAngle, spec.HighSpeedSteerAngle, MathUtil.Clamp01(MathF.Abs(v) / spec.TopSpeed));
+        float delta = MathF.Atan(2f * figures.WheelBase * MathF.Sin(alpha) / dist);
+        float lockDeg = MathUtil.Lerp(figures.MaxSteerAngle, figures.HighSpeedSteerAngle, MathUtil.Clamp01(MathF.Abs(v) / figures.TopSpeed));
         input.SetSteerInput(MathUtil.Clamp(delta * MathUtil.Rad2Deg / lockDeg, -1f, 1f));
 
         float target = TargetSpeed(line, out bool hold);

@@ -14,7 +14,7 @@ internal static class BusBuilder
 
     public static SceneObject Build(Scene scene, int busNumber, Vector3 start, float headingDegrees, UiText overlay)
     {
-        var spec = BusCatalog.Spec(busNumber);
+        var figures = BusCatalog.Figures(busNumber);
         var bus = scene.CreateObject("Bus" + busNumber);
         bus.Tag = "Player";
         bus.Transform.Position = start;
@@ -22,8 +22,8 @@ internal static class BusBuilder
 
         var body = bus.AddComponent(new Rigidbody
         {
-            Mass = spec.Mass,
-            CenterOfMass = new Vector3(0, spec.CenterOfMassHeight, 0),
+            Mass = figures.Mass,
+            CenterOfMass = new Vector3(0, figures.CenterOfMassHeight, 0),
             LinearDamping = 0f,
             AngularDamping = 0.3f,
             KeepAwake = true,
@@ -31,15 +31,15 @@ internal static class BusBuilder
         _ = body;
         bus.AddComponent(new BoxCollider
         {
-            Size = spec.BodySize,
-            Center = new Vector3(0, spec.BodyClearance + spec.BodySize.Y / 2f, 0),
+            Size = figures.BodySize,
+            Center = new Vector3(0, figures.BodyClearance + figures.BodySize.Y / 2f, 0),
             Friction = 0.5f,
         });
         var model = BusModels.CreateModel(scene, bus, busNumber, "Model");
-        var vehicle = bus.AddComponent(new VehicleController { Spec = spec });
+        var vehicle = bus.AddComponent(new VehicleController { Figures = figures });
         vehicle.BuildWheels(i => model.FindChild(BusModels.WheelNames[i]));
 
-        float hw = spec.BodySize.X / 2f, hl = spec.BodySize.Z / 2f, c = spec.BodyClearance;
+        float hw = figures.BodySize.X / 2f, hl = figures.BodySize.Z / 2f, c = figures.BodyClearance;
 
         // Indicator lamps: one object per side with a lamp at each corner.
         var leftIndi = scene.CreateObject("LeftIndi", bus);
@@ -80,15 +80,15 @@ internal static class BusBuilder
 
         // Camera points: what to look at, and the driver's seat.
         var lookAt = scene.CreateObject("LookAt", bus);
-        lookAt.Transform.LocalPosition = new Vector3(0, c + spec.BodySize.Y * 0.5f, 0);
+        lookAt.Transform.LocalPosition = new Vector3(0, c + figures.BodySize.Y * 0.5f, 0);
         var seat = scene.CreateObject("DriverView", bus);
-        seat.Transform.LocalPosition = new Vector3(-hw + 0.75f, c + MathF.Min(2.1f, spec.BodySize.Y - 0.6f), -hl + 0.9f);
+        seat.Transform.LocalPosition = new Vector3(-hw + 0.75f, c + MathF.Min(2.1f, figures.BodySize.Y - 0.6f), -hl + 0.9f);
         seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -6f * MathUtil.Deg2Rad);
-        float length = spec.BodySize.Z;
+        float length = figures.BodySize.Z;
         bus.AddComponent(new VehicleViewConfig
         {
             lookAtPoint = lookAt, driverViewPoint = seat,
-            viewDistance = length + 4f, viewHeight = spec.BodySize.Y + 1.2f, viewDamping = 3f,
+            viewDistance = length + 4f, viewHeight = figures.BodySize.Y + 1.2f, viewDamping = 3f,
             viewMinDistance = length * 0.7f, viewMinHeight = 3f,
         });
         bus.AddComponent(new VehicleTelemetry { vehicle = vehicle, overlay = overlay });

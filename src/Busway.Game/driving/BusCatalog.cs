@@ -15,7 +15,7 @@ public static class BusCatalog
 {
     public const int Count = 4;
 
-    private static readonly VehicleSpec[] Specs =
+    private static readonly BusFigures[] AllFigures =
     {
         // 1: the city bus: heavy, steady, modest top speed, tight lock.
         new()
@@ -63,7 +63,7 @@ public static class BusCatalog
     };
 
     /// <summary>Bus numbers outside 1..4 get bus 1.</summary>
-    public static VehicleSpec Spec(int busNumber) => Specs[Index(busNumber)];
+    public static BusFigures Figures(int busNumber) => AllFigures[Index(busNumber)];
 
     public static BusLook Look(int busNumber) => Looks[Index(busNumber)];
 

@@ -25,17 +25,17 @@ public static class BusModels
     /// <summary>Builds the model of bus 1..4 (meshes only, no physics) under <paramref name="parent"/>; the bus faces -Z.</summary>
     public static SceneObject CreateModel(Scene scene, SceneObject? parent, int busNumber, string name)
     {
-        var spec = BusCatalog.Spec(busNumber);
+        var figures = BusCatalog.Figures(busNumber);
         var o = scene.CreateObject(name, parent);
         o.AddComponent(new MeshRenderer { Mesh = BodyMesh(busNumber), BlobShadow = true });
         var wheel = WheelMesh(busNumber);
-        float x = spec.Track / 2f;
-        float frontZ = -spec.BodySize.Z / 2f + spec.FrontOverhang;
-        float rearZ = frontZ + spec.WheelBase;
+        float x = figures.Track / 2f;
+        float frontZ = -figures.BodySize.Z / 2f + figures.FrontOverhang;
+        float rearZ = frontZ + figures.WheelBase;
         var at = new[]
         {
-            new Vector3(-x, spec.WheelRadius, frontZ), new Vector3(x, spec.WheelRadius, frontZ),
-            new Vector3(-x, spec.WheelRadius, rearZ), new Vector3(x, spec.WheelRadius, rearZ),
+            new Vector3(-x, figures.WheelRadius, frontZ), new Vector3(x, figures.WheelRadius, frontZ),
+            new Vector3(-x, figures.WheelRadius, rearZ), new Vector3(x, figures.WheelRadius, rearZ),
         };
         for (int i = 0; i < 4; i++)
         {
@@ -51,8 +51,8 @@ public static class BusModels
         lock (WheelMeshes)
         {
             if (WheelMeshes.TryGetValue(busNumber, out var m)) return m;
-            var spec = BusCatalog.Spec(busNumber);
-            m = BusModelsWheel.Build(spec.WheelRadius, spec.WheelWidth, Rubber, Hub, Bumper);
+            var figures = BusCatalog.Figures(busNumber);
+            m = BusModelsWheel.Build(figures.WheelRadius, figures.WheelWidth, Rubber, Hub, Bumper);
             WheelMeshes[busNumber] = m;
             return m;
         }
@@ -63,7 +63,7 @@ public static class BusModels
         lock (BodyMeshes)
         {
             if (BodyMeshes.TryGetValue(busNumber, out var m)) return m;
-            m = new BodyShaper(BusCatalog.Spec(busNumber), BusCatalog.Look(busNumber)).Build();
+            m = new BodyShaper(BusCatalog.Figures(busNumber), BusCatalog.Look(busNumber)).Build();
             BodyMeshes[busNumber] = m;
             return m;
         }
@@ -73,18 +73,18 @@ public static class BusModels
     private sealed class BodyShaper
     {
         private readonly MeshBuilder _b = new();
-        private readonly Platform.VehicleSpec _s;
+        private readonly Platform.BusFigures _s;
         private readonly BusLook _look;
         private readonly float _w, _h, _l, _c, _top;
 
-        public BodyShaper(Platform.VehicleSpec spec, BusLook look)
+        public BodyShaper(Platform.BusFigures figures, BusLook look)
         {
-            _s = spec;
+            _s = figures;
             _look = look;
-            _w = spec.BodySize.X;
-            _h = spec.BodySize.Y;
-            _l = spec.BodySize.Z;
-            _c = spec.BodyClearance;
+            _w = figures.BodySize.X;
+            _h = figures.BodySize.Y;
+            _l = figures.BodySize.Z;
+            _c = figures.BodyClearance;
             _top = _c + _h;
         }
 

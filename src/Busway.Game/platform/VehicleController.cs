@@ -18,7 +18,7 @@ public sealed partial class VehicleController : Component
     /// <summary>Metres per second along the bus's forward axis; negative when rolling backwards.</summary>
     public float ForwardSpeed { get; internal set; }
 
-    public VehicleSpec Spec { get; set; } = new();
+    public BusFigures Figures { get; set; } = new();
     public VehicleWheel[] Wheels { get; private set; } = Array.Empty<VehicleWheel>();
     public Rigidbody? Body { get; private set; }
 
@@ -27,10 +27,10 @@ public sealed partial class VehicleController : Component
 
     private float _steerAngle;
 
-    /// <summary>Makes the wheel layout of the spec (two axles, front steers, rear drives and holds the handbrake).</summary>
+    /// <summary>Makes the wheel layout of the bus figures (two axles, front steers, rear drives and holds the handbrake).</summary>
     public void BuildWheels(Func<int, SceneObject?>? makeVisual = null)
     {
-        var s = Spec;
+        var s = Figures;
         float staticCompression = s.Mass * 9.81f / 4f / s.SpringRate;
         float mountY = s.WheelRadius + s.SuspensionTravel - staticCompression;
         float halfLen = s.BodySize.Z / 2f;

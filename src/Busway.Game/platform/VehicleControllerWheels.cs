@@ -12,7 +12,7 @@ public sealed partial class VehicleController
 
     private void StepWheels(Rigidbody body, float dt)
     {
-        var s = Spec;
+        var s = Figures;
         var wheels = Wheels;
         if (wheels.Length == 0) return;
         var up = Transform.Up;
@@ -127,7 +127,7 @@ public sealed partial class VehicleController
     /// <summary>Engine force along the bus for the throttle: capped by power, cut off at the top speed.</summary>
     private float DriveForce(float speed)
     {
-        var s = Spec;
+        var s = Figures;
         float t = ThrottleInput;
         if (t == 0f) return 0f;
         float along = t > 0f ? speed : -speed;
@@ -141,7 +141,7 @@ public sealed partial class VehicleController
 
     private void PoseWheelVisuals()
     {
-        var s = Spec;
+        var s = Figures;
         for (int i = 0; i < Wheels.Length; i++)
         {
             var w = Wheels[i];

@@ -18,7 +18,7 @@ public sealed class BusPhysicsTests
         float a = f.Bus.ForwardSpeed;
         f.Run(3f);
         float b = f.Bus.ForwardSpeed;
-        float top = BusCatalog.Spec(1).TopSpeed;
+        float top = BusCatalog.Figures(1).TopSpeed;
         Assert.InRange(b, top - 0.5f, top + 0.1f);
         Assert.InRange(b - a, -0.05f, 0.05f);
     }

@@ -19,7 +19,7 @@ public sealed class GuidanceArrowTests
         t.Frames(3);
         var bus = t.Scene.FindComponent<VehicleController>()!;
         Assert.Equal("Bus" + selected, bus.Owner.Name);
-        float roof = bus.Transform.Position.Y + bus.Spec.BodyClearance + bus.Spec.BodySize.Y;
+        float roof = bus.Transform.Position.Y + bus.Figures.BodyClearance + bus.Figures.BodySize.Y;
         float gap = t.Scene.FindWithTag("Arrow")!.Transform.Position.Y - roof;
         Assert.InRange(gap, 0.5f, 1.5f);
     }

@@ -41,7 +41,7 @@ public static partial class LevelScene
         arrow.Tag = "Arrow";
         var roofs = new float[fleet.Vehicles.Length];
         for (int i = 0; i < roofs.Length; i++)
-            roofs[i] = fleet.Vehicles[i].Spec.BodyClearance + fleet.Vehicles[i].Spec.BodySize.Y;
+            roofs[i] = fleet.Vehicles[i].Figures.BodyClearance + fleet.Vehicles[i].Figures.BodySize.Y;
         var follow = arrow.AddComponent(new ArrowFollow { Buses = fleet.Buses, RoofHeights = roofs });
         arrow.Transform.Position = fleet.Buses[0].Transform.Position + new Vector3(0, follow.HeightOver(0), 0);
         arrow.AddComponent<SmoothLookAt>();

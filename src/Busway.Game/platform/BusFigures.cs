@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Busway.Game.Platform;
 
 /// <summary>How one kind of bus drives: its mass, size, wheels, suspension, engine, brakes and steering.</summary>
-public sealed record VehicleSpec
+public sealed record BusFigures
 {
     public float Mass { get; init; } = 12000f;
 
