@@ -35,6 +35,7 @@ public static class SettingsJson
             w.WriteNumber("steeringSensitivity", Round(s.SteeringSensitivity));
             w.WriteNumber("steerRampSeconds", Round(s.SteerRampSeconds));
             w.WriteBoolean("showMinimap", s.ShowMinimap);
+            w.WriteString("traffic", Traffic.TrafficDensities.Name(s.Traffic));
             w.WriteStartObject("keys");
             foreach (var a in BindingActions.All)
             {
@@ -94,6 +95,10 @@ public static class SettingsJson
                         break;
                     case "steerRampSeconds": if (reader.Number(m.Name, v, 0, GameSettings.MaxSteerRamp) is { } ramp) s.SteerRampSeconds = (float)ramp; break;
                     case "showMinimap": if (reader.Bool(m.Name, v) is { } map) s.ShowMinimap = map; break;
+                    case "traffic":
+                        if (v.ValueKind == JsonValueKind.String && Traffic.TrafficDensities.TryParse(v.GetString(), out var density)) s.Traffic = density;
+                        else reader.Bad(m.Name, "is not \"off\", \"light\", \"normal\" or \"busy\"");
+                        break;
                     case "keys": ReadKeys(v, s.Bindings, reader); break;
                     case "gamepad": ReadPad(v, s.Bindings, reader); break;
                     default: reader.Bad(m.Name, "is not a setting"); break;

@@ -102,5 +102,7 @@ public static class SettingsOverlayUi
         rows.Slider(page, "SteerRamp", "Key steering ramp", 1, 0, GameSettings.MaxSteerRamp, 0.05f, () => s.SteerRampSeconds,
             v => s.SteerRampSeconds = v, v => v <= 0f ? "Off" : v.ToString("0.00", CultureInfo.InvariantCulture) + " s", "Time to full lock");
         rows.Toggle(page, "Minimap", "Minimap", 2, () => s.ShowMinimap, v => s.ShowMinimap = v, "M shows or hides it");
+        rows.Choice(page, "Traffic", "Traffic in free drive", 3, new[] { "Off", "Light", "Normal", "Busy" }, () => (int)s.Traffic,
+            i => s.Traffic = (Traffic.TrafficDensity)i, "Levels set their own");
     }
 }

@@ -42,4 +42,7 @@ public sealed class LevelPlan
     public List<PlannedArea> Ground { get; } = new();
     public List<PlannedArea> Fatal { get; } = new();
     public List<PlannedCrossing> Crossings { get; } = new();
+
+    /// <summary>How busy the town is while the level is played.</summary>
+    public Busway.Game.Traffic.TrafficDensity Traffic { get; init; } = Busway.Game.Traffic.TrafficDensity.Normal;
 }

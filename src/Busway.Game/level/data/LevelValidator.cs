@@ -42,6 +42,9 @@ internal sealed partial class LevelValidator
         if (!(_d.Time > 0) || _d.Time > 3600) throw Error("time", $"{F(_d.Time)} is not a time in seconds (1 to 3600)");
         if (_d.Start == null) throw Error("start", "missing");
         var startStreet = StreetAt(_d.Start.Road, _d.Start.At, "start");
+        var traffic = Busway.Game.Traffic.TrafficDensity.Normal;
+        if (_d.Traffic != null && !Busway.Game.Traffic.TrafficDensities.TryParse(_d.Traffic, out traffic))
+            throw Error("traffic", $"\"{_d.Traffic}\" is not a traffic density (off, light, normal or busy)");
 
         var nodes = new List<TownNode>();
         for (int i = 0; i < _d.Line.Count; i++)
@@ -74,6 +77,7 @@ internal sealed partial class LevelValidator
             Title = _d.Title,
             Objective = string.IsNullOrWhiteSpace(_d.Objective) ? "Drive the route and park at the terminal." : _d.Objective,
             Time = _d.Time,
+            Traffic = traffic,
             Start = line.PoseAt(startS),
             Line = line,
             Terminal = new LinePlace(line.PoseAt(terminalS), terminalS),

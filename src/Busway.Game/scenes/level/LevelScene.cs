@@ -62,12 +62,20 @@ public static partial class LevelScene
         foreach (var t in terminals) WireTerminal(t, fleet, ui);
         var crossings = Crossings(scene, routesRoot, plan);
         Hazards(scene, routesRoot, plan);
-        Traffic.TrafficScene.Build(scene);
+        Traffic.TrafficScene.Build(scene, plan, crossings, TrafficFor(scene, plan));
 
         scene.CreateObject("LevelDefinition").AddComponent(new LevelDefinition
         {
             Plan = plan, Stops = stops, Terminals = terminals, Crossings = crossings,
         });
+    }
+
+    /// <summary>The level's own traffic; free drive takes the player's setting.</summary>
+    private static Traffic.TrafficDensity TrafficFor(Scene scene, LevelPlan plan)
+    {
+        var host = scene.Host;
+        if (host == null || host.Prefs.GetInt(State.ProgressKeys.ModeSelection, 1) != 0) return plan.Traffic;
+        return Settings.SettingsStore.For(host).Settings.Traffic;
     }
 
     /// <summary>A trigger under the bus's floor that tells its ColliderForGameOver when it leaves the road.</summary>

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Busway.Engine;
+using Busway.Game.Driving;
+using Busway.Game.Platform;
+using Busway.Game.Route;
+using Busway.Game.Scenes.Town;
+
+namespace Busway.Game.Traffic;
+
+public sealed partial class TownTraffic
+{
+    private VehicleStandardInput? _input;
+    private VehicleController? _bus;
+    private bool _busActive;
+    private Vector2 _busPos = new(1e6f, 1e6f), _busFwd = Vector2.UnitX, _busVel;
+    private float _busHalfL = 5.5f, _busHalfW = 1.25f;
+
+    /// <summary>Played when the bus hits a vehicle.</summary>
+    internal AudioSource? BumpSound;
+
+    private void ReadBus()
+    {
+        _input ??= Scene.FindComponent<VehicleStandardInput>();
+        _bus = _input?.target;
+        _busActive = _bus != null && _bus.Owner.ActiveInHierarchy;
+        if (!_busActive) return;
+        var t = _bus!.Transform;
+        var f = t.Forward;
+        var fwd = new Vector2(f.X, f.Z);
+        if (fwd.LengthSquared() > 1e-6f) _busFwd = Vector2.Normalize(fwd);
+        _busPos = TownLayout.Plan(t.Position);
+        var body = _bus.Body;
+        var vel = body != null ? body.Velocity : Vector3.Zero;
+        _busVel = new Vector2(vel.X, vel.Z);
+        _busHalfL = _bus.Figures.BodySize.Z / 2;
+        _busHalfW = _bus.Figures.BodySize.X / 2;
+    }
+
+    /// <summary>The bus in the vehicle's way: the gap to it along the vehicle's heading and its speed that way.</summary>
+    private bool BusAhead(TrafficVehicle v, out float gap, out float speed)
+    {
+        gap = float.MaxValue;
+        speed = 0f;
+        if (!_busActive) return false;
+        var d = _busPos - v.Position;
+        if (d.LengthSquared() > 60f * 60f) return false;
+        var dir = v.Direction;
+        var right = new Vector2(-dir.Y, dir.X);
+        var busRight = new Vector2(-_busFwd.Y, _busFwd.X);
+        float ahead = Vector2.Dot(d, dir), side = Vector2.Dot(d, right);
+        float acrossHalf = MathF.Abs(Vector2.Dot(busRight, right)) * _busHalfW + MathF.Abs(Vector2.Dot(_busFwd, right)) * _busHalfL;
+        float alongHalf = MathF.Abs(Vector2.Dot(_busFwd, dir)) * _busHalfL + MathF.Abs(Vector2.Dot(busRight, dir)) * _busHalfW;
+        if (MathF.Abs(side) > acrossHalf + v.Width / 2 + 0.6f) return false;
+        if (ahead + alongHalf < 0f) return false;
+        gap = MathF.Max(0f, ahead - alongHalf - v.Length / 2);
+        speed = MathF.Max(0f, Vector2.Dot(_busVel, dir));
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the bus is in a node, or (where no lights give the order) coming into it: traffic gives it
+    /// the way there.
+    /// </summary>
+    private bool BusBlocksNode(TownNode n, bool unsignalled)
+    {
+        if (!_busActive || n.Kind == TownNodeKind.Bend) return false;
+        float box = n.Kind == TownNodeKind.Roundabout ? TownLayout.RingOuterRadius + 3f : TownLayout.RoadHalfWidth + 10f;
+        var d = n.Position - _busPos;
+        float dist = d.Length();
+        if (dist < box) return true;
+        if (!unsignalled || dist > box + 30f || _busVel.Length() < 1.5f) return false;
+        return Vector2.Dot(_busFwd, d) > 0.6f * dist;
+    }
+
+    /// <summary>
+    /// Contacts of the bus with the traffic: each new one wears the damage bar by a hurdle's step; a vehicle
+    /// the bus stands in front of waits, and the bus loses the speed it had into the vehicle, so that traffic
+    /// never pushes it anywhere.
+    /// </summary>
+    private void BusContacts()
+    {
+        if (!_busActive) return;
+        for (int i = 0; i < _vehicles.Length; i++)
+        {
+            var v = _vehicles[i];
+            var d = v.Position - _busPos;
+            bool touch = d.LengthSquared() < 16f * 16f && Overlap(v);
+            if (touch && !v.TouchingBus)
+            {
+                BusHits++;
+                BumpSound?.Play();
+                _bus!.Owner.GetComponent<HurdleScript>()?.Knock();
+            }
+            v.TouchingBus = touch;
+            if (!touch) continue;
+            if (Vector2.Dot(-d, v.Direction) > 0) v.Speed = 0f;
+            var body = _bus!.Body;
+            if (body == null || d.LengthSquared() < 1e-6f) continue;
+            var n = Vector2.Normalize(d);
+            var vel = body.Velocity;
+            float into = vel.X * n.X + vel.Z * n.Y;
+            if (into > 0) body.Velocity = vel - new Vector3(n.X, 0, n.Y) * into;
+        }
+    }
+
+    /// <summary>Whether the vehicle's footprint and the bus's overlap (both as rectangles on the plan).</summary>
+    private bool Overlap(TrafficVehicle v)
+    {
+        var d = v.Position - _busPos;
+        var a0 = _busFwd;
+        var a1 = new Vector2(-_busFwd.Y, _busFwd.X);
+        var b0 = v.Direction;
+        var b1 = new Vector2(-b0.Y, b0.X);
+        float ha = v.Length / 2, hb = v.Width / 2;
+        return Separates(d, a0, _busHalfL, _busHalfW, a0, a1, ha, hb, b0, b1)
+            && Separates(d, a1, _busHalfL, _busHalfW, a0, a1, ha, hb, b0, b1)
+            && Separates(d, b0, _busHalfL, _busHalfW, a0, a1, ha, hb, b0, b1)
+            && Separates(d, b1, _busHalfL, _busHalfW, a0, a1, ha, hb, b0, b1);
+    }
+
+    /// <summary>True when the two rectangles overlap along an axis (false: the axis separates them).</summary>
+    private static bool Separates(Vector2 d, Vector2 axis, float aL, float aW, Vector2 a0, Vector2 a1, float bL, float bW, Vector2 b0, Vector2 b1)
+    {
+        float ra = aL * MathF.Abs(Vector2.Dot(a0, axis)) + aW * MathF.Abs(Vector2.Dot(a1, axis));
+        float rb = bL * MathF.Abs(Vector2.Dot(b0, axis)) + bW * MathF.Abs(Vector2.Dot(b1, axis));
+        return MathF.Abs(Vector2.Dot(d, axis)) <= ra + rb;
+    }
+}
