@@ -21,6 +21,15 @@ public sealed class BusTrafficSense
     private readonly List<(SignalApproach Approach, float S)> _stopLines = new();
     private readonly List<(int Zebra, float S)> _zebras = new();
 
+    // Each node on the line: where the bus's nose enters it, and the links whose ways cross the line there.
+    private readonly List<(float S, TrafficLane[] Links)> _nodes = new();
+
+    // The stop line the bus chose to go over on amber: it goes on even if the light turns red meanwhile.
+    private int _goingOn = -1;
+    public static float DiagFollow, DiagLights;
+    public static Dictionary<string, float>? DiagWho;
+    private string? _who;
+
     public BusTrafficSense(Scene scene, DrivingLine line)
     {
         _lights = scene.FindComponent<TrafficLights>();
@@ -34,6 +43,7 @@ public sealed class BusTrafficSense
                 if (off < 2.5f && Vector2.Dot(line.DirectionAt(s), a.Direction) > 0.7f) _stopLines.Add((a, s));
             }
         var net = _traffic?.Network ?? TrafficNetwork.Shared;
+        if (_traffic != null) Nodes(net, line);
         for (int z = 0; z < net.Zebras.Count; z++)
         {
             var zebra = net.Zebras[z];
@@ -44,6 +54,60 @@ public sealed class BusTrafficSense
                 _zebras.Add((z, i * DrivingLine.Step));
                 break;
             }
+        }
+    }
+
+    private void Nodes(TrafficNetwork net, DrivingLine line)
+    {
+        var seen = new HashSet<Scenes.Town.TownNode>();
+        var crossing = new List<TrafficLane>();
+        foreach (var piece in net.Pieces)
+        {
+            if (!piece.IsLink || piece.Node.Kind == Scenes.Town.TownNodeKind.Bend || !seen.Add(piece.Node)) continue;
+            var n = piece.Node;
+            float box = n.Kind == Scenes.Town.TownNodeKind.Roundabout ? Scenes.Town.TownLayout.RingOuterRadius + 2f : Scenes.Town.TownLayout.RoadHalfWidth + 12f;
+            float entry = -1f;
+            for (int i = 0; i < line.Count; i++)
+                if (Vector2.Distance(line[i], n.Position) < box) { entry = i * DrivingLine.Step; break; }
+            if (entry < 0) continue;
+            crossing.Clear();
+            foreach (var other in net.Pieces)
+            {
+                if (!other.IsLink || other.Node != n) continue;
+                // Links the bus drives along itself are followed, not waited for.
+                if (Vector2.Distance(line.PointAt(line.Project(other.Path.Start, out _)), other.Path.Start) < 1.5f
+                    && Vector2.Distance(line.PointAt(line.Project(other.Path.End, out _)), other.Path.End) < 1.5f) continue;
+                for (int k = 0; k < other.Path.Count; k += 2)
+                {
+                    float sl = line.Project(other.Path[k], MathF.Max(0, entry - 5f), entry + 2.5f * box, out float off);
+                    if (off < TrafficNetwork.ConflictDistance + 0.6f) { crossing.Add(other); break; }
+                }
+            }
+            _nodes.Add((entry, crossing.ToArray()));
+        }
+    }
+
+    /// <summary>Before a node, waits while a vehicle ahead is on (or has claimed) a way through it that crosses the bus's.</summary>
+    private void Nodes(float s, float nose, float speed, float braking, ref float cap, ref bool stopped)
+    {
+        var here = _line.PointAt(s);
+        var dir = _line.DirectionAt(s);
+        for (int i = 0; i < _nodes.Count; i++)
+        {
+            var (at, links) = _nodes[i];
+            float d = at - nose;
+            if (d < 0f || d > 45f || d < speed * speed / (2f * 4f)) continue;
+            bool busy = false;
+            var vs = _traffic!.Vehicles;
+            for (int k = 0; k < vs.Count && !busy; k++)
+            {
+                var v = vs[k];
+                var on = v.Piece.IsLink ? v.Piece : v.Committed ? v.Chosen : null;
+                // Whoever follows the bus into the node is not waited for.
+                if (on == null || Array.IndexOf(links, on) < 0 || Vector2.Dot(v.Position - here, dir) < 0f) continue;
+                busy = true;
+            }
+            if (busy) Stop(d, braking, ref cap, ref stopped);
         }
     }
 
@@ -63,8 +127,9 @@ public sealed class BusTrafficSense
                 float d = at - LineGap - nose;
                 if (d < -0.5f || d > 90f) continue;
                 var light = _lights.LightOf(a);
+                if (light == SignalLight.Green || _goingOn == i) continue;
                 // On amber, a bus that cannot stop short of the line goes on.
-                if (light == SignalLight.Green || (light == SignalLight.Amber && d < speed * speed / (2f * 3f))) continue;
+                if (light == SignalLight.Amber && d < speed * speed / (2f * 3f)) { _goingOn = i; continue; }
                 Stop(d, braking, ref cap, ref stopped);
             }
         if (_people != null)
@@ -76,7 +141,11 @@ public sealed class BusTrafficSense
                 if (d < speed * speed / (2f * 4f)) continue;
                 Stop(d, braking, ref cap, ref stopped);
             }
+        float before = cap;
+        if (_traffic != null) Nodes(s, nose, speed, braking, ref cap, ref stopped);
         if (_traffic != null) Follow(s, speed, halfLength, halfWidth, braking, ref cap, ref stopped);
+        if (cap < before && cap < 11f) { DiagFollow += 1 / 60f; if (DiagWho != null && _who != null) DiagWho[_who] = (DiagWho.TryGetValue(_who, out var x) ? x : 0) + 1 / 60f; }
+        else if (before < 11f) DiagLights += 1 / 60f;
         return cap;
     }
 
@@ -104,6 +173,7 @@ public sealed class BusTrafficSense
             float c = lead + MathF.Sqrt(2f * braking * MathF.Max(0f, room));
             if (room < 0f) c = MathF.Min(c, lead * 0.8f);
             if (lead < 0.2f && gap < StandGap + 1.5f) stopped = true;
+            if (c < cap) _who = v.Object.Name + " " + v.Piece + (v.Holding ? " holding " + v.Why : "");
             cap = MathF.Min(cap, c);
         }
     }

@@ -22,6 +22,9 @@ public sealed partial class TownTraffic : Component
     private int[] _zebraUse = Array.Empty<int>();
     private List<TrafficVehicle>[] _on = Array.Empty<List<TrafficVehicle>>();
     private int[] _reserved = Array.Empty<int>();
+
+    // The vehicle that has waited longest at its line for each link, whom crossing ways let go first.
+    private TrafficVehicle?[] _request = Array.Empty<TrafficVehicle?>();
     private bool[] _closed = Array.Empty<bool>();
     private CrossingParts?[] _barrier = Array.Empty<CrossingParts?>();
     private float[] _barrierS = Array.Empty<float>();
@@ -50,6 +53,7 @@ public sealed partial class TownTraffic : Component
         _on = new List<TrafficVehicle>[net.Pieces.Count];
         for (int i = 0; i < _on.Length; i++) _on[i] = new List<TrafficVehicle>(8);
         _reserved = new int[net.Pieces.Count];
+        _request = new TrafficVehicle?[net.Pieces.Count];
     }
 
     internal void SetVehicles(TrafficVehicle[] vehicles) => _vehicles = vehicles;

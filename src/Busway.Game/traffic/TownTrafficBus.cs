@@ -36,25 +36,44 @@ public sealed partial class TownTraffic
         _busHalfW = _bus.Figures.BodySize.X / 2;
     }
 
-    /// <summary>The bus in the vehicle's way: the gap to it along the vehicle's heading and its speed that way.</summary>
+    /// <summary>
+    /// The bus in the vehicle's way: the first point of the way ahead (along its lane and the link it takes)
+    /// where the vehicle would touch the bus, and the bus's speed along the vehicle's heading.
+    /// </summary>
     private bool BusAhead(TrafficVehicle v, out float gap, out float speed)
     {
         gap = float.MaxValue;
         speed = 0f;
         if (!_busActive) return false;
-        var d = _busPos - v.Position;
-        if (d.LengthSquared() > 60f * 60f) return false;
-        var dir = v.Direction;
-        var right = new Vector2(-dir.Y, dir.X);
+        if (Vector2.DistanceSquared(_busPos, v.Position) > 45f * 45f) return false;
         var busRight = new Vector2(-_busFwd.Y, _busFwd.X);
-        float ahead = Vector2.Dot(d, dir), side = Vector2.Dot(d, right);
-        float acrossHalf = MathF.Abs(Vector2.Dot(busRight, right)) * _busHalfW + MathF.Abs(Vector2.Dot(_busFwd, right)) * _busHalfL;
-        float alongHalf = MathF.Abs(Vector2.Dot(_busFwd, dir)) * _busHalfL + MathF.Abs(Vector2.Dot(busRight, dir)) * _busHalfW;
-        if (MathF.Abs(side) > acrossHalf + v.Width / 2 + 0.6f) return false;
-        if (ahead + alongHalf < 0f) return false;
-        gap = MathF.Max(0f, ahead - alongHalf - v.Length / 2);
-        speed = MathF.Max(0f, Vector2.Dot(_busVel, dir));
-        return true;
+        float hw = _busHalfW + v.Width / 2 + 0.5f, hl = _busHalfL + 0.6f;
+        float front = v.Length / 2;
+        for (float ahead = -front; ahead <= 30f; ahead += 1.5f)
+        {
+            var p = PointAhead(v, front + ahead);
+            var d = p - _busPos;
+            if (MathF.Abs(Vector2.Dot(d, _busFwd)) > hl || MathF.Abs(Vector2.Dot(d, busRight)) > hw) continue;
+            gap = MathF.Max(0f, ahead);
+            speed = MathF.Max(0f, Vector2.Dot(_busVel, v.Direction));
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A point on the vehicle's way ahead, metres from its middle, following on into the next piece.</summary>
+    private static Vector2 PointAhead(TrafficVehicle v, float ds)
+    {
+        var p = v.Piece;
+        float s = v.S + ds;
+        for (int hop = 0; hop < 2 && s > p.Length; hop++)
+        {
+            var next = p.IsLink ? p.Next[0] : v.Chosen;
+            if (next == null) break;
+            s -= p.Length;
+            p = next;
+        }
+        return p.Path.PointAt(s);
     }
 
     /// <summary>
@@ -68,8 +87,25 @@ public sealed partial class TownTraffic
         var d = n.Position - _busPos;
         float dist = d.Length();
         if (dist < box) return true;
-        if (!unsignalled || dist > box + 30f || _busVel.Length() < 1.5f) return false;
-        return Vector2.Dot(_busFwd, d) > 0.6f * dist;
+        if (dist > box + 30f || Vector2.Dot(_busFwd, d) < 0.6f * dist) return false;
+        // Coming in, or waiting at the edge for the way to clear; at the lights, only when its light lets it go.
+        bool moving = Vector2.Dot(_busVel, _busFwd) > 1.5f;
+        if (!moving && dist > box + 14f) return false;
+        return unsignalled || BusMayGo(n);
+    }
+
+    private bool BusMayGo(TownNode n)
+    {
+        if (_lights == null) return true;
+        var j = _lights.Plan.At(n);
+        if (j == null) return true;
+        foreach (var a in j.Approaches)
+        {
+            var (past, into) = a.Measure(_busPos + _busFwd * _busHalfL);
+            if (past > -50f && past < 2f && into > -1f && into < TownLayout.RoadHalfWidth + 1f && Vector2.Dot(_busFwd, a.Direction) > 0.7f)
+                return _lights.LightOf(a) != SignalLight.Red;
+        }
+        return true;
     }
 
     /// <summary>

@@ -24,6 +24,7 @@ public sealed partial class TownTraffic
         }
         if (BusAhead(v, out float busGap, out float busSpeed))
         {
+            v.Why = "bus ahead";
             a = MathF.Min(a, Idm(v, v0, busGap, busSpeed));
             hard = MathF.Min(hard, busGap + 0.5f);
             if (busSpeed < 0.5f && busGap < 15f) v.Holding = true;
@@ -132,7 +133,7 @@ public sealed partial class TownTraffic
             if (p.ExitZebra >= 0 && _zebraUse[p.ExitZebra] > 0)
             {
                 float zs = p.Length - (SignalJunction.StopLineDistance - TrafficNetwork.ZebraDistance + Zebra.HalfDepth) - 0.8f;
-                if (front < zs + 0.4f) gap = zs - front;
+                if (front < zs + 0.4f) { gap = zs - front; v.Why = "exit zebra"; }
             }
             return gap < float.MaxValue;
         }
@@ -143,34 +144,70 @@ public sealed partial class TownTraffic
         if (list.Count == 0 || list[0] != v) return gap < float.MaxValue;
         float toLine = p.Length - front;
         if (toLine > 90f) return gap < float.MaxValue;
-        if (MustHold(v, toLine)) gap = MathF.Min(gap, toLine - 0.3f);
+        if (MustHold(v, toLine))
+        {
+            gap = MathF.Min(gap, toLine - 0.3f);
+            // Waiting at the line: its turn comes before anyone who arrives at a crossing way later.
+            if (toLine < 8f && v.Yielding && v.Chosen != null && p.Approach == null)
+            {
+                if (v.WaitingSince < 0) v.WaitingSince = _clock;
+                var r = _request[v.Chosen.Index];
+                if (r == null || r.WaitingSince > v.WaitingSince) _request[v.Chosen.Index] = v;
+            }
+        }
         else if (toLine < v.Speed * v.Speed / (2f * ComfortBrake) + 4f)
         {
             v.Committed = true;
             _reserved[v.Chosen!.Index]++;
+            if (_request[v.Chosen.Index] == v) _request[v.Chosen.Index] = null;
+            v.WaitingSince = -1;
         }
         return gap < float.MaxValue;
     }
+
+    public const float StuckSeconds = 40f;
+    private const string RedReason = "red";
 
     private bool MustHold(TrafficVehicle v, float toLine)
     {
         var lane = v.Piece;
         var link = v.Chosen;
+        v.Why = "no way";
+        v.Yielding = false;
         if (link == null) return true;
         var ap = lane.Approach;
         if (ap != null && _lights != null)
         {
             var light = _lights.LightOf(ap);
+            v.Why = RedReason;
             if (light == SignalLight.Red) return true;
             if (light == SignalLight.Amber && toLine > v.Speed * v.Speed / (2f * 3f) + 1f) return true;
         }
+        v.Why = "zebra";
         if (lane.EntryZebra >= 0 && _zebraUse[lane.EntryZebra] > 0) return true;
         if (link.ExitZebra >= 0 && _zebraUse[link.ExitZebra] > 0) return true;
+        v.Why = "conflict";
         var conflicts = link.Conflicts;
+        double mine = v.WaitingSince < 0 ? _clock : v.WaitingSince;
         for (int i = 0; i < conflicts.Length; i++)
-            if (_on[conflicts[i].Index].Count > 0 || _reserved[conflicts[i].Index] > 0) return true;
+        {
+            int c = conflicts[i].Index;
+            if (_on[c].Count > 0 || _reserved[c] > 0) { v.Yielding = true; return true; }
+            var r = _request[c];
+            if (r != null && r != v && (r.Piece != conflicts[i].From || r.Chosen != conflicts[i])) { _request[c] = null; r = null; }
+            if (r != null && r != v && (r.WaitingSince < mine || (r.WaitingSince == mine && r.Number < v.Number))) { v.Yielding = true; return true; }
+        }
+        v.Why = "room";
         var exit = _on[link.Next[0].Index];
-        if (exit.Count > 0 && exit[^1].S - exit[^1].Length / 2 < v.Length + StandstillGap + 1f) return true;
+        if (exit.Count > 0)
+        {
+            // Room on the lane beyond for this vehicle and for those already on the way there: nobody stops in a node.
+            float need = v.Length + StandstillGap + 1f;
+            var ahead = _on[link.Index];
+            for (int i = 0; i < ahead.Count; i++) need += ahead[i].Length + StandstillGap + 1f;
+            if (exit[^1].S - exit[^1].Length / 2 < need) return true;
+        }
+        v.Why = "bus node";
         return BusBlocksNode(link.Node, ap == null);
     }
 
@@ -207,9 +244,9 @@ public sealed partial class TownTraffic
         }
         v.Position = v.Piece.Path.PointAt(v.S);
         v.Direction = v.Piece.Path.DirectionAt(v.S);
-        // A vehicle that has stood for a long time out of the bus's sight starts again elsewhere, so that no
-        // corner of the town stays jammed.
-        if (v.StillSeconds > 90f && Vector2.DistanceSquared(v.Position, _busPos) > 160f * 160f) Respawn(v);
+        // A vehicle that has stood for a long time (other than at a red light) starts again elsewhere, away from
+        // the bus, so that no corner of the town stays jammed.
+        if (v.StillSeconds > StuckSeconds && !(v.Holding && v.Why == RedReason)) Respawn(v);
     }
 
     /// <summary>A way on from the end of a lane, straight on more often than a turn; null where every way is closed.</summary>

@@ -65,6 +65,7 @@ public sealed partial class TownTraffic
         v.Accel = 0f;
         v.Committed = false;
         v.StillSeconds = 0f;
+        v.WaitingSince = -1;
         v.Chosen = Choose(lane);
         v.Position = lane.Path.PointAt(s);
         v.Direction = lane.Path.DirectionAt(s);

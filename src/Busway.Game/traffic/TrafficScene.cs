@@ -28,6 +28,7 @@ public static class TrafficScene
         var barriers = new CrossingParts?[net.Pieces.Count];
         var barrierS = new float[net.Pieces.Count];
         foreach (var c in crossings) Barrier(net, plan, c, closed, barriers, barrierS);
+        CloseDeadEnds(net, closed);
         traffic.Setup(net, lights, zebraUse, closed, barriers, barrierS, seed);
         traffic.BumpSound = root.AddComponent(new AudioSource { Clip = "bump" });
         var rng = new TrafficRandom(seed + 1);
@@ -73,6 +74,25 @@ public static class TrafficScene
             foreach (var a in plan.Fatal) if (InLane(lane, TownLayout.Plan(a.Centre), a.Size.Y / 2 + 4f, a.Size.X / 2)) closed[lane.Index] = true;
         }
         return closed;
+    }
+
+    /// <summary>A lane from whose end every way on is closed is closed too: nobody is sent where they cannot leave.</summary>
+    private static void CloseDeadEnds(TrafficNetwork net, bool[] closed)
+    {
+        bool changed = true;
+        while (changed)
+        {
+            changed = false;
+            foreach (var lane in net.Lanes)
+            {
+                if (closed[lane.Index]) continue;
+                bool open = false;
+                foreach (var link in lane.Next) open |= !closed[link.Next[0].Index];
+                if (open) continue;
+                closed[lane.Index] = true;
+                changed = true;
+            }
+        }
     }
 
     private static bool InLane(TrafficLane lane, Vector2 p, float alongMargin, float acrossMargin)

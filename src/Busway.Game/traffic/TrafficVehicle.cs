@@ -34,6 +34,9 @@ public sealed class TrafficVehicle
     internal MeshRenderer Renderer = null!;
     internal VehicleLook Look = null!;
     internal float HardGap;
+    internal double WaitingSince = -1;
+    internal bool Yielding;
+    internal string Why = "";
     internal bool Holding;
     internal bool TouchingBus;
     internal float StillSeconds;
