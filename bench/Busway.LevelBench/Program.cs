@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using Busway.Engine.Testing;
+using Busway.Engine;
+using Busway.Engine.Tools;
 using Busway.Game.Level.Data;
 using Busway.Game.Level;
 using Busway.Game.Scenes.LevelScreen;
 using Busway.Game;
-using Pilot = Busway.Game.Autopilot.BuiltInDriver;
 using Busway.Game.State;
 
 namespace Busway.LevelBench;
@@ -42,16 +42,14 @@ public static class Program
     private static (double Game, double Wall, bool Won) Play(int level, bool quiet)
     {
         var plan = LevelLoader.Load(level);
-        using var t = new TestHost();
-        BuswayGame.Install(t.Host);
-        t.Prefs.SetInt(ProgressKeys.CurrentLevel, level);
-        var build = Stopwatch.StartNew();
-        t.Start("Level" + level);
-        build.Stop();
         var mode = Environment.GetEnvironmentVariable("BENCH_MODE") ?? "";
-        var pilot = mode == "idle" ? new Pilot() : Pilot.Attach(t.Host);
+        var build = Stopwatch.StartNew();
+        using var session = new GameBuilder { Autopilot = mode != "idle", Scene = "Level" + level }.Build(new HeadlessPlatform());
+        build.Stop();
+        var host = session.Host;
+        var scene = host.CurrentScene!;
         foreach (var off in (Environment.GetEnvironmentVariable("BENCH_OFF") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
-            t.Scene.FindAny(off)?.SetActive(false);
+            scene.FindAny(off)?.SetActive(false);
         if (Tally != null) Tally.On = !quiet;
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         int gc0 = GC.CollectionCount(0);
@@ -59,15 +57,15 @@ public static class Program
         int frames = 0;
         while (!GameplayScript.isGameComplete && frames < (plan.Time + 30) * 60)
         {
-            t.Frame();
+            host.Frame(HeadlessLoop.FrameTime);
             frames++;
         }
         sw.Stop();
         if (Tally != null) Tally.On = false;
         long allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / Math.Max(1, frames);
         int gcs = GC.CollectionCount(0) - gc0;
-        bool won = t.Scene.FindAny("GameCompleteDialog")?.ActiveSelf == true;
-        var physics = t.Scene.Physics;
+        bool won = scene.FindAny("GameCompleteDialog")?.ActiveSelf == true;
+        var physics = scene.Physics;
         double game = frames / 60.0;
         if (!quiet)
             Console.WriteLine(FormattableString.Invariant(

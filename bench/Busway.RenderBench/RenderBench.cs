@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Busway.Desktop.Window;
 using Busway.Engine;
+using Busway.Game;
 using Busway.Game.Scenes.LevelScreen;
 using Raylib_cs;
 
@@ -36,9 +37,9 @@ public static class RenderBench
 
             Console.WriteLine($"render benchmark, {w}x{h}, {Measured} frames each after {Warmup} warm-up frames");
             Console.WriteLine($"  empty raylib frame: median {Median(empty):F2} ms");
-            Measure("busy demo town", host => host.LoadBuilt("RenderBench", DemoTown.Build), log);
-            Measure("game's DriveTest", host => { Busway.Game.BuswayGame.Install(host); host.Start("DriveTest"); }, log);
-            Measure("game's Level1, driving", host => { Busway.Game.BuswayGame.Install(host); host.Start("Level1"); }, log, PressOk);
+            Measure("busy demo town", () => DemoTownSession(log));
+            Measure("game's DriveTest", () => new GameBuilder { Scene = "DriveTest" }.Build(new HeadlessPlatform(), log));
+            Measure("game's Level1, driving", () => new GameBuilder { Scene = "Level1" }.Build(new HeadlessPlatform(), log), PressOk);
         }
         finally
         {
@@ -68,12 +69,20 @@ public static class RenderBench
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
-    private static void Measure(string what, Action<GameHost> load, GameLog log, Action<GameHost>? prepare = null)
+    /// <summary>A host with the demo town only (no game installed).</summary>
+    private static GameSession DemoTownSession(GameLog log)
+    {
+        var session = new GameBuilder().Open(new HeadlessPlatform(), log);
+        session.Host.LoadBuilt("RenderBench", DemoTown.Build);
+        return session;
+    }
+
+    private static void Measure(string what, Func<GameSession> load, Action<GameHost>? prepare = null)
     {
         var only = Environment.GetEnvironmentVariable("BUSWAY_BENCH_ONLY");
         if (!string.IsNullOrEmpty(only) && !what.Contains(only, StringComparison.OrdinalIgnoreCase)) return;
-        using var host = new GameHost(new HeadlessPlatform(), null, log);
-        load(host);
+        using var run = load();
+        var host = run.Host;
         var busy = new double[Measured];
         var emptyHere = new double[Measured];
         int calls, verts, cells, singles;
