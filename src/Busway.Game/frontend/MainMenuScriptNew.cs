@@ -43,7 +43,15 @@ public sealed class MainMenuScriptNew : Component
     protected override void OnFrame()
     {
         // While the client's own screen is up it has the back key, as its window would on the phone.
-        if (Input.WentDown(Key.Escape) && !GameServicesClient.Of(Host).IsScreenOpen && !Settings.SettingsOverlay.IsOpenIn(Scene)) ShowExitDialog();
+        // Anything drawn over the quit button (the help, say) closes first on this key.
+        if (Input.WentDown(Key.Escape) && !GameServicesClient.Of(Host).IsScreenOpen && !Settings.SettingsOverlay.IsOpenIn(Scene)
+            && !QuitCovered()) ShowExitDialog();
+    }
+
+    private bool QuitCovered()
+    {
+        var quit = Scene.FindAny("QuitButton");
+        return quit != null && quit.ActiveInHierarchy && Host.Ui.IsCovered(Scene, quit);
     }
 
     public void ShowRateDialog()
