@@ -1,6 +1,7 @@
 using System.Numerics;
 using Busway.Engine;
 using Busway.Engine.Testing;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Frontend;
 
@@ -118,7 +119,7 @@ public sealed class FocusNavigatorTests
         run.Test.Press(Key.Right);
         Assert.Equal("locks1", nav.Focused!.Owner.Name);
         run.Test.Press(Key.Enter);
-        Assert.False(run.Prefs.HasKey("CurrentLevel"));
+        Assert.False(run.Prefs.HasKey(ProgressKeys.CurrentLevel));
         Assert.Equal("Level 2 is locked", run.Comp<Game.Scenes.Frontend.Toast>().Message);
     }
 

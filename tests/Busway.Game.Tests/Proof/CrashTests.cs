@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Busway.Engine;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Proof;
 
@@ -22,7 +23,7 @@ public sealed class CrashTests : IDisposable
         var data = Path.Combine(_dir.Path, "data");
         for (int round = 0; round < rounds; round++)
         {
-            int level = Math.Clamp(Load(data)?.Ints.GetValueOrDefault("CurrentLevel", 1) ?? 1, 1, 15);
+            int level = Math.Clamp(Load(data)?.Ints.GetValueOrDefault(ProgressKeys.CurrentLevel, 1) ?? 1, 1, 15);
             var info = GameProcess.StartInfo(GameProcess.DllPath, "--headless", "--autopilot", "--data-dir", data, "--scene", "Level" + level);
             using (var p = Process.Start(info)!)
             {
@@ -38,7 +39,7 @@ public sealed class CrashTests : IDisposable
             var saved = Load(data);
             if (saved == null) continue; // killed before its first save
             saves++;
-            int c = saved.Ints.GetValueOrDefault("UserCash"), l = saved.Ints.GetValueOrDefault("totalLevels", 1);
+            int c = saved.Ints.GetValueOrDefault(ProgressKeys.UserCash), l = saved.Ints.GetValueOrDefault(ProgressKeys.TotalLevels, 1);
             Assert.True(c >= cash, $"round {round}: the cash went from {cash} down to {c}");
             Assert.True(l >= levels, $"round {round}: the unlocked levels went from {levels} down to {l}");
             cash = c;
@@ -54,7 +55,7 @@ public sealed class CrashTests : IDisposable
         var wall = Stopwatch.StartNew();
         while (wall.Elapsed.TotalSeconds < 60 && !p.HasExited)
         {
-            if (Load(data) is { } s && s.Ints.GetValueOrDefault("totalLevels", 1) >= 2) return;
+            if (Load(data) is { } s && s.Ints.GetValueOrDefault(ProgressKeys.TotalLevels, 1) >= 2) return;
             Thread.Sleep(100);
         }
     }
