@@ -146,8 +146,9 @@ public sealed class FocusNavigator : Component
 
     private bool Pressed(InputState input, Key k) => input.WentDown(k) && !_heldAtOpen.Contains(k);
 
-    /// <param name="inFrame">Seen before this frame's keys are read: a key that went down in this very frame is
-    /// a press made with the dialog up. After the frame, every key still down was down before it came up.</param>
+    /// <param name="inFrame">Seen in the frame's own step, after the keys were read. A dialog that shows its focus
+    /// at once was not yet on the screen when a key went down in this frame: that key is ignored too. Without
+    /// it, such a key only shows where the focus is, as a first key always does.</param>
     private void FocusOpenedDialog(SceneObject scope, bool inFrame)
     {
         if (scope != _openDialog)
@@ -156,7 +157,7 @@ public sealed class FocusNavigator : Component
             _heldAtOpen.Clear();
             var input = Input;
             foreach (var k in NavigationKeys)
-                if (input.IsHeld(k) && !(inFrame && input.WentDown(k))) _heldAtOpen.Add(k);
+                if (input.IsHeld(k) && (FocusOnOpen || !(inFrame && input.WentDown(k)))) _heldAtOpen.Add(k);
         }
         if (FocusOnOpen && scope != _openDialog && _pressing == null)
         {
