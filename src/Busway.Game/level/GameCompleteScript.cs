@@ -34,7 +34,7 @@ public sealed class GameCompleteScript : Component
         {
             prefs.SetInt(ProgressKeys.UserCash, prefs.GetInt(ProgressKeys.UserCash) + AchievementBonus);
             if (bonus == null || !scene.Live || bonus.Owner.IsDestroyed) return;
-            bonus.Text = "+" + AchievementBonus.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bonus for \"" + title + "\"";
+            bonus.Text = "+" + AchievementBonus.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bonus\nfor \"" + title + "\"";
             bonus.Owner.SetActive(true);
         });
     }

@@ -130,7 +130,7 @@ public sealed class MenuWordsTests
         Assert.False(bonus.ActiveInHierarchy);
         f.T.Frame();
         Assert.True(bonus.ActiveInHierarchy);
-        Assert.Equal("+1000 bonus for \"" + award + "\"", bonus.GetComponent<UiText>()!.Text);
+        Assert.Equal("+1000 bonus\nfor \"" + award + "\"", bonus.GetComponent<UiText>()!.Text);
         int pay = int.Parse(f.Ui.CompleteText.Text, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(before + pay + GameCompleteScript.AchievementBonus, f.T.Prefs.GetInt(ProgressKeys.UserCash));
     }
