@@ -159,7 +159,7 @@ internal sealed partial class LevelValidator
         shifts.Add(terminalS - BayHalf - BayRamp, terminalS - BayHalf, float.MaxValue, float.MaxValue, BayShift, endField, bay: true);
         foreach (var h in hazards) Detour(h, lane, shifts);
         var line = shifts.Apply(lane);
-        CheckDetoursOnRoad(lane, line, shifts);
+        CheckDetoursOnRoad(lane, shifts);
 
         float terminalOn = line.Project(lane.PointAt(terminalS) + Right(lane, terminalS) * BayShift, out _);
         var route = new RoutePlan
@@ -227,7 +227,7 @@ internal sealed partial class LevelValidator
     }
 
     /// <summary>Where the line steers round a hazard it must still keep to the road.</summary>
-    private void CheckDetoursOnRoad(DrivingLine lane, DrivingLine line, LineShifts shifts)
+    private void CheckDetoursOnRoad(DrivingLine lane, LineShifts shifts)
     {
         for (int i = 0; i < lane.Count; i++)
         {
