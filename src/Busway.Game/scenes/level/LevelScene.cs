@@ -65,6 +65,7 @@ public static partial class LevelScene
         foreach (var t in terminals) WireTerminal(t, fleet, ui);
         var crossings = Crossings(scene, routesRoot, plan);
         Hazards(scene, routesRoot, plan);
+        Traffic.TrafficScene.Build(scene);
 
         scene.CreateObject("LevelDefinition").AddComponent(new LevelDefinition
         {
