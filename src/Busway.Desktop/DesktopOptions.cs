@@ -13,6 +13,12 @@ public sealed record DesktopOptions
     public string? LogFile { get; init; }
     public string? DumpFile { get; init; }
 
+    /// <summary>Where each frame's wall time goes (the frame cap and vsync are off while it is written).</summary>
+    public string? FrameTimesFile { get; init; }
+
+    /// <summary>Print the version and stop.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }
 

@@ -15,6 +15,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(Busway.Game.GameVersion.Title);
+            return 0;
+        }
         if (options.PrefsStressDir != null) return PrefsStress.Run(options.PrefsStressDir);
         return GameRun.Run(options);
     }

@@ -29,7 +29,7 @@ public static class WindowRunner
 
         if (host.Platform is DesktopPlatform dp) dp.Attach(host);
         var (w, h) = WindowSize();
-        if (!OpenWindow(w, h, "Busway", host.Log, antiAlias: SettingsApplier.WantsAntiAliasing(host))) return NoDisplayExitCode;
+        if (!OpenWindow(w, h, Busway.Game.GameVersion.Title, host.Log, antiAlias: SettingsApplier.WantsAntiAliasing(host))) return NoDisplayExitCode;
         try
         {
             using var session = new WindowSession(host);
