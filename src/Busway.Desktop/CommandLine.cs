@@ -126,6 +126,10 @@ public static class CommandLine
                     if (Value() is not { } frameTimes) return error;
                     options = options with { FrameTimesFile = frameTimes };
                     break;
+                case "--export-icons":
+                    if (Value() is not { } icons) return error;
+                    options = options with { IconsDir = icons };
+                    break;
                 case "--prefs-stress":
                     if (Value() is not { } stress) return error;
                     options = options with { PrefsStressDir = stress };

@@ -22,6 +22,9 @@ public sealed record DesktopOptions
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }
 
+    /// <summary>Hidden: write the game's icon at the usual sizes into this folder and stop (the release packer).</summary>
+    public string? IconsDir { get; init; }
+
     /// <summary>Hidden: save ever-growing values into this folder until killed (the crash-safety test).</summary>
     public string? PrefsStressDir { get; init; }
 
