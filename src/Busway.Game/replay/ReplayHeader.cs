@@ -79,8 +79,8 @@ public sealed class ReplayHeader
     {
         var inv = CultureInfo.InvariantCulture;
         yield return FirstLine;
-        if (GameVersion != null) yield return "game-version " + GameVersion;
         yield return "level " + Scene;
+        if (GameVersion != null) yield return "game-version " + GameVersion;
         yield return "bus " + SelectedBus.ToString(inv);
         yield return "controls " + Controls.ToString(inv);
         yield return "environment " + Environment.ToString(inv);
