@@ -19,7 +19,7 @@ public static class GameBench
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    public static int Run(string[] args)
+    public static int Run()
     {
         Console.WriteLine("Busway whole-game benchmarks (" + (Debugger.IsAttached ? "debugger" : "no debugger") + ", " +
             Environment.ProcessorCount + " cores, .NET " + Environment.Version + ")");

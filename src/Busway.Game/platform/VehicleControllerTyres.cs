@@ -103,11 +103,11 @@ public sealed partial class VehicleController
             }
         }
         body.ApplyImpulse(tyreForward * longImpulse + tyreSide * sideImpulse, w.ContactPoint);
-        Tread(w, s, vLong, driveImpulse - longImpulse, brake * dt > budget, dt);
+        Tread(w, s, vLong, driveImpulse - longImpulse, brake * dt > budget);
     }
 
     /// <summary>The tread's speed: the road's while it grips, running ahead while drive is left over, stopped while locked.</summary>
-    private static void Tread(VehicleWheel w, BusFigures s, float vLong, float spareDrive, bool locked, float dt)
+    private static void Tread(VehicleWheel w, BusFigures s, float vLong, float spareDrive, bool locked)
     {
         if (w.Sliding && locked && MathF.Abs(vLong) > 0.5f) { w.SpinExcess = 0f; return; }
         if (w.Sliding && MathF.Abs(spareDrive) > 0f && w.Driven)
