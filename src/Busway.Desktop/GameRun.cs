@@ -74,6 +74,7 @@ public static class GameRun
             StoredValueChecks.Check(host);
             if (options.Offline) Busway.Game.Platform.GameServicesClient.Of(host).Offline = true;
             var autopilot = Busway.Game.Autopilot.AutopilotHookup.Install(host, options.Autopilot);
+            autopilot.Route = options.AutopilotRoute;
             if (player != null) player.AutopilotSwitched += autopilot.Set;
             Busway.Game.Replay.LevelReplays.Attach(host);
             // A replay starts its level from the recorded clocks: the time limit counts from there.
