@@ -70,6 +70,8 @@ public static class Program
             Console.WriteLine(FormattableString.Invariant(
                 $"Level{level} route {r} \"{route.Name}\": {route.Terminal.Distance:0} m, time {plan.Time:0} s, {route.Checkpoints.Count} checkpoints, {route.Stops.Count} stops, {route.Crossings.Count} crossings, {route.Hazards} hazards, cash {route.Cash}"));
         }
+        int inLane = plan.Hurdles.Count(h => h.Warning != null) + plan.Ground.Count(a => a.Warning != null) + plan.Fatal.Count(a => a.Warning != null);
+        if (inLane > 0) Console.WriteLine(FormattableString.Invariant($"Level{level}: {inLane} in the lane, with warning signs"));
     }
 
     private static (double Game, double Wall, bool Won, double Left) Play(int level, int route, bool quiet)
