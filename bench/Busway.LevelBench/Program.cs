@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Busway.Engine.Testing;
+using Busway.Engine;
+using Busway.Engine.Tools;
 using Busway.Game.Level.Data;
 using Busway.Game.Level;
 using Busway.Game.Scenes.LevelScreen;
@@ -88,17 +89,17 @@ public static class Program
     private static (double Game, double Wall, bool Won, double Left) Play(int level, int route, bool quiet)
     {
         var plan = LevelLoader.Load(level);
-        using var t = new TestHost();
-        BuswayGame.Install(t.Host);
-        t.Prefs.SetInt(ProgressKeys.CurrentLevel, level);
-        var build = Stopwatch.StartNew();
-        t.Start("Level" + level);
-        build.Stop();
         var mode = Environment.GetEnvironmentVariable("BENCH_MODE") ?? "";
-        var pilot = mode == "idle" ? new Pilot() : Pilot.Attach(t.Host);
+        var build = Stopwatch.StartNew();
+        using var session = new GameBuilder { Scene = "Level" + level }.Build(new HeadlessPlatform());
+        build.Stop();
+        var host = session.Host;
+        var scene = host.CurrentScene!;
+        // The driver is attached by hand to be told the route to take.
+        var pilot = mode == "idle" ? new Pilot() : Pilot.Attach(host);
         pilot.Route = route;
         foreach (var off in (Environment.GetEnvironmentVariable("BENCH_OFF") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
-            t.Scene.FindAny(off)?.SetActive(false);
+            scene.FindAny(off)?.SetActive(false);
         if (Tally != null) Tally.On = !quiet;
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         int gc0 = GC.CollectionCount(0);
@@ -106,17 +107,17 @@ public static class Program
         int frames = 0;
         while (!GameplayScript.isGameComplete && frames < (plan.Time + 30) * 60)
         {
-            t.Frame();
+            host.Frame(HeadlessLoop.FrameTime);
             frames++;
         }
         sw.Stop();
         if (Tally != null) Tally.On = false;
         long allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / Math.Max(1, frames);
         int gcs = GC.CollectionCount(0) - gc0;
-        bool won = t.Scene.FindAny("GameCompleteDialog")?.ActiveSelf == true;
-        var controller = t.Scene.FindComponent<GameplayScript>();
+        bool won = scene.FindAny("GameCompleteDialog")?.ActiveSelf == true;
+        var controller = scene.FindComponent<GameplayScript>();
         double left = controller != null ? controller.CurrentTime / plan.Time : 0;
-        var physics = t.Scene.Physics;
+        var physics = scene.Physics;
         double game = frames / 60.0;
         if (!quiet)
             Console.WriteLine(FormattableString.Invariant(

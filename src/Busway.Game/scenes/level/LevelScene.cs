@@ -27,6 +27,9 @@ public static partial class LevelScene
             LevelLoadFailedScreen.Build(scene, e.Message);
             return;
         }
+        // The level being played is the one stored, however it was reached (free drive on a fresh install
+        // asks for a level number that was never stored): the unlock rule and the awards read it.
+        scene.Host?.Prefs.SetInt(State.ProgressKeys.CurrentLevel, level);
         Build(scene, plan);
     }
 

@@ -22,6 +22,9 @@ public static partial class LevelUi
         var pay = Panel(card, "Earned", new Vector2(0.5f, 0f), new Vector2(0, 445), new Vector2(420, 96), Palette.Ink, 48, false);
         Picture(pay, "CoinIcon", PictureNames.Coin, new Vector2(0f, 0.5f), new Vector2(56, 0), new Vector2(64, 64));
         var text = Text(pay, "CompleteText", "0", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(300, 90), 60, Palette.Accent, bold: true);
+        // An award's bonus is named beside the pay when it is paid, so the cash counter's jump adds up.
+        script.BonusText = Text(card, "BonusText", "", new Vector2(0.5f, 0f), new Vector2(358, 445), new Vector2(250, 96), 28, Palette.Go, bold: true);
+        script.BonusText.Owner.SetActive(false);
         var score = ScorePart(dialog, card);
         // The way on comes first: it takes the keyboard focus when the dialog comes up.
         Button(card, "NextButton", "Next", PictureNames.Next, new Vector2(0.5f, 1f), new Vector2(190, -90), ButtonSize, Palette.Go,
