@@ -62,6 +62,7 @@ public static class PlayerRecordsFile
         {
             PlayerId = (string?)root["playerId"] ?? "",
             PlayerName = (string?)root["playerName"] ?? "",
+            WrittenBy = root["writtenBy"] is JsonValue v && v.TryGetValue(out string? by) ? by : null,
         };
         if (r.PlayerId.Length == 0 || r.PlayerName.Length == 0)
         {
@@ -88,12 +89,26 @@ public static class PlayerRecordsFile
                     r.AddScore(kv.Key, score, when);
                 }
             }
+        if (root["levels"] is JsonObject levels)
+            foreach (var kv in levels)
+            {
+                // A level entry that makes no sense is left out; the rest of the profile stands.
+                if (!int.TryParse(kv.Key, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level)
+                    || level < 1 || kv.Value is not JsonObject o) continue;
+                if (o["score"] is not JsonValue sv || !sv.TryGetValue(out int score) || score < 0 || score > 100) continue;
+                int stars = o["stars"] is JsonValue st && st.TryGetValue(out int s) ? Math.Clamp(s, 1, 3) : 1;
+                var at = (string?)o["drivenUtc"];
+                var when = at == null ? DateTime.UnixEpoch : DateTime.Parse(at, System.Globalization.CultureInfo.InvariantCulture,
+                    System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal);
+                r.OfferLevelScore(level, score, stars, when);
+            }
         return r;
     }
 
     private static void Write(Utf8JsonWriter w, PlayerRecords r)
     {
         w.WriteStartObject();
+        w.WriteString("writtenBy", GameVersion.Number);
         w.WriteString("playerId", r.PlayerId);
         w.WriteString("playerName", r.PlayerName);
         w.WriteStartObject("achievements");
@@ -116,6 +131,16 @@ public static class PlayerRecordsFile
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+        }
+        w.WriteEndObject();
+        w.WriteStartObject("levels");
+        foreach (var kv in r.LevelBests)
+        {
+            w.WriteStartObject(kv.Key.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteNumber("score", kv.Value.Score);
+            w.WriteNumber("stars", kv.Value.Stars);
+            w.WriteString("drivenUtc", kv.Value.DrivenUtc.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteEndObject();
         }
         w.WriteEndObject();
         w.WriteEndObject();

@@ -30,6 +30,9 @@ public sealed class BusTrafficSense
     public static Dictionary<string, float>? DiagWho;
     private string? _who;
 
+    /// <summary>The line it was made for.</summary>
+    public DrivingLine Line => _line;
+
     public BusTrafficSense(Scene scene, DrivingLine line)
     {
         _lights = scene.FindComponent<TrafficLights>();

@@ -15,7 +15,7 @@ public static class TrafficScene
     /// <summary>No vehicle starts nearer the bus than this.</summary>
     public const float StartClearance = 70f;
 
-    public static TrafficLights Build(Scene scene, LevelPlan plan, CrossingParts[] crossings, TrafficDensity density)
+    public static TrafficLights Build(Scene scene, LevelPlan plan, CrossingParts[][] crossings, TrafficDensity density)
     {
         var lights = Lights(scene);
         var net = TrafficNetwork.Shared;
@@ -27,7 +27,8 @@ public static class TrafficScene
         var closed = ClosedLanes(net, plan);
         var barriers = new CrossingParts?[net.Pieces.Count];
         var barrierS = new float[net.Pieces.Count];
-        foreach (var c in crossings) Barrier(net, plan, c, closed, barriers, barrierS);
+        for (int r = 0; r < crossings.Length && r < plan.Routes.Count; r++)
+            foreach (var c in crossings[r]) Barrier(net, plan.Routes[r].Line, c, closed, barriers, barrierS);
         CloseDeadEnds(net, closed);
         traffic.Setup(net, lights, zebraUse, closed, barriers, barrierS, seed);
         traffic.BumpSound = root.AddComponent(new AudioSource { Clip = "bump" });
@@ -107,10 +108,10 @@ public static class TrafficScene
     /// Both lanes over a crossing of the level stop at its barriers; the lane the bus comes along is kept
     /// free, so that no queue ever stands between the bus and the train's trigger.
     /// </summary>
-    private static void Barrier(TrafficNetwork net, LevelPlan plan, CrossingParts c, bool[] closed, CrossingParts?[] barriers, float[] barrierS)
+    private static void Barrier(TrafficNetwork net, DrivingLine line, CrossingParts c, bool[] closed, CrossingParts?[] barriers, float[] barrierS)
     {
         var p = TownLayout.Plan(c.Plan.Centre);
-        var lineDir = plan.Line.DirectionAt(c.Plan.Distance);
+        var lineDir = line.DirectionAt(c.Plan.Distance);
         foreach (var lane in net.Lanes)
         {
             var (at, off) = lane.Street!.Locate(p);

@@ -18,7 +18,7 @@ public sealed class FocusNavigatorTests
     }
 
     /// <summary>A 2x2 grid of buttons, a dialog with two buttons over a full-screen backdrop, and the navigator.</summary>
-    private static (FocusNavigator Nav, SceneObject Dialog, List<string> Clicked) Grid(TestHost t, SceneObject[]? dialogs = null, bool useDialogs = false)
+    private static (FocusNavigator Nav, SceneObject Dialog, List<string> Clicked) Grid(TestHost t, bool useDialogs = false)
     {
         var clicked = new List<string>();
         FocusNavigator nav = null!;

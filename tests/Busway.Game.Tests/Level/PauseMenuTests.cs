@@ -106,7 +106,7 @@ public class PauseMenuTests
         f.T.Click("OkButton");
         f.T.Click("PauseButton");
         f.T.Down("HomeButton");
-        f.T.Up("HomeButton");
+        f.T.Up();
         Assert.Equal(1f, f.T.Host.Time.TimeScale);
         Assert.Equal("Level2", f.T.Scene.Name);
         Assert.Equal("Mainmenu", f.T.Host.Scenes.PendingName);

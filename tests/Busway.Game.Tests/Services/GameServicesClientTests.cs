@@ -127,6 +127,7 @@ public sealed class GameServicesClientTests
             Assert.True(File.Exists(Path.Combine(dir, PlayerRecordsFile.FileName)));
             Assert.False(File.Exists(Path.Combine(dir, PlayerRecordsFile.FileName + ".tmp")));
             var back = PlayerRecordsFile.Load(dir, new GameLog());
+            Assert.Equal(GameVersion.Number, back.WrittenBy);
             Assert.True(back.IsUnlocked(GPGSIds.achievement_game_completed));
             Assert.False(back.IsUnlocked(GPGSIds.achievement_cars_unlocked));
             Assert.Equal(900, back.Best(GPGSIds.leaderboard_score));
@@ -177,7 +178,7 @@ public sealed class GameServicesClientTests
         }
         Assert.Contains("Locked", texts);
         Assert.Contains(texts, s => s.StartsWith("Unlocked ", StringComparison.Ordinal));
-        Assert.Contains("1 of 3 unlocked", texts);
+        Assert.Contains("1 of " + ServicesCatalog.Achievements.Length + " unlocked", texts);
         // The menu under it cannot be pressed.
         Assert.True(IsUnder(run.Host.Ui.HitTest(run.Scene, run.Host.Ui.BoxOf(run.Scene.FindAny("PlayButton")!).Center)!, screen));
 
@@ -196,7 +197,8 @@ public sealed class GameServicesClientTests
     [Fact]
     public void Identifiers_have_the_lengths_the_services_issue()
     {
-        foreach (var id in new[] { GPGSIds.leaderboard_score, GPGSIds.achievement_level_1, GPGSIds.achievement_cars_unlocked, GPGSIds.achievement_game_completed })
+        foreach (var id in new[] { GPGSIds.leaderboard_score, GPGSIds.achievement_level_1, GPGSIds.achievement_cars_unlocked, GPGSIds.achievement_game_completed,
+                     GPGSIds.achievement_three_stars, GPGSIds.achievement_star_driver, GPGSIds.achievement_model_driver })
             Assert.Equal(18, id.Length);
         Assert.Equal(15, ServicesCatalog.TestLeaderboardId.Length);
         Assert.Equal(12, ServicesCatalog.ApplicationId.Length);

@@ -5,6 +5,8 @@ using Busway.Game.Frontend;
 using Busway.Game.Level.Data;
 using Busway.Game.Level;
 using Busway.Game.Route;
+using Busway.Game.Scenes.Town;
+using Busway.Game.Score;
 
 namespace Busway.Game.Scenes.LevelScreen;
 
@@ -25,6 +27,9 @@ public static partial class LevelScene
             LevelLoadFailedScreen.Build(scene, e.Message);
             return;
         }
+        // The level being played is the one stored, however it was reached (free drive on a fresh install
+        // asks for a level number that was never stored): the unlock rule and the awards read it.
+        scene.Host?.Prefs.SetInt(State.ProgressKeys.CurrentLevel, level);
         Build(scene, plan);
     }
 
@@ -39,8 +44,12 @@ public static partial class LevelScene
         var routesRoot = scene.CreateObject("Route");
         var terminals = Terminals(scene, routesRoot, plan);
         var choices = new List<RouteChoice>();
-        for (int i = 0; i < plan.Routes.Count; i++)
-            choices.Add(new RouteChoice(plan.Routes[i].Name, terminals[i].Owner, plan.Routes[i].Cash));
+        if (plan.HasChoice)
+            for (int i = 0; i < plan.Routes.Count; i++)
+            {
+                var r = plan.Routes[i];
+                choices.Add(new RouteChoice(r.Name, terminals[i].Owner, r.Cash) { Summary = RouteSummary.Of(r) });
+            }
         var ui = LevelUi.Build(scene, canvas, new LevelUiOptions
         {
             LevelNumber = plan.Level,
@@ -55,19 +64,38 @@ public static partial class LevelScene
         var fleet = BusFleet.Build(scene, plan.Start.Position + new Vector3(0, 0.05f, 0), plan.Start.HeadingDegrees);
         ui.AttachHurdleScripts(fleet.Buses);
         foreach (var bus in fleet.Buses) GroundSensor(scene, bus);
+        ScoreKeeper(scene, plan, hud, fleet, ui);
 
-        Checkpoints(scene, routesRoot, plan);
+        var (markers, gates) = Checkpoints(scene, routesRoot, plan);
         Arrow(scene, fleet);
-        var stops = Stops(scene, routesRoot, plan, fleet, ui);
+        var (allStops, stops, sequence) = Stops(scene, routesRoot, plan, fleet, ui);
         foreach (var t in terminals) WireTerminal(t, fleet, ui);
         var crossings = Crossings(scene, routesRoot, plan);
         Hazards(scene, routesRoot, plan);
         Traffic.TrafficScene.Build(scene, plan, crossings, TrafficFor(scene, plan));
 
-        scene.CreateObject("LevelDefinition").AddComponent(new LevelDefinition
+        var routes = new RouteParts[plan.Routes.Count];
+        for (int i = 0; i < routes.Length; i++)
+            routes[i] = new RouteParts { Plan = plan.Routes[i], Gates = gates[i], Stops = stops[i], Crossings = crossings[i] };
+        var level = scene.CreateObject("LevelDefinition").AddComponent(new LevelDefinition
         {
-            Plan = plan, Stops = stops, Terminals = terminals, Crossings = crossings,
+            Plan = plan, Routes = routes, AllStops = allStops, Terminals = terminals, Markers = markers, Sequence = sequence,
         });
+        level.Choose(0);
+    }
+
+    /// <summary>The driving score: the level's keeper, and a ride meter on each bus that fills in its record.</summary>
+    private static void ScoreKeeper(Scene scene, LevelPlan plan, DrivingHudParts hud, BusFleetParts fleet, LevelUiParts ui)
+    {
+        var junctions = new List<Vector2>();
+        foreach (var node in TownLayout.Shared.Nodes)
+            if (node.Kind == TownNodeKind.Junction) junctions.Add(node.Position);
+        var keeper = scene.CreateObject("ScoreKeeper").AddComponent(new DrivingScoreKeeper
+        {
+            LevelNumber = plan.Level, Junctions = junctions.ToArray(), Indicators = hud.Indicators,
+        });
+        ui.Score.Keeper = keeper;
+        foreach (var bus in fleet.Buses) bus.AddComponent(new RideMeter { DoorOffset = Door, Keeper = keeper });
     }
 
     /// <summary>The level's own traffic; free drive takes the player's setting.</summary>

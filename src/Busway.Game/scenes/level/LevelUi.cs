@@ -31,8 +31,9 @@ public static partial class LevelUi
         if (routeControl != null) (routeDialog, selectPrompt) = RouteDialog(canvas, options, routeControl);
         var objectiveDialog = ObjectiveDialog(canvas, options, objective);
         var pauseDialog = PauseDialog(canvas, pause);
-        var (failDialog, fail) = FailDialog(canvas);
-        var (completeDialog, complete, completeText) = CompleteDialog(canvas);
+        var (failDialog, fail, failText) = FailDialog(canvas);
+        var (completeDialog, complete, completeText, scoreDialog) = CompleteDialog(canvas);
+        scoreDialog.Controller = controller;
 
         objective.ObjectiveDialog = objectiveDialog;
         pause.PauseDialog = pauseDialog;
@@ -47,6 +48,7 @@ public static partial class LevelUi
         controller.LevelTime = options.LevelTime;
         controller.TimeText = hud.TimeText;
         controller.CompleteText = completeText;
+        controller.FailText = failText;
         controller.GameCompleteDialog = completeDialog;
         controller.GameFailDialog = failDialog;
         controller.GameButtons = WithPauseButton(driving?.GameButtons, hud.PauseButton);
@@ -76,7 +78,7 @@ public static partial class LevelUi
             Controller = controller, Menus = menus, TimeText = hud.TimeText, FillImg = hud.FillImg, PauseButton = hud.PauseButton,
             RouteHud = routeHud, ObjectiveDialog = objectiveDialog, Objective = objective, RouteDialouge = routeDialog,
             SelectRouteDialouge = selectPrompt, RouteControl = routeControl, PauseDialog = pauseDialog, PauseMenu = pause,
-            GameCompleteDialog = completeDialog, GameComplete = complete, CompleteText = completeText,
+            GameCompleteDialog = completeDialog, GameComplete = complete, CompleteText = completeText, Score = scoreDialog,
             GameFailDialog = failDialog, GameFail = fail, Focus = focus,
         };
     }
