@@ -12,7 +12,7 @@ namespace Busway.Game.Traffic;
 public sealed class BusTrafficSense
 {
     /// <summary>Gaps the bus keeps: at a standstill behind a vehicle, and in seconds while moving; to a stop line.</summary>
-    public const float StandGap = 3f, TimeGap = 1.3f, LineGap = 1f, ZebraGap = 2f;
+    public const float StandGap = 3f, TimeGap = 1.3f, LineGap = 2f, ZebraGap = 2f;
 
     private readonly TrafficLights? _lights;
     private readonly TownTraffic? _traffic;
@@ -22,7 +22,7 @@ public sealed class BusTrafficSense
     private readonly List<(int Zebra, float S)> _zebras = new();
 
     // Each node on the line: where the bus's nose enters it, and the links whose ways cross the line there.
-    private readonly List<(float S, TrafficLane[] Links)> _nodes = new();
+    private readonly List<(float S, TrafficLane[] Links, float[] Clear)> _nodes = new();
 
     // The stop line the bus chose to go over on amber: it goes on even if the light turns red meanwhile.
     private int _goingOn = -1;
@@ -64,6 +64,7 @@ public sealed class BusTrafficSense
     {
         var seen = new HashSet<Scenes.Town.TownNode>();
         var crossing = new List<TrafficLane>();
+        var clear = new List<float>();
         foreach (var piece in net.Pieces)
         {
             if (!piece.IsLink || piece.Node.Kind == Scenes.Town.TownNodeKind.Bend || !seen.Add(piece.Node)) continue;
@@ -74,19 +75,24 @@ public sealed class BusTrafficSense
                 if (Vector2.Distance(line[i], n.Position) < box) { entry = i * DrivingLine.Step; break; }
             if (entry < 0) continue;
             crossing.Clear();
+            clear.Clear();
             foreach (var other in net.Pieces)
             {
                 if (!other.IsLink || other.Node != n) continue;
                 // Links the bus drives along itself are followed, not waited for.
                 if (Vector2.Distance(line.PointAt(line.Project(other.Path.Start, out _)), other.Path.Start) < 1.5f
                     && Vector2.Distance(line.PointAt(line.Project(other.Path.End, out _)), other.Path.End) < 1.5f) continue;
-                for (int k = 0; k < other.Path.Count; k += 2)
+                float last = -1f;
+                for (int k = 0; k < other.Path.Count; k++)
                 {
-                    float sl = line.Project(other.Path[k], MathF.Max(0, entry - 5f), entry + 2.5f * box, out float off);
-                    if (off < TrafficNetwork.ConflictDistance + 0.6f) { crossing.Add(other); break; }
+                    line.Project(other.Path[k], MathF.Max(0, entry - 5f), entry + 2.5f * box, out float off);
+                    if (off < TrafficNetwork.ConflictDistance + 0.6f) last = k;
                 }
+                if (last < 0) continue;
+                crossing.Add(other);
+                clear.Add(last + 1.5f);
             }
-            _nodes.Add((entry, crossing.ToArray()));
+            _nodes.Add((entry, crossing.ToArray(), clear.ToArray()));
         }
     }
 
@@ -97,7 +103,7 @@ public sealed class BusTrafficSense
         var dir = _line.DirectionAt(s);
         for (int i = 0; i < _nodes.Count; i++)
         {
-            var (at, links) = _nodes[i];
+            var (at, links, clearAt) = _nodes[i];
             float d = at - nose;
             if (d < 0f || d > 45f || d < speed * speed / (2f * 4f)) continue;
             bool busy = false;
@@ -106,8 +112,10 @@ public sealed class BusTrafficSense
             {
                 var v = vs[k];
                 var on = v.Piece.IsLink ? v.Piece : v.Committed ? v.Chosen : null;
-                // Whoever follows the bus into the node is not waited for.
-                if (on == null || Array.IndexOf(links, on) < 0 || Vector2.Dot(v.Position - here, dir) < 0f) continue;
+                int k2 = on == null ? -1 : Array.IndexOf(links, on);
+                // Whoever follows the bus into the node is not waited for, nor whoever is past the bus's way.
+                if (k2 < 0 || Vector2.Dot(v.Position - here, dir) < 0f) continue;
+                if (v.Piece == on && v.S - v.Length / 2 > clearAt[k2]) continue;
                 busy = true;
             }
             if (busy) Stop(d, braking, ref cap, ref stopped);
@@ -140,7 +148,8 @@ public sealed class BusTrafficSense
             {
                 var (z, at) = _zebras[i];
                 float d = at - ZebraGap - nose;
-                if (d < -0.5f || d > 60f || _people.OnZebra(z) == 0) continue;
+                // Someone in the bus's half of the road, or about to step into it, is waited for.
+                if (d < -0.5f || d > 60f || !_people.OnZebraNear(z, _line.PointAt(at), Scenes.Town.TownLayout.RoadHalfWidth)) continue;
                 if (d < speed * speed / (2f * 4f)) continue;
                 Stop(d, braking, ref cap, ref stopped);
             }
@@ -169,7 +178,7 @@ public sealed class BusTrafficSense
             var rel = v.Position - here;
             if (rel.LengthSquared() > 70f * 70f) continue;
             float sv = _line.Project(v.Position, s, s + 70f, out float off);
-            if (sv <= s + 0.5f || off > v.Width / 2 + halfWidth + 0.6f) continue;
+            if (sv <= s + 0.5f || off > v.Width / 2 + halfWidth + 0.4f) continue;
             float gap = sv - s - halfLength - v.Length / 2;
             float lead = MathF.Max(0f, v.Speed * Vector2.Dot(v.Direction, _line.DirectionAt(sv)));
             float room = gap - StandGap - speed * TimeGap;

@@ -33,6 +33,18 @@ public sealed class TownPedestrians : Component
     /// <summary>People on each zebra of the network now.</summary>
     public int OnZebra(int zebra) => _zebraUse[zebra];
 
+    /// <summary>Whether someone on a zebra is within a distance of a point of it (a lane a driver would cross it in).</summary>
+    public bool OnZebraNear(int zebra, Vector2 point, float within)
+    {
+        if (_zebraUse[zebra] == 0) return false;
+        for (int i = 0; i < _people.Length; i++)
+        {
+            var p = _people[i];
+            if (p.State == PedestrianState.Crossing && p.Zebra == zebra && Vector2.DistanceSquared(p.Position, point) < within * within) return true;
+        }
+        return false;
+    }
+
     internal void Setup(TrafficNetwork net, TrafficLights? lights, TownTraffic? traffic, int[] zebraUse, Pedestrian[] people, int seed)
     {
         _net = net;

@@ -12,6 +12,7 @@ public sealed partial class TownTraffic
     private VehicleStandardInput? _input;
     private VehicleController? _bus;
     private bool _busActive;
+    private TrafficLane? _busLane;
     private Vector2 _busPos = new(1e6f, 1e6f), _busFwd = Vector2.UnitX, _busVel;
     private float _busHalfL = 5.5f, _busHalfW = 1.25f;
 
@@ -34,6 +35,7 @@ public sealed partial class TownTraffic
         _busVel = new Vector2(vel.X, vel.Z);
         _busHalfL = _bus.Figures.BodySize.Z / 2;
         _busHalfW = _bus.Figures.BodySize.X / 2;
+        _busLane = FindBusLane();
     }
 
     /// <summary>
@@ -47,7 +49,7 @@ public sealed partial class TownTraffic
         if (!_busActive) return false;
         if (Vector2.DistanceSquared(_busPos, v.Position) > 45f * 45f) return false;
         var busRight = new Vector2(-_busFwd.Y, _busFwd.X);
-        float hw = _busHalfW + v.Width / 2 + 0.5f, hl = _busHalfL + 0.6f;
+        float hw = _busHalfW + v.Width / 2 + 0.25f, hl = _busHalfL + 0.4f;
         float front = v.Length / 2;
         for (float ahead = -front; ahead <= 30f; ahead += 1.5f)
         {
@@ -80,18 +82,35 @@ public sealed partial class TownTraffic
     /// Whether the bus is in a node, or (where no lights give the order) coming into it: traffic gives it
     /// the way there.
     /// </summary>
-    private bool BusBlocksNode(TownNode n, bool unsignalled)
+    private bool BusBlocksNode(TownNode n, bool unsignalled, TrafficLane from)
     {
         if (!_busActive || n.Kind == TownNodeKind.Bend) return false;
         float box = n.Kind == TownNodeKind.Roundabout ? TownLayout.RingOuterRadius + 3f : TownLayout.RoadHalfWidth + 10f;
         var d = n.Position - _busPos;
         float dist = d.Length();
-        if (dist < box) return true;
+        if (dist < box) return from != _busLane;
+        // Those ahead of the bus in its own lane lead it in.
+        if (from == _busLane) return false;
         if (dist > box + 30f || Vector2.Dot(_busFwd, d) < 0.6f * dist) return false;
-        // Coming in, or waiting at the edge for the way to clear; at the lights, only when its light lets it go.
+        // Coming in, or queued in a lane into the node: the other ways wait (at the lights only on its green).
         bool moving = Vector2.Dot(_busVel, _busFwd) > 1.5f;
-        if (!moving && dist > box + 14f) return false;
+        if (!moving && (_busLane == null || _busLane.Node != n)) return false;
         return unsignalled || BusMayGo(n);
+    }
+
+    /// <summary>The lane the bus is in now, if it is in one.</summary>
+    private TrafficLane? FindBusLane()
+    {
+        var lanes = _net.Lanes;
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            var l = lanes[i];
+            var (at, off) = l.Street!.Locate(_busPos);
+            float s = (at - l.FromAt) * l.Sign;
+            if (s < -2f || s > l.Length + 2f || MathF.Abs(off - l.Sign * TownLayout.LaneOffset) > 2.2f) continue;
+            if (Vector2.Dot(_busFwd, l.Street.Direction * l.Sign) > 0.7f) return l;
+        }
+        return null;
     }
 
     private bool BusMayGo(TownNode n)

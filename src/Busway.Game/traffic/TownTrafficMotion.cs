@@ -192,7 +192,7 @@ public sealed partial class TownTraffic
         for (int i = 0; i < conflicts.Length; i++)
         {
             int c = conflicts[i].Index;
-            if (_on[c].Count > 0 || _reserved[c] > 0) { v.Yielding = true; return true; }
+            if (_reserved[c] > 0 || Inside(_on[c], link.ConflictClear[i])) { v.Yielding = true; return true; }
             var r = _request[c];
             if (r != null && r != v && (r.Piece != conflicts[i].From || r.Chosen != conflicts[i])) { _request[c] = null; r = null; }
             if (r != null && r != v && (r.WaitingSince < mine || (r.WaitingSince == mine && r.Number < v.Number))) { v.Yielding = true; return true; }
@@ -208,7 +208,14 @@ public sealed partial class TownTraffic
             if (exit[^1].S - exit[^1].Length / 2 < need) return true;
         }
         v.Why = "bus node";
-        return BusBlocksNode(link.Node, ap == null);
+        return BusBlocksNode(link.Node, ap == null, lane);
+    }
+
+    /// <summary>Whether a vehicle on a link has not yet got its rear past a point of it.</summary>
+    private static bool Inside(List<TrafficVehicle> on, float clear)
+    {
+        // The last one in is the furthest back.
+        return on.Count > 0 && on[^1].S - on[^1].Length / 2 < clear;
     }
 
     /// <summary>Moves the vehicle on by its speed, never closer to what is ahead than the gap allows.</summary>

@@ -5,9 +5,9 @@ public static class TrafficDensities
 {
     public static int Vehicles(TrafficDensity d) => d switch
     {
-        TrafficDensity.Light => 26,
-        TrafficDensity.Normal => 48,
-        TrafficDensity.Busy => 80,
+        TrafficDensity.Light => 18,
+        TrafficDensity.Normal => 32,
+        TrafficDensity.Busy => 50,
         _ => 0,
     };
 

@@ -50,6 +50,9 @@ public sealed class TrafficLane
     /// <summary>A link: the links of the same node whose ways cross or join it.</summary>
     public TrafficLane[] Conflicts { get; internal set; } = Array.Empty<TrafficLane>();
 
+    /// <summary>For each conflict: how far along it a vehicle's rear must be to be out of this link's way.</summary>
+    public float[] ConflictClear { get; internal set; } = Array.Empty<float>();
+
     /// <summary>The zebra a lane ends at (a link crosses it first), and the one a link crosses last; -1 where there is none.</summary>
     public int EntryZebra { get; internal set; } = -1;
     public int ExitZebra { get; internal set; } = -1;

@@ -138,19 +138,30 @@ public sealed class TrafficNetwork
         foreach (var x in links)
         {
             var c = new List<TrafficLane>();
+            var ends = new List<float>();
             foreach (var y in links)
-                if (y != x && y.From != x.From && (y.Next[0] == x.Next[0] || Near(x.Path, y.Path))) c.Add(y);
+            {
+                if (y == x || y.From == x.From) continue;
+                // Joining the same lane: clear only once off the link.
+                float end = y.Next[0] == x.Next[0] ? y.Length + 30f : NearUntil(x.Path, y.Path);
+                if (end < 0) continue;
+                c.Add(y);
+                ends.Add(end);
+            }
             x.Conflicts = c.ToArray();
+            x.ConflictClear = ends.ToArray();
         }
     }
 
-    private static bool Near(TrafficPath a, TrafficPath b)
+    /// <summary>How far along b a vehicle's rear must be to have left a's way (-1: the ways never come close).</summary>
+    private static float NearUntil(TrafficPath a, TrafficPath b)
     {
         const float d2 = ConflictDistance * ConflictDistance;
-        for (int i = 0; i < a.Count; i++)
-            for (int j = 0; j < b.Count; j++)
-                if (Vector2.DistanceSquared(a[i], b[j]) < d2) return true;
-        return false;
+        float last = -1f;
+        for (int j = 0; j < b.Count; j++)
+            for (int i = 0; i < a.Count; i++)
+                if (Vector2.DistanceSquared(a[i], b[j]) < d2) { last = j; break; }
+        return last < 0 ? -1f : last + 1.5f;
     }
 
     /// <summary>The way through a node from the end of one lane to the start of another.</summary>
