@@ -118,7 +118,7 @@ public sealed class BusTrafficSense
                 if (v.Piece == on && v.S - v.Length / 2 > clearAt[k2]) continue;
                 busy = true;
             }
-            if (busy) Stop(d, braking, ref cap, ref stopped);
+            if (busy) { Stop(d, braking, ref cap, ref stopped); _who = "node " + links[0].Node.Name; }
         }
     }
 
@@ -154,6 +154,8 @@ public sealed class BusTrafficSense
                 Stop(d, braking, ref cap, ref stopped);
             }
         float before = cap;
+        _who = "?";
+        if (_traffic != null && speed < 7f) PullOut(s, halfLength, ref cap, ref stopped);
         if (_traffic != null) Nodes(s, nose, speed, braking, ref cap, ref stopped);
         if (_traffic != null) Follow(s, speed, halfLength, halfWidth, braking, ref cap, ref stopped);
         if (cap < before && cap < 11f) { DiagFollow += 1 / 60f; if (DiagWho != null && _who != null) DiagWho[_who] = (DiagWho.TryGetValue(_who, out var x) ? x : 0) + 1 / 60f; }
@@ -167,6 +169,28 @@ public sealed class BusTrafficSense
         cap = MathF.Min(cap, MathF.Sqrt(2f * braking * MathF.Max(0f, d - 0.3f)));
     }
 
+    /// <summary>Out of a bay into the lane only with a gap: vehicles coming up the lane behind go first.</summary>
+    private void PullOut(float s, float halfLength, ref float cap, ref bool stopped)
+    {
+        var lane = _traffic!.Network.LaneNear(_line.PointAt(s + 14f), _line.DirectionAt(s + 14f), 1f);
+        if (lane == null) return;
+        var (at, off) = lane.Street!.Locate(_line.PointAt(s));
+        if (MathF.Abs(off - lane.Sign * Scenes.Town.TownLayout.LaneOffset) < 1.5f) return;
+        float nose = (at - lane.FromAt) * lane.Sign + halfLength;
+        var list = _traffic.On(lane);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var w = list[i];
+            float gap = nose - (w.S + w.Length / 2);
+            // Someone standing behind (at a light, or waiting for the bus) lets it out.
+            if (w.Speed < 1f || gap < -3f || gap > 10f + w.Speed * 4.5f) continue;
+            stopped = true;
+            cap = 0f;
+            _who = "pull out";
+            return;
+        }
+    }
+
     /// <summary>Keeps a time gap behind whatever vehicle is on the line ahead (in the lane or crossing it).</summary>
     private void Follow(float s, float speed, float halfLength, float halfWidth, float braking, ref float cap, ref bool stopped)
     {
@@ -178,7 +202,8 @@ public sealed class BusTrafficSense
             var rel = v.Position - here;
             if (rel.LengthSquared() > 70f * 70f) continue;
             float sv = _line.Project(v.Position, s, s + 70f, out float off);
-            if (sv <= s + 0.5f || off > v.Width / 2 + halfWidth + 0.4f) continue;
+            // One that has the bus just ahead on its own way is beside it, not ahead: it waits for the bus.
+            if (sv <= s + 0.5f || off > v.Width / 2 + halfWidth + 0.4f || (v.WaitsForBus && v.Speed < 0.3f)) continue;
             float gap = sv - s - halfLength - v.Length / 2;
             float lead = MathF.Max(0f, v.Speed * Vector2.Dot(v.Direction, _line.DirectionAt(sv)));
             float room = gap - StandGap - speed * TimeGap;

@@ -150,7 +150,7 @@ public sealed class TownPedestrians : Component
         var centre = z.PointAt(0f);
         if (_busActive && Vector2.DistanceSquared(_busPos, centre) < 30f * 30f) return false;
         if (z.Signals != null)
-            return _lights != null && _lights.Walking(z.Signals) && z.Signals.CycleTime(_lights.Clock) < 2 * (SignalJunction.Green + SignalJunction.Amber + SignalJunction.AllRed) + 4f;
+            return _lights != null && _lights.Walking(z.Signals) && _lights.CycleTimeOf(z.Signals) < 2 * (SignalJunction.Green + SignalJunction.Amber + SignalJunction.AllRed) + 4f;
         if (_traffic == null) return true;
         var list = _traffic.Vehicles;
         for (int i = 0; i < list.Count; i++)

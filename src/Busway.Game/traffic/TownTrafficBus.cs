@@ -16,6 +16,9 @@ public sealed partial class TownTraffic
     private Vector2 _busPos = new(1e6f, 1e6f), _busFwd = Vector2.UnitX, _busVel;
     private float _busHalfL = 5.5f, _busHalfW = 1.25f;
 
+    /// <summary>The speed (m/s) the bus must be going into a vehicle for a touch to be a knock.</summary>
+    public const float KnockSpeed = 0.5f;
+
     /// <summary>Played when the bus hits a vehicle.</summary>
     internal AudioSource? BumpSound;
 
@@ -140,7 +143,9 @@ public sealed partial class TownTraffic
             var v = _vehicles[i];
             var d = v.Position - _busPos;
             bool touch = d.LengthSquared() < 16f * 16f && Overlap(v);
-            if (touch && !v.TouchingBus)
+            // A knock is the bus running into the vehicle (traffic stops short of the bus; a bus put down on
+            // top of a car by a reset is nobody's driving).
+            if (touch && !v.TouchingBus && d.LengthSquared() > 1e-6f && Vector2.Dot(_busVel, Vector2.Normalize(d)) > KnockSpeed)
             {
                 BusHits++;
                 BumpSound?.Play();

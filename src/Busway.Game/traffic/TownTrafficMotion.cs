@@ -22,9 +22,11 @@ public sealed partial class TownTraffic
             a = MathF.Min(a, Idm(v, v0, stop, 0f));
             hard = MathF.Min(hard, stop + 0.5f);
         }
+        v.WaitsForBus = false;
         if (BusAhead(v, out float busGap, out float busSpeed))
         {
             v.Why = "bus ahead";
+            v.WaitsForBus = busGap < 6f;
             a = MathF.Min(a, Idm(v, v0, busGap, busSpeed));
             hard = MathF.Min(hard, busGap + 0.5f);
             if (busSpeed < 0.5f && busGap < 15f) v.Holding = true;

@@ -77,6 +77,20 @@ public sealed class TrafficNetwork
         return null;
     }
 
+    /// <summary>The lane whose middle runs within <paramref name="within"/> of a point, the way a direction goes.</summary>
+    public TrafficLane? LaneNear(Vector2 p, Vector2 dir, float within)
+    {
+        for (int i = 0; i < _lanes.Count; i++)
+        {
+            var l = _lanes[i];
+            var (at, off) = l.Street!.Locate(p);
+            float s = (at - l.FromAt) * l.Sign;
+            if (s < 0 || s > l.Length || MathF.Abs(off - l.Sign * TownLayout.LaneOffset) > within) continue;
+            if (Vector2.Dot(dir, l.Street.Direction * l.Sign) > 0.8f) return l;
+        }
+        return null;
+    }
+
     private void AddLane(TownStreet s, float sign, TownNode from, TownNode to)
     {
         float a0 = from.AtOn(s) + sign * Clearance(from), a1 = to.AtOn(s) - sign * Clearance(to);

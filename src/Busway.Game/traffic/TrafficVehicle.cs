@@ -34,6 +34,9 @@ public sealed class TrafficVehicle
     internal MeshRenderer Renderer = null!;
     internal VehicleLook Look = null!;
     internal float HardGap;
+
+    /// <summary>The bus is just ahead on its way: it waits for the bus to move first.</summary>
+    public bool WaitsForBus { get; internal set; }
     internal double WaitingSince = -1;
     internal bool Yielding;
     internal string Why = "";
