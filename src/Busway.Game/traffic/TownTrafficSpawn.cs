@@ -1,5 +1,6 @@
 using System.Numerics;
 using Busway.Engine;
+using Busway.Game.Scenes.LevelScreen;
 
 namespace Busway.Game.Traffic;
 
@@ -70,6 +71,25 @@ public sealed partial class TownTraffic
         v.Position = lane.Path.PointAt(s);
         v.Direction = lane.Path.DirectionAt(s);
         return true;
+    }
+
+    /// <summary>Takes every vehicle but the given ones off the network (their objects are hidden): for tests and tools.</summary>
+    internal void KeepOnly(params TrafficVehicle[] keep)
+    {
+        foreach (var v in _vehicles)
+        {
+            if (Array.IndexOf(keep, v) >= 0) continue;
+            Leave(v);
+            v.Object.SetActive(false);
+        }
+        _vehicles = keep;
+    }
+
+    /// <summary>The level crossing a lane stops at, if any.</summary>
+    internal CrossingParts? BarrierOn(TrafficLane lane, out float stopS)
+    {
+        stopS = _barrierS[lane.Index];
+        return _barrier[lane.Index];
     }
 
     private void Leave(TrafficVehicle v)

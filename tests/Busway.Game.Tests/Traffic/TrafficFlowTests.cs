@@ -42,8 +42,6 @@ public sealed class TrafficFlowTests
         }
         double mean = moved / vs.Count / (frames / 60.0);
         int still = vs.Count(v => v.Speed < 0.1f);
-        _out.WriteLine(string.Join(" | ", t.LogLines.TakeLast(8)));
-        _out.WriteLine($"hits {traffic.BusHits}, red {t.Scene.FindComponent<TrafficLights>()?.RedLightsRunByBus}");
         _out.WriteLine($"{vs.Count} vehicles, {frames / 60f:0} s: mean speed {mean:0.0} m/s, {still} standing at the end");
         Assert.True(mean > 4, $"the traffic hardly moves: {mean:0.0} m/s on average");
     }
