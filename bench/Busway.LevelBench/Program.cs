@@ -38,7 +38,7 @@ public static class Program
         var shares = new List<string>();
         foreach (var n in levels)
         {
-            int routes = LevelLoader.Load(n).Routes.Count;
+            int routes = LevelFolder.BesideTheGame.Load(n).Routes.Count;
             for (int r = 0; r < routes; r++)
             {
                 var (g, w, won, left) = Play(n, r, quiet: false);
@@ -59,7 +59,7 @@ public static class Program
     private static void PrintPlan(int level)
     {
         LevelPlan plan;
-        try { plan = LevelLoader.Load(level); }
+        try { plan = LevelFolder.BesideTheGame.Load(level); }
         catch (LevelFileException e)
         {
             Console.WriteLine("Level" + level.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
@@ -75,7 +75,7 @@ public static class Program
 
     private static (double Game, double Wall, bool Won, double Left) Play(int level, int route, bool quiet)
     {
-        var plan = LevelLoader.Load(level);
+        var plan = LevelFolder.BesideTheGame.Load(level);
         var mode = Environment.GetEnvironmentVariable("BENCH_MODE") ?? "";
         var build = Stopwatch.StartNew();
         using var session = new GameBuilder { Scene = "Level" + level }.Build(new HeadlessPlatform());
