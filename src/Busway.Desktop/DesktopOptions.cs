@@ -8,6 +8,9 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public string? Script { get; init; }
     public bool Autopilot { get; init; }
+
+    /// <summary>The route the built-in driver takes where a level offers a choice.</summary>
+    public int AutopilotRoute { get; init; }
     public bool Offline { get; init; }
     public float? Seconds { get; init; }
     public string? LogFile { get; init; }
