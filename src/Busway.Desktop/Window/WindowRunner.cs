@@ -1,6 +1,5 @@
 using System.Numerics;
 using Busway.Desktop.Art;
-using Busway.Desktop.Demo;
 using Busway.Engine;
 using Raylib_cs;
 
@@ -25,8 +24,6 @@ public static class WindowRunner
             if (!host.Log.Echo) Console.Error.WriteLine("[error] " + why);
             return NoDisplayExitCode;
         }
-        if (RenderBench.Requested()) return RenderBench.Run(host.Log);
-
         if (host.Platform is DesktopPlatform dp) dp.Attach(host);
         FrameTimeLog? frameTimes = null;
         if (options.FrameTimesFile != null)

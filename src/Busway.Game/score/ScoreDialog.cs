@@ -52,7 +52,7 @@ public sealed class ScoreDialog : Component
     {
         var inv = CultureInfo.InvariantCulture;
         var line = new System.Text.StringBuilder();
-        line.Append(score.Total.ToString(inv)).Append(" (").Append(score.Stars.ToString(inv)).Append(" stars)");
+        line.Append(score.Total.ToString(inv)).Append(" (").Append(score.Stars.ToString(inv)).Append(score.Stars == 1 ? " star)" : " stars)");
         foreach (var l in score.Losses) line.Append("; ").Append(l.Category.ToString()).Append(' ').Append(ScoreLabels.Points(l));
         line.Append(FormattableString.Invariant($"; measured: braking {run.LongitudinalExcess:0.00}, cornering {run.LateralExcess:0.00}, jerk {run.JerkExcess:0.00}, speeding {run.SpeedingExcess:0.0}, turns {run.UnsignalledTurns}/{run.Turns}, hits {run.Hits}, red {run.RedLightsRun}, time {run.TimeLeft:0.0}/{run.LevelTime:0}, doors"));
         for (int i = 0; i < run.Stops; i++) line.Append(' ').Append(run.DoorOffset(i).ToString("0.00", inv));

@@ -1,16 +1,16 @@
 using System.Diagnostics;
 using Busway.Desktop.Window;
 using Busway.Engine;
+using Busway.Game;
 using Busway.Game.Scenes.LevelScreen;
 using Raylib_cs;
 
-namespace Busway.Desktop.Demo;
+namespace Busway.RenderBench;
 
 /// <summary>
 /// Render benchmark (not a test): the median frame time of the busy demo town with its full driving screen
 /// against an empty raylib frame, in the same window at 1280x720 with no frame cap, and the bytes the loop
-/// allocates per frame. Run under X (Xvfb is fine):
-/// BUSWAY_BENCH_RENDER=1 dotnet run -c Release --project src/Busway.Desktop -- --data-dir DIR
+/// allocates per frame. Run under X (Xvfb is fine): dotnet run -c Release --project bench/Busway.RenderBench
 /// (BUSWAY_BENCH_PART=3d or ui hides the demo's screen or its world, to see what each costs;
 /// BUSWAY_BENCH_ONLY=Level1 measures only the scenes whose label holds that word, for quicker repeated runs).
 /// The empty frame is measured again in rounds between the scene's frames, so that both see the same load on a
@@ -21,9 +21,6 @@ public static class RenderBench
     private const int Warmup = 120;
     private const int Measured = 400;
     private const int Rounds = 8;
-
-    public static bool Requested() =>
-        Environment.GetEnvironmentVariable("BUSWAY_BENCH_RENDER") == "1" || Environment.GetCommandLineArgs().Contains("--bench-render");
 
     public static int Run(GameLog log)
     {
@@ -40,9 +37,9 @@ public static class RenderBench
 
             Console.WriteLine($"render benchmark, {w}x{h}, {Measured} frames each after {Warmup} warm-up frames");
             Console.WriteLine($"  empty raylib frame: median {Median(empty):F2} ms");
-            Measure("busy demo town", host => host.LoadBuilt("RenderBench", DemoTown.Build), log);
-            Measure("game's DriveTest", host => { Busway.Game.BuswayGame.Install(host); host.Start("DriveTest"); }, log);
-            Measure("game's Level1, driving", host => { Busway.Game.BuswayGame.Install(host); host.Start("Level1"); }, log, PressOk);
+            Measure("busy demo town", () => DemoTownSession(log));
+            Measure("game's DriveTest", () => new GameBuilder { Scene = "DriveTest" }.Build(new HeadlessPlatform(), log));
+            Measure("game's Level1, driving", () => new GameBuilder { Scene = "Level1" }.Build(new HeadlessPlatform(), log), PressOk);
         }
         finally
         {
@@ -72,12 +69,20 @@ public static class RenderBench
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
-    private static void Measure(string what, Action<GameHost> load, GameLog log, Action<GameHost>? prepare = null)
+    /// <summary>A host with the demo town only (no game installed).</summary>
+    private static GameSession DemoTownSession(GameLog log)
+    {
+        var session = new GameBuilder().Open(new HeadlessPlatform(), log);
+        session.Host.LoadBuilt("RenderBench", DemoTown.Build);
+        return session;
+    }
+
+    private static void Measure(string what, Func<GameSession> load, Action<GameHost>? prepare = null)
     {
         var only = Environment.GetEnvironmentVariable("BUSWAY_BENCH_ONLY");
         if (!string.IsNullOrEmpty(only) && !what.Contains(only, StringComparison.OrdinalIgnoreCase)) return;
-        using var host = new GameHost(new HeadlessPlatform(), null, log);
-        load(host);
+        using var run = load();
+        var host = run.Host;
         var busy = new double[Measured];
         var emptyHere = new double[Measured];
         int calls, verts, cells, singles;
