@@ -9,9 +9,12 @@ public sealed record DesktopOptions
     public string? Script { get; init; }
     public bool Autopilot { get; init; }
     public bool Offline { get; init; }
-    public float? Seconds { get; init; }
+    public double? Seconds { get; init; }
     public string? LogFile { get; init; }
     public string? DumpFile { get; init; }
+
+    /// <summary>Also log the step-by-step diagnostics.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }

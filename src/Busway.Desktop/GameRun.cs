@@ -13,7 +13,7 @@ public static class GameRun
 {
     public static int Run(DesktopOptions options)
     {
-        using var log = new GameLog { Echo = true };
+        using var log = new GameLog { Echo = true, Verbose = options.Verbose };
         if (options.LogFile != null)
         {
             try { log.OpenFile(options.LogFile); }
@@ -56,6 +56,7 @@ public static class GameRun
         var desktopPlatform = options.Headless ? null : new Window.DesktopPlatform { Log = log };
         using var host = new GameHost((IPlatform?)headlessPlatform ?? desktopPlatform, storage, log);
         desktopPlatform?.Attach(host);
+        using var signals = new QuitSignals(host);
         host.Services.Set(folderLock);
         host.Services.Set(storage);
 
@@ -81,7 +82,7 @@ public static class GameRun
             {
                 Busway.Game.Replay.ReplayWatch.Of(host).Start(replay);
                 player = host.Services.Get<InputScriptPlayer>();
-                if (options.Seconds is { } s) options = options with { Seconds = (float)(s + replay.Header.Clock.UnscaledTime) };
+                if (options.Seconds is { } s) options = options with { Seconds = s + replay.Header.Clock.UnscaledTime };
             }
             else
             {

@@ -45,7 +45,7 @@ public sealed class WindowSession : IDisposable
     public long PresentTicks { get; private set; }
     public UiRenderer Ui => _ui;
 
-    public void Loop(float? seconds)
+    public void Loop(double? seconds)
     {
         while (!_host.QuitRequested)
         {
@@ -85,6 +85,7 @@ public sealed class WindowSession : IDisposable
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(host, _input.MouseCanvas);
         _settings.DrawOverlay();
+        SaveFailureBanner.Draw(host, w);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         _shots?.Capture(host.CurrentScene);
         Raylib.EndDrawing();

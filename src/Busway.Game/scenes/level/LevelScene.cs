@@ -25,6 +25,7 @@ public static partial class LevelScene
             LevelLoadFailedScreen.Build(scene, e.Message);
             return;
         }
+        foreach (var note in plan.Notes) scene.Host?.Log.Error(note);
         Build(scene, plan);
     }
 

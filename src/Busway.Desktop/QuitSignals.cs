@@ -1,0 +1,41 @@
+using System.Runtime.InteropServices;
+using Busway.Engine;
+
+namespace Busway.Desktop;
+
+/// <summary>
+/// A logout, a shutdown or Ctrl+C in a terminal (SIGHUP, SIGTERM, SIGINT) quits as the window's close button
+/// does: the loop ends after its frame, progress is saved and the log written, and the exit code is 0. A
+/// second signal while that quit is under way ends the process at once, as the system would.
+/// </summary>
+public sealed class QuitSignals : IDisposable
+{
+    private readonly List<PosixSignalRegistration> _registrations = new();
+
+    public QuitSignals(GameHost host)
+    {
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                _registrations.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    if (host.QuitRequested) return;
+                    context.Cancel = true;
+                    host.Post(() => host.Log.Info($"{context.Signal}: quitting"));
+                    host.RequestQuit();
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // Not every system has every signal: the others still count.
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var r in _registrations) r.Dispose();
+        _registrations.Clear();
+    }
+}
