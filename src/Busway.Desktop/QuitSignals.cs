@@ -12,8 +12,12 @@ public sealed class QuitSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> _registrations = new();
 
+    private volatile string? _received;
+
     public QuitSignals(GameHost host)
     {
+        // Said as the run closes, on the main thread: the log is not written from the signal's thread.
+        host.Closing += h => { if (_received is { } name) h.Log.Info($"{name}: quitting"); };
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
         {
             try
@@ -22,7 +26,7 @@ public sealed class QuitSignals : IDisposable
                 {
                     if (host.QuitRequested) return;
                     context.Cancel = true;
-                    host.Post(() => host.Log.Info($"{context.Signal}: quitting"));
+                    _received = context.Signal.ToString();
                     host.RequestQuit();
                 }));
             }
