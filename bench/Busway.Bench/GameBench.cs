@@ -5,6 +5,7 @@ using Busway.Engine;
 using Busway.Game.Autopilot;
 using Busway.Game.Scenes.LevelScreen;
 using Busway.Game;
+using Busway.Game.State;
 
 namespace Busway.Bench;
 
@@ -18,7 +19,7 @@ public static class GameBench
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    public static int Run(string[] args)
+    public static int Run()
     {
         Console.WriteLine("Busway whole-game benchmarks (" + (Debugger.IsAttached ? "debugger" : "no debugger") + ", " +
             Environment.ProcessorCount + " cores, .NET " + Environment.Version + ")");
@@ -43,7 +44,7 @@ public static class GameBench
         using var host = new GameHost(new HeadlessPlatform());
         BuswayGame.Install(host);
         AutopilotHookup.Install(host, on: true);
-        host.Prefs.SetInt("CurrentLevel", level);
+        host.Prefs.SetInt(ProgressKeys.CurrentLevel, level);
         host.Start("Level" + level);
         var complete = host.CurrentScene!.FindAny("GameCompleteDialog")!;
         var fail = host.CurrentScene!.FindAny("GameFailDialog")!;

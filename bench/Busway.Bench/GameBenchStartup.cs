@@ -4,6 +4,7 @@ using Busway.Engine.Tools;
 using Busway.Engine;
 using Busway.Game.Scenes.LevelScreen;
 using Busway.Game;
+using Busway.Game.State;
 
 namespace Busway.Bench;
 
@@ -19,7 +20,7 @@ public static class GameBenchStartup
             var sw = Stopwatch.StartNew();
             using var host = new GameHost(new HeadlessPlatform());
             BuswayGame.Install(host);
-            host.Prefs.SetInt("CurrentLevel", 1);
+            host.Prefs.SetInt(ProgressKeys.CurrentLevel, 1);
             host.Start(scene);
             host.Frame(HeadlessLoop.FrameTime);
             sw.Stop();

@@ -7,7 +7,7 @@ public static class Program
     public static void Main(string[] args)
     {
         // "game": whole-game figures from runs of the game itself (levels, start-up, peak memory).
-        if (args.Length > 0 && args[0] == "game") { GameBench.Run(args[1..]); return; }
+        if (args.Length > 0 && args[0] == "game") { GameBench.Run(); return; }
         // "drive": the whole-game figure (real-time factor of a headless drive), outside the harness.
         if (args.Length > 0 && args[0] == "drive")
         {

@@ -17,8 +17,8 @@ internal sealed class StepClock
     public sealed class First : Component
     {
         public StepClock Clock = null!;
-        protected override void OnPhysicsStep() => Clock.Begin(true);
-        protected override void OnFrame() => Clock.Begin(false);
+        protected override void OnPhysicsStep() => Clock.Begin();
+        protected override void OnFrame() => Clock.Begin();
     }
 
     public sealed class Last : Component
@@ -28,7 +28,7 @@ internal sealed class StepClock
         protected override void OnFrame() => Clock.End(false);
     }
 
-    private void Begin(bool physics)
+    private void Begin()
     {
         long now = Stopwatch.GetTimestamp();
         if (_afterPhysics) EnginePhysics += now - _mark;

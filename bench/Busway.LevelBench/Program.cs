@@ -6,6 +6,7 @@ using Busway.Game.Level;
 using Busway.Game.Scenes.LevelScreen;
 using Busway.Game;
 using Pilot = Busway.Game.Autopilot.BuiltInDriver;
+using Busway.Game.State;
 
 namespace Busway.LevelBench;
 
@@ -43,7 +44,7 @@ public static class Program
         var plan = LevelLoader.Load(level);
         using var t = new TestHost();
         BuswayGame.Install(t.Host);
-        t.Prefs.SetInt("CurrentLevel", level);
+        t.Prefs.SetInt(ProgressKeys.CurrentLevel, level);
         var build = Stopwatch.StartNew();
         t.Start("Level" + level);
         build.Stop();

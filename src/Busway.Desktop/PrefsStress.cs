@@ -1,5 +1,6 @@
 using System.Globalization;
 using Busway.Engine;
+using Busway.Game.State;
 
 namespace Busway.Desktop;
 
@@ -26,7 +27,7 @@ public static class PrefsStress
             snapshot.Ints[CounterKey] = value;
             // Some bulk, so a kill has more chances to land mid-write.
             for (int i = 0; i < 50; i++) snapshot.Ints["Filler" + i.ToString(CultureInfo.InvariantCulture)] = value + i;
-            snapshot.Floats["BusSpeed"] = value * 0.5f;
+            snapshot.Floats[ProgressKeys.BusSpeed] = value * 0.5f;
             if (!file.Save(snapshot, log)) return 1;
             stdout.WriteLine(value.ToString(CultureInfo.InvariantCulture));
             stdout.Flush();

@@ -28,7 +28,7 @@ public static partial class Icons
             case "steering_wheel": SteeringWheel(p); return true;
             case "pedal_accelerator": Pedal(p, false); return true;
             case "pedal_brake": Pedal(p, true); return true;
-            case "handbrake": Glass(p, Palette.Stop); LetterP(p, 50, 50, White); Brackets(p, Palette.Stop); return true;
+            case "handbrake": Glass(p, Palette.Stop); LetterP(p, 50, 50, White); Brackets(p); return true;
             case "lock": Lock(p); return true;
             case "lighton": Glass(p); Headlight(p, true); return true;
             case "lightoff": Glass(p); Headlight(p, false); return true;
@@ -99,7 +99,7 @@ public static partial class Icons
         p.Polygon(c, pts);
     }
 
-    private static void Brackets(Painter p, Rgba c)
+    private static void Brackets(Painter p)
     {
         p.Arc(50, 50, 33, 215, 325, 5, White.WithAlpha(0.9f));
         p.Arc(50, 50, 33, 35, 145, 5, White.WithAlpha(0.9f));

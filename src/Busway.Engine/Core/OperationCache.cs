@@ -23,7 +23,7 @@ public sealed class OperationCache
         {
             if (NoArg.TryGetValue((type, name), out var d)) return d;
             var m = Find(type, name, Type.EmptyTypes);
-            d = m == null ? null : (Action<Component>)Make(nameof(Make0), type, null, m);
+            d = m == null ? null : (Action<Component>)Make(nameof(Make0), null, m);
             NoArg[(type, name)] = d;
             return d;
         }
@@ -35,13 +35,13 @@ public sealed class OperationCache
         {
             if (FloatArg.TryGetValue((type, name), out var d)) return d;
             var m = Find(type, name, new[] { typeof(float) });
-            if (m != null) d = (Action<Component, float>)Make(nameof(Make1), type, typeof(float), m);
+            if (m != null) d = (Action<Component, float>)Make(nameof(Make1), typeof(float), m);
             else
             {
                 var mi = Find(type, name, new[] { typeof(int) });
                 if (mi != null)
                 {
-                    var di = (Action<Component, int>)Make(nameof(Make1), type, typeof(int), mi);
+                    var di = (Action<Component, int>)Make(nameof(Make1), typeof(int), mi);
                     d = (c, v) => di(c, (int)v);
                 }
             }
@@ -56,13 +56,13 @@ public sealed class OperationCache
         {
             if (IntArg.TryGetValue((type, name), out var d)) return d;
             var m = Find(type, name, new[] { typeof(int) });
-            if (m != null) d = (Action<Component, int>)Make(nameof(Make1), type, typeof(int), m);
+            if (m != null) d = (Action<Component, int>)Make(nameof(Make1), typeof(int), m);
             else
             {
                 var mf = Find(type, name, new[] { typeof(float) });
                 if (mf != null)
                 {
-                    var df = (Action<Component, float>)Make(nameof(Make1), type, typeof(float), mf);
+                    var df = (Action<Component, float>)Make(nameof(Make1), typeof(float), mf);
                     d = (c, v) => df(c, v);
                 }
             }
@@ -79,7 +79,7 @@ public sealed class OperationCache
             var m = Find(type, name, Type.EmptyTypes);
             d = m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)
                 ? null
-                : (Func<Component, IEnumerator>)Make(nameof(MakeRoutine), type, null, m);
+                : (Func<Component, IEnumerator>)Make(nameof(MakeRoutine), null, m);
             Routines[(type, name)] = d;
             return d;
         }
@@ -155,7 +155,7 @@ public sealed class OperationCache
         return true;
     }
 
-    private static Delegate Make(string factory, Type type, Type? arg, MethodInfo m)
+    private static Delegate Make(string factory, Type? arg, MethodInfo m)
     {
         var declaring = m.DeclaringType!;
         var g = typeof(OperationCache).GetMethod(factory, BindingFlags.Static | BindingFlags.NonPublic)!;

@@ -79,7 +79,8 @@ public sealed class TestHost : IDisposable
         Frame();
     }
 
-    public void Up(string name)
+    /// <summary>Releases the pointer where it is.</summary>
+    public void Up()
     {
         Host.Input.QueuePointer(new PointerEvent(PointerPhase.Up, Host.Input.PointerPosition));
         Frame();

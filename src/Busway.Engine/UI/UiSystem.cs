@@ -144,7 +144,6 @@ public sealed class UiSystem
             Route(scene, e);
             if (_host.CurrentScene != scene) { q.Clear(); return; }
         }
-        UpdateHover(scene);
         Shortcuts(scene);
     }
 
@@ -190,11 +189,6 @@ public sealed class UiSystem
             try { a(h); }
             catch (Exception ex) { _host.Log.Error($"pointer on {o.Path}: {ex.GetType().Name}: {ex.Message}"); }
         }
-    }
-
-    private void UpdateHover(Scene scene)
-    {
-        // Hover is cosmetic; only the window backend needs it, and it sets it itself.
     }
 
     internal void ShortcutsChanged(UiButton b)

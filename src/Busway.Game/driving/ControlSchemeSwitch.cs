@@ -1,4 +1,5 @@
 using Busway.Engine;
+using Busway.Game.State;
 
 namespace Busway.Game.Driving;
 
@@ -21,8 +22,8 @@ public sealed class ControlSchemeSwitch : Component
 
     private void Apply(int scheme)
     {
-        Prefs.SetInt("Controls", scheme);
-        Prefs.SetInt("tiltEnabled", scheme == 3 ? 1 : 0);
+        Prefs.SetInt(ProgressKeys.Controls, scheme);
+        Prefs.SetInt(ProgressKeys.TiltEnabled, scheme == 3 ? 1 : 0);
         for (int i = 0; i < GameButtons.Length; i++) GameButtons[i].SetActive(true);
         if (GameButtons.Length > 2)
         {

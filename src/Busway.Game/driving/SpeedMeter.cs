@@ -1,5 +1,6 @@
 using System.Numerics;
 using Busway.Engine;
+using Busway.Game.State;
 
 namespace Busway.Game.Driving;
 
@@ -20,7 +21,7 @@ public sealed class SpeedMeter : Component
 
     protected override void OnFrame()
     {
-        BusSpeed = Prefs.GetFloat("BusSpeed", 0f) * 3f;
+        BusSpeed = Prefs.GetFloat(ProgressKeys.BusSpeed, 0f) * 3f;
         int whole = (int)BusSpeed;
         // The label is rewritten only when the number changes.
         if (busSpeedText != null && whole != _shown)

@@ -1,5 +1,6 @@
 using Busway.Engine;
 using Busway.Game.Platform;
+using Busway.Game.State;
 
 namespace Busway.Game.Driving;
 
@@ -26,7 +27,7 @@ public sealed class VehicleManager : Component
 
     protected override void OnCreate()
     {
-        int selected = Prefs.GetInt("SelectedBus", 1);
+        int selected = Prefs.GetInt(ProgressKeys.SelectedBus, 1);
         defaultVehicle = selected - 1;
         if ((defaultVehicle < 0 || defaultVehicle >= vehicles.Length || vehicles[defaultVehicle] == null) && vehicles.Length > 0)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Busway.Engine;
 using Busway.Game.Level;
 using Busway.Game.Platform;
+using Busway.Game.State;
 
 namespace Busway.Game.Driving;
 
@@ -35,7 +36,7 @@ public sealed class VehicleStandardInput : Component
 
     protected override void OnEnabled()
     {
-        switch (Prefs.GetInt("SelectedBus", 1))
+        switch (Prefs.GetInt(ProgressKeys.SelectedBus, 1))
         {
             case 1: target = bus1; break;
             case 2: target = bus2; break;
@@ -62,7 +63,7 @@ public sealed class VehicleStandardInput : Component
     {
         var t = target;
         if (t == null) return;
-        if (Prefs.GetInt("tiltEnabled", 0) == 1) MySteerInput = Input.Acceleration.X;
+        if (Prefs.GetInt(ProgressKeys.TiltEnabled, 0) == 1) MySteerInput = Input.Acceleration.X;
 
         float steer, forward, reverse;
         if (Host.Platform.PlatformCode == 0)

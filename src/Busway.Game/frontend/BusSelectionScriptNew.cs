@@ -1,5 +1,6 @@
 using System.Globalization;
 using Busway.Engine;
+using Busway.Game.State;
 
 namespace Busway.Game.Frontend;
 
@@ -31,13 +32,11 @@ public sealed class BusSelectionScriptNew : Component
     /// <summary>The bus on show, 1 to 4.</summary>
     public int CurrentBus => currentBus;
 
-    private static string StatusKey(int bus) => "Bus" + bus.ToString(CultureInfo.InvariantCulture) + "Status";
-
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnCreate()
     {
-        if (cashText != null) cashText.Text = " " + Number(Prefs.GetInt("UserCash"));
+        if (cashText != null) cashText.Text = " " + Number(Prefs.GetInt(ProgressKeys.UserCash));
     }
 
     protected override void OnStart()
@@ -89,7 +88,7 @@ public sealed class BusSelectionScriptNew : Component
             if (BusPriceText != null) BusPriceText.Text = "";
             return;
         }
-        switch (Prefs.GetInt(StatusKey(busNumber)))
+        switch (Prefs.GetInt(ProgressKeys.BusStatus(busNumber)))
         {
             case 1:
                 Locked?.SetActive(false);
@@ -109,7 +108,7 @@ public sealed class BusSelectionScriptNew : Component
         ButtonClick.Play(Scene);
         // Only buses 2 to 4 have a price; bus 1 is never for sale.
         if (!HasPrice(currentBus)) return;
-        int cash = Prefs.GetInt("UserCash");
+        int cash = Prefs.GetInt(ProgressKeys.UserCash);
         if (cash < Price(currentBus)) NotEnoughCashDialog?.SetActive(true);
         else BuyDialog?.SetActive(true);
         HideLockedButtons();
@@ -122,9 +121,9 @@ public sealed class BusSelectionScriptNew : Component
         leftButton?.SetActive(true);
         rightButton?.SetActive(true);
         if (!HasPrice(currentBus)) return;
-        Prefs.SetInt(StatusKey(currentBus), 1);
-        int cash = Prefs.GetInt("UserCash") - Price(currentBus);
-        Prefs.SetInt("UserCash", cash);
+        Prefs.SetInt(ProgressKeys.BusStatus(currentBus), 1);
+        int cash = Prefs.GetInt(ProgressKeys.UserCash) - Price(currentBus);
+        Prefs.SetInt(ProgressKeys.UserCash, cash);
         if (cashText != null) cashText.Text = Number(cash);
     }
 
@@ -145,14 +144,14 @@ public sealed class BusSelectionScriptNew : Component
     public void SelectButtonClicked()
     {
         ButtonClick.Play(Scene);
-        bool owned = currentBus == 1 || Prefs.GetInt(StatusKey(currentBus)) == 1;
+        bool owned = currentBus == 1 || Prefs.GetInt(ProgressKeys.BusStatus(currentBus)) == 1;
         if (!owned)
         {
             BuyButtonClicked();
             return;
         }
-        Prefs.SetInt("SelectedBus", currentBus);
-        int level = Prefs.GetInt("CurrentLevel", 0);
+        Prefs.SetInt(ProgressKeys.SelectedBus, currentBus);
+        int level = Prefs.GetInt(ProgressKeys.CurrentLevel, 0);
         if (Log.Enabled) Log.Line("=========" + Number(level));
         Host.Scenes.LoadScene("Level" + Number(level));
         var loading = Scene.Find("Loading")?.GetComponent<UiImage>();
@@ -169,8 +168,8 @@ public sealed class BusSelectionScriptNew : Component
 
     public void GiveReward()
     {
-        int cash = Prefs.GetInt("UserCash") + 500;
-        Prefs.SetInt("UserCash", cash);
+        int cash = Prefs.GetInt(ProgressKeys.UserCash) + 500;
+        Prefs.SetInt(ProgressKeys.UserCash, cash);
         if (cashText != null) cashText.Text = Number(cash);
     }
 

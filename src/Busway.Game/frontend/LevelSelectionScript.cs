@@ -1,4 +1,5 @@
 using Busway.Engine;
+using Busway.Game.State;
 
 namespace Busway.Game.Frontend;
 
@@ -12,7 +13,7 @@ public sealed class LevelSelectionScript : Component
     protected override void OnStart()
     {
         Time.TimeScale = 1f;
-        int n = Prefs.GetInt("totalLevels", 1);
+        int n = Prefs.GetInt(ProgressKeys.TotalLevels, 1);
         for (int i = 0; i < locks.Length; i++) locks[i]?.SetActive(true);
         for (int i = 0; i < n && i < locks.Length; i++) locks[i]?.SetActive(false);
     }
@@ -20,7 +21,7 @@ public sealed class LevelSelectionScript : Component
     public void LevelButtonClicked(int index)
     {
         ButtonClick.Play(Scene);
-        Prefs.SetInt("CurrentLevel", index + 1);
+        Prefs.SetInt(ProgressKeys.CurrentLevel, index + 1);
         Loading?.SetActive(true);
         Host.Scenes.LoadScene("BusSelection");
     }

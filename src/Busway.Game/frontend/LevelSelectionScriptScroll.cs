@@ -1,4 +1,5 @@
 using Busway.Engine;
+using Busway.Game.State;
 
 namespace Busway.Game.Frontend;
 
@@ -10,7 +11,7 @@ public sealed class LevelSelectionScriptScroll : Component
     public void LevelButtonClicked(int index)
     {
         ButtonClick.Play(Scene);
-        Prefs.SetInt("CurrentLevel", index + 1);
+        Prefs.SetInt(ProgressKeys.CurrentLevel, index + 1);
         var image = Scene.Find("Loading")?.GetComponent<UiImage>();
         if (image != null) image.Enabled = true;
         Host.Scenes.LoadScene("Environment Selection");

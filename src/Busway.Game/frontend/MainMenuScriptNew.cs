@@ -1,6 +1,7 @@
 using Busway.Engine;
 using Busway.Game.Platform;
 using Busway.Game.Settings;
+using Busway.Game.State;
 
 namespace Busway.Game.Frontend;
 
@@ -34,10 +35,10 @@ public sealed class MainMenuScriptNew : Component
         ExitDialog?.SetActive(false);
         MainMenuButtons?.SetActive(true);
 
-        int c = Prefs.GetInt("ShowRateDialog", 1);
-        int rated = Prefs.GetInt("AlreadyRated", 0);
+        int c = Prefs.GetInt(ProgressKeys.ShowRateDialog, 1);
+        int rated = Prefs.GetInt(ProgressKeys.AlreadyRated, 0);
         if (rated == 0 && c % 3 == 0) ShowRateDialog();
-        Prefs.SetInt("ShowRateDialog", c + 1);
+        Prefs.SetInt(ProgressKeys.ShowRateDialog, c + 1);
     }
 
     protected override void OnFrame()
@@ -60,13 +61,13 @@ public sealed class MainMenuScriptNew : Component
 
     public void PlayButtonClicked()
     {
-        Prefs.SetInt("ModeSelection", 1);
+        Prefs.SetInt(ProgressKeys.ModeSelection, 1);
         Host.Scenes.LoadScene("LevelSelection");
     }
 
     public void FreeModeButtonClicked()
     {
-        Prefs.SetInt("ModeSelection", 0);
+        Prefs.SetInt(ProgressKeys.ModeSelection, 0);
         Host.Scenes.LoadScene("Evnironment Selection");
     }
 
@@ -86,7 +87,7 @@ public sealed class MainMenuScriptNew : Component
 
     public void LikeButtonClicked()
     {
-        Prefs.SetInt("AlreadyRated", 1);
+        Prefs.SetInt(ProgressKeys.AlreadyRated, 1);
         RateUsDialog?.SetActive(false);
         MainMenuButtons?.SetActive(true);
         Host.Platform.OpenAddress(MenuLinks.StorePage(Host.Platform.PackageIdentifier));

@@ -1,6 +1,7 @@
 using Busway.Engine;
 using Busway.Game.Platform;
 using Busway.Game.Services;
+using Busway.Game.State;
 
 namespace Busway.Game.Level;
 
@@ -9,8 +10,8 @@ public sealed class GameCompleteScript : Component
 {
     protected override void OnEnabled()
     {
-        if (Prefs.GetInt("CurrentLevel") == 1) Report(GPGSIds.achievement_level_1);
-        if (Prefs.GetInt("CurrentLevel") == 10) Report(GPGSIds.achievement_game_completed);
+        if (Prefs.GetInt(ProgressKeys.CurrentLevel) == 1) Report(GPGSIds.achievement_level_1);
+        if (Prefs.GetInt(ProgressKeys.CurrentLevel) == 10) Report(GPGSIds.achievement_game_completed);
     }
 
     private void Report(string achievement)
@@ -18,14 +19,14 @@ public sealed class GameCompleteScript : Component
         // The answer may come after the scene is gone: it touches only the stored cash.
         var prefs = Prefs;
         GameServicesClient.Of(Host).ReportProgress(achievement, 100.0,
-            _ => prefs.SetInt("UserCash", prefs.GetInt("UserCash") + 1000));
+            _ => prefs.SetInt(ProgressKeys.UserCash, prefs.GetInt(ProgressKeys.UserCash) + 1000));
     }
 
     public void NextButtonClicked()
     {
         Time.TimeScale = 1f;
-        int next = Prefs.GetInt("CurrentLevel", 1) + 1;
-        Prefs.SetInt("CurrentLevel", next);
+        int next = Prefs.GetInt(ProgressKeys.CurrentLevel, 1) + 1;
+        Prefs.SetInt(ProgressKeys.CurrentLevel, next);
         Host.Scenes.LoadScene(next > 15 ? "MainMenu" : "Level" + next.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 

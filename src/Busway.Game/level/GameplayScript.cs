@@ -47,7 +47,7 @@ public sealed partial class GameplayScript : Component
         if (Host.Resources.GetTemplate(TerrainTemplate) != null) Scene.Instantiate(TerrainTemplate);
         else Log.Error($"there is no template named \"{TerrainTemplate}\": the level has no town");
         checkPointCount = 0;
-        Prefs.SetInt("CheckPointCount", 0);
+        Prefs.SetInt(ProgressKeys.CheckPointCount, 0);
     }
 
     protected override void OnStart()
@@ -85,7 +85,7 @@ public sealed partial class GameplayScript : Component
     public void ShowGameButtons()
     {
         for (int i = 0; i < GameButtons.Length; i++) GameButtons[i]?.SetActive(true);
-        switch (Prefs.GetInt("Controls", 1))
+        switch (Prefs.GetInt(ProgressKeys.Controls, 1))
         {
             case 1:
                 Hide(2);
@@ -120,8 +120,8 @@ public sealed partial class GameplayScript : Component
     public void ShowGameComplete()
     {
         PlaySound("LevelCompleteSound");
-        int total = Prefs.GetInt("totalLevels", 1);
-        if (total == Prefs.GetInt("CurrentLevel", 1)) Prefs.SetInt("totalLevels", total + 1);
+        int total = Prefs.GetInt(ProgressKeys.TotalLevels, 1);
+        if (total == Prefs.GetInt(ProgressKeys.CurrentLevel, 1)) Prefs.SetInt(ProgressKeys.TotalLevels, total + 1);
         isGameComplete = true;
         HideGameButtons();
         GameCompleteDialog?.SetActive(true);
@@ -130,7 +130,7 @@ public sealed partial class GameplayScript : Component
         if (CompleteText != null) CompleteText.Text = CashAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private void AddCash(int cashWin) => Prefs.SetInt("UserCash", Prefs.GetInt("UserCash") + cashWin);
+    private void AddCash(int cashWin) => Prefs.SetInt(ProgressKeys.UserCash, Prefs.GetInt(ProgressKeys.UserCash) + cashWin);
 
     private void PlaySound(string objectName) => Scene.Find(objectName)?.GetComponent<AudioSource>()?.Play();
 

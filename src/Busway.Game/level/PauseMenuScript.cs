@@ -21,8 +21,8 @@ public sealed class PauseMenuScript : Component
     protected override void OnStart()
     {
         // Every level begins with the steering buttons.
-        Prefs.SetInt("Controls", 1);
-        Prefs.SetInt("tiltEnabled", 0);
+        Prefs.SetInt(ProgressKeys.Controls, 1);
+        Prefs.SetInt(ProgressKeys.TiltEnabled, 0);
         isGamePaused = false;
     }
 
@@ -67,8 +67,8 @@ public sealed class PauseMenuScript : Component
 
     public void ButtonsOptionClicked()
     {
-        Prefs.SetInt("Controls", 1);
-        Prefs.SetInt("tiltEnabled", 0);
+        Prefs.SetInt(ProgressKeys.Controls, 1);
+        Prefs.SetInt(ProgressKeys.TiltEnabled, 0);
         buttonschecked?.SetActive(true);
         steeringchecked?.SetActive(false);
         tiltchecked?.SetActive(false);
@@ -79,8 +79,8 @@ public sealed class PauseMenuScript : Component
 
     public void SteeringOptionClicked()
     {
-        Prefs.SetInt("Controls", 2);
-        Prefs.SetInt("tiltEnabled", 0);
+        Prefs.SetInt(ProgressKeys.Controls, 2);
+        Prefs.SetInt(ProgressKeys.TiltEnabled, 0);
         buttonschecked?.SetActive(false);
         steeringchecked?.SetActive(true);
         tiltchecked?.SetActive(false);
@@ -91,8 +91,8 @@ public sealed class PauseMenuScript : Component
 
     public void TiltOptionClicked()
     {
-        Prefs.SetInt("Controls", 3);
-        Prefs.SetInt("tiltEnabled", 1);
+        Prefs.SetInt(ProgressKeys.Controls, 3);
+        Prefs.SetInt(ProgressKeys.TiltEnabled, 1);
         buttonschecked?.SetActive(false);
         steeringchecked?.SetActive(false);
         tiltchecked?.SetActive(true);

@@ -115,6 +115,17 @@ public sealed class GameServicesClient
         Deliver(callback, true);
     }
 
+    /// <summary>
+    /// Keeps a level's driving score in the player's records when it beats the best so far, signed in or
+    /// not (the stars on the level tiles are the player's own); true when it was kept and written.
+    /// </summary>
+    public bool KeepLevelScore(int level, int score, int stars)
+    {
+        if (!Records.OfferLevelScore(level, score, stars, DateTime.UtcNow)) return false;
+        Save();
+        return true;
+    }
+
     /// <summary>Opens the client's screen of all the game's leaderboards over the current scene.</summary>
     public void ShowLeaderboard() => OpenScreen(leaderboard: true);
 

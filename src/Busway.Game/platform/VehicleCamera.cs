@@ -58,7 +58,7 @@ public sealed class VehicleCamera : Component
         switch (viewMode)
         {
             case 0: FixedView(); break;
-            case 2: Orbit(dt); break;
+            case 2: Orbit(); break;
             default: Follow(dt); break;
         }
     }
@@ -91,7 +91,7 @@ public sealed class VehicleCamera : Component
         Transform.LookAt(pos + Vector3.UnitY * lookHeight);
     }
 
-    private void Orbit(float dt)
+    private void Orbit()
     {
         var input = Input;
         var ui = Host.Ui;

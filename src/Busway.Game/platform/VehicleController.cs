@@ -1,5 +1,6 @@
 using System.Numerics;
 using Busway.Engine;
+using Busway.Game.State;
 
 namespace Busway.Game.Platform;
 
@@ -63,7 +64,7 @@ public sealed partial class VehicleController : Component
         var body = Body ??= GetComponent<Rigidbody>();
         if (body == null) return;
         ForwardSpeed = Vector3.Dot(body.Velocity, Transform.Forward);
-        Prefs.SetFloat("BusSpeed", ForwardSpeed);
+        Prefs.SetFloat(ProgressKeys.BusSpeed, ForwardSpeed);
         StepWheels(body, Time.FixedDeltaTime);
         PoseWheelVisuals();
     }

@@ -5,8 +5,6 @@ namespace Busway.Game.Platform;
 
 public sealed partial class VehicleController
 {
-    private const float Gravity = 9.81f;
-
     /// <summary>Height above the contact, as a fraction of the way to the centre of mass, where side grip acts.</summary>
     private const float SideForceLift = 0.75f;
 

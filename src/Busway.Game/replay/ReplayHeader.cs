@@ -4,6 +4,7 @@ using Busway.Engine.Tools;
 using Busway.Game.Frontend;
 using Busway.Game.Level;
 using Busway.Game.Platform;
+using Busway.Game.State;
 
 namespace Busway.Game.Replay;
 
@@ -32,8 +33,8 @@ public sealed class ReplayHeader
     /// <summary>The settings file's JSON on one line (null: play with the current settings).</summary>
     public string? Settings { get; init; }
 
-    public int SelectedBus => Prefs.Ints.TryGetValue("SelectedBus", out var v) ? v : 0;
-    public int Controls => Prefs.Ints.TryGetValue("Controls", out var v) ? v : 1;
+    public int SelectedBus => Prefs.Ints.TryGetValue(ProgressKeys.SelectedBus, out var v) ? v : 0;
+    public int Controls => Prefs.Ints.TryGetValue(ProgressKeys.Controls, out var v) ? v : 1;
 
     /// <summary>What the game holds as the scene becomes current (the first frame's time is filled in later).</summary>
     public static ReplayHeader Capture(GameHost host, string scene) => new()

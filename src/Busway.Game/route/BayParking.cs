@@ -1,6 +1,7 @@
 using System.Numerics;
 using Busway.Engine;
 using Busway.Game.Platform;
+using Busway.Game.Score;
 
 namespace Busway.Game.Route;
 
@@ -16,6 +17,8 @@ internal static class BayParking
         {
             var bus = buses[i];
             if (bus == null) continue;
+            // Where the doors stopped counts in the driving score: measured before the bus is put in place.
+            bus.GetComponent<RideMeter>()?.StoppedAt(bay);
             var body = bus.GetComponent<Rigidbody>();
             var at = new Vector3(p.X, bus.Transform.Position.Y, p.Z);
             if (body == null)

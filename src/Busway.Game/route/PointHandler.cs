@@ -1,5 +1,6 @@
 using Busway.Engine;
 using Busway.Game.Level;
+using Busway.Game.State;
 
 namespace Busway.Game.Route;
 
@@ -14,7 +15,7 @@ public sealed class PointHandler : Component
         if (_passed || other.Owner.Tag != "Player") return;
         _passed = true;
         GameplayScript.checkPointCount++;
-        Prefs.SetInt("CheckPointCount", GameplayScript.checkPointCount);
+        Prefs.SetInt(ProgressKeys.CheckPointCount, GameplayScript.checkPointCount);
         Scene.FindWithTag("Arrow")?.SendMessage("ChangeTarget");
         Owner.Destroy();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Busway.Engine;
+using Busway.Game.State;
 
 namespace Busway.Game.Route;
 
@@ -30,7 +31,7 @@ public sealed class SmoothLookAt : Component
 
     private void TakeMarker()
     {
-        int index = Prefs.GetInt("CheckPointCount", 0);
+        int index = Prefs.GetInt(ProgressKeys.CheckPointCount, 0);
         if (index >= 0 && index < CheckPoints!.ChildCount) target = CheckPoints.GetChild(index);
     }
 

@@ -17,6 +17,9 @@ public sealed class PlayerRecords
     public Dictionary<string, DateTime> Unlocked { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, List<ScoreEntry>> Scores { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The best driving score of each level played to its end, by level number.</summary>
+    public SortedDictionary<int, LevelBest> LevelBests { get; } = new();
+
     public bool IsUnlocked(string achievementId) => Unlocked.ContainsKey(achievementId);
 
     /// <summary>Unlocks an achievement; false when it was unlocked already.</summary>
@@ -32,6 +35,34 @@ public sealed class PlayerRecords
         list.Insert(at, new ScoreEntry(score, nowUtc));
         if (list.Count > ScoresKept) list.RemoveAt(list.Count - 1);
         return true;
+    }
+
+    /// <summary>Keeps a level's score when it beats the best so far (an equal one changes nothing); true when kept.</summary>
+    public bool OfferLevelScore(int level, int score, int stars, DateTime nowUtc)
+    {
+        if (level < 1 || score < 0) return false;
+        if (LevelBests.TryGetValue(level, out var best) && score <= best.Score) return false;
+        LevelBests[level] = new LevelBest(score, stars, nowUtc);
+        return true;
+    }
+
+    /// <summary>The sum of the best scores of all levels.</summary>
+    public long BestTotal
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var b in LevelBests.Values) sum += b.Score;
+            return sum;
+        }
+    }
+
+    /// <summary>Levels whose best has this many stars or more.</summary>
+    public int LevelsWithStars(int stars)
+    {
+        int n = 0;
+        foreach (var b in LevelBests.Values) if (b.Stars >= stars) n++;
+        return n;
     }
 
     public long? Best(string leaderboardId) =>

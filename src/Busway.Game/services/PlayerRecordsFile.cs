@@ -101,6 +101,19 @@ public static class PlayerRecordsFile
                     r.AddScore(kv.Key, score, when);
                 }
             }
+        if (root["levels"] is JsonObject levels)
+            foreach (var kv in levels)
+            {
+                // A level entry that makes no sense is left out; the rest of the profile stands.
+                if (!int.TryParse(kv.Key, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level)
+                    || level < 1 || kv.Value is not JsonObject o) continue;
+                if (o["score"] is not JsonValue sv || !sv.TryGetValue(out int score) || score < 0 || score > 100) continue;
+                int stars = o["stars"] is JsonValue st && st.TryGetValue(out int s) ? Math.Clamp(s, 1, 3) : 1;
+                var at = (string?)o["drivenUtc"];
+                var when = at == null ? DateTime.UnixEpoch : DateTime.Parse(at, System.Globalization.CultureInfo.InvariantCulture,
+                    System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal);
+                r.OfferLevelScore(level, score, stars, when);
+            }
         return r;
     }
 
@@ -129,6 +142,16 @@ public static class PlayerRecordsFile
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+        }
+        w.WriteEndObject();
+        w.WriteStartObject("levels");
+        foreach (var kv in r.LevelBests)
+        {
+            w.WriteStartObject(kv.Key.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteNumber("score", kv.Value.Score);
+            w.WriteNumber("stars", kv.Value.Stars);
+            w.WriteString("drivenUtc", kv.Value.DrivenUtc.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteEndObject();
         }
         w.WriteEndObject();
         w.WriteEndObject();

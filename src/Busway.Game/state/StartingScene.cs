@@ -16,7 +16,7 @@ public static class StartingScene
         if (name == null) { host.Start(); return; }
         var directory = host.Scenes.Directory ?? throw new InvalidOperationException("the game is not installed");
         var entry = directory.Resolve(name, host.Log);
-        if (LevelNumber(entry.Name) is { } level) host.Prefs.SetInt("CurrentLevel", level);
+        if (LevelNumber(entry.Name) is { } level) host.Prefs.SetInt(ProgressKeys.CurrentLevel, level);
         host.Start(entry.Name);
     }
 

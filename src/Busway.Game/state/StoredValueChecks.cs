@@ -17,12 +17,12 @@ public static class StoredValueChecks
 
     private static readonly Range[] Ranges =
     {
-        new("SelectedBus", 1, BusCatalog.Count, 1, false),
-        new("CurrentLevel", 1, GameScenes.LevelCount, 1, true),
-        new("totalLevels", 1, GameScenes.LevelCount + 1, 1, true),
-        new("ModeSelection", 0, 1, 1, false),
-        new("tiltEnabled", 0, 1, 0, false),
-        new("UserCash", 0, 1_000_000_000, 0, true),
+        new(ProgressKeys.SelectedBus, 1, BusCatalog.Count, 1, false),
+        new(ProgressKeys.CurrentLevel, 1, GameScenes.LevelCount, 1, true),
+        new(ProgressKeys.TotalLevels, 1, GameScenes.LevelCount + 1, 1, true),
+        new(ProgressKeys.ModeSelection, 0, 1, 1, false),
+        new(ProgressKeys.TiltEnabled, 0, 1, 0, false),
+        new(ProgressKeys.UserCash, 0, 1_000_000_000, 0, true),
     };
 
     /// <summary>Mends the host's preferences; returns how many values were out of range.</summary>
@@ -41,12 +41,12 @@ public static class StoredValueChecks
             host.Log.Error($"prefs.json: \"{r.Key}\" is {v.ToString(inv)}, out of {r.Min.ToString(inv)} to {r.Max.ToString(inv)}: using {mended.ToString(inv)}");
             prefs.SetInt(r.Key, mended);
         }
-        int controls = prefs.GetInt("Controls", 1);
-        if (prefs.HasKey("Controls") && controls is < 1 or > 3)
-            host.Log.Info($"prefs.json: \"Controls\" is {controls.ToString(inv)}: every driving control shows until a level sets the scheme");
+        int controls = prefs.GetInt(ProgressKeys.Controls, 1);
+        if (prefs.HasKey(ProgressKeys.Controls) && controls is < 1 or > 3)
+            host.Log.Info($"prefs.json: \"{ProgressKeys.Controls}\" is {controls.ToString(inv)}: every driving control shows until a level sets the scheme");
         for (int bus = 1; bus <= BusCatalog.Count; bus++)
         {
-            var key = "Bus" + bus.ToString(inv) + "Status";
+            var key = ProgressKeys.BusStatus(bus);
             if (!prefs.HasKey(key)) continue;
             int v = prefs.GetInt(key);
             if (v is 0 or 1) continue;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Busway.Engine;
 using Busway.Game.Driving;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Driving;
 
@@ -83,11 +84,11 @@ public sealed class BusPhysicsTests
         f.Input.SetRaceInput(-1f); // at rest in forward gear: drives backwards
         f.Run(2f);
         Assert.True(f.Bus.ForwardSpeed < -1f);
-        Assert.Equal(f.Bus.ForwardSpeed, f.Test.Prefs.GetFloat("BusSpeed"));
+        Assert.Equal(f.Bus.ForwardSpeed, f.Test.Prefs.GetFloat(ProgressKeys.BusSpeed));
         f.Test.Host.Time.TimeScale = 0f;
-        float frozen = f.Test.Prefs.GetFloat("BusSpeed");
+        float frozen = f.Test.Prefs.GetFloat(ProgressKeys.BusSpeed);
         f.Run(0.5f);
-        Assert.Equal(frozen, f.Test.Prefs.GetFloat("BusSpeed"));
+        Assert.Equal(frozen, f.Test.Prefs.GetFloat(ProgressKeys.BusSpeed));
         f.Test.Host.Time.TimeScale = 1f;
     }
 

@@ -3,6 +3,7 @@ using Busway.Engine;
 using Busway.Game.Driving;
 using Busway.Game.Level;
 using Busway.Game.Scenes;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Driving;
 
@@ -26,7 +27,7 @@ public sealed class DriveTestSceneTests : IDisposable
     {
         Assert.True(Shown("SteerLeft") && Shown("SteerRight") && Shown("Accelerator") && Shown("busSpeedText"));
         Assert.False(Shown("Steering"));
-        Assert.Equal(1, _t.Prefs.GetInt("Controls", 0));
+        Assert.Equal(1, _t.Prefs.GetInt(ProgressKeys.Controls, 0));
         _t.KeyDown(Key.W);
         _t.KeyDown(Key.A);
         _t.Run(4f);
@@ -52,13 +53,13 @@ public sealed class DriveTestSceneTests : IDisposable
         _t.KeyUp(Key.D);
         _t.Press(Key.Three);
         Assert.False(Shown("Steering") || Shown("SteerLeft"));
-        Assert.Equal(1, _t.Prefs.GetInt("tiltEnabled", 0));
+        Assert.Equal(1, _t.Prefs.GetInt(ProgressKeys.TiltEnabled, 0));
         _t.Host.Input.Acceleration = new System.Numerics.Vector3(-0.6f, 0, 0);
         _t.Frame();
         Assert.Equal(-0.6f, input.target!.SteerInput, 4);
         _t.Press(Key.One);
         Assert.True(Shown("SteerLeft"));
-        Assert.Equal(0, _t.Prefs.GetInt("tiltEnabled", 1));
+        Assert.Equal(0, _t.Prefs.GetInt(ProgressKeys.TiltEnabled, 1));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Busway.Game.Driving;
 using Busway.Game.Level;
 using Busway.Game.Platform;
 using Busway.Game.Scenes;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Driving;
 
@@ -18,7 +19,7 @@ internal sealed class DrivingFixture : IDisposable
     {
         GameplayScript.IsDriving = true;
         Test = new TestHost { FrameTime = 0.02f };
-        Test.Prefs.SetInt("SelectedBus", selectedBus);
+        Test.Prefs.SetInt(ProgressKeys.SelectedBus, selectedBus);
         Test.Build(scene =>
         {
             var ground = scene.CreateObject("Ground");

@@ -4,6 +4,7 @@ using Busway.Engine.Testing;
 using Busway.Game.Driving;
 using Busway.Game.Level;
 using Busway.Game.Platform;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Driving;
 
@@ -22,7 +23,7 @@ public sealed class InputBridgeTests : IDisposable
 
     private void Build(int selectedBus = 1, bool withBus3 = true, Action<VehicleStandardInput>? setup = null)
     {
-        _t.Prefs.SetInt("SelectedBus", selectedBus);
+        _t.Prefs.SetInt(ProgressKeys.SelectedBus, selectedBus);
         _t.Build(s =>
         {
             _bus = s.CreateObject("Bus1").AddComponent(new VehicleController());
@@ -105,7 +106,7 @@ public sealed class InputBridgeTests : IDisposable
     public void Only_tilt_enabled_1_overrides_the_steer_value(int tiltEnabled, float expected)
     {
         Build();
-        _t.Prefs.SetInt("tiltEnabled", tiltEnabled);
+        _t.Prefs.SetInt(ProgressKeys.TiltEnabled, tiltEnabled);
         _t.Host.Input.Acceleration = new Vector3(0.3f, 0, 0);
         _bridge.SetSteerInput(-1f);
         _t.Frame();

@@ -3,6 +3,7 @@ using Busway.Engine.Testing;
 using Busway.Engine;
 using Busway.Game.Driving;
 using Busway.Game.Scenes;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Driving;
 
@@ -21,7 +22,7 @@ public sealed class SpeedMeterTests : IDisposable
     public void Readout_and_needle_follow_three_times_the_stored_speed(float stored, string text, float angle)
     {
         _t.Build(s => _hud = DrivingHud.Build(Scenes.UiFactory.Canvas(s)));
-        if (!float.IsNaN(stored)) _t.Prefs.SetFloat("BusSpeed", stored);
+        if (!float.IsNaN(stored)) _t.Prefs.SetFloat(ProgressKeys.BusSpeed, stored);
         _t.Frame();
         var meter = _hud!.Speedometer;
         Assert.Equal(text, meter.busSpeedText!.Text);

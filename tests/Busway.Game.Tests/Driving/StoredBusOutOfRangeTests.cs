@@ -1,6 +1,7 @@
 using Busway.Engine.Testing;
 using Busway.Game.Driving;
 using Busway.Game.Platform;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Driving;
 
@@ -16,14 +17,14 @@ public sealed class StoredBusOutOfRangeTests
     {
         using var t = new TestHost();
         BuswayGame.Install(t.Host);
-        t.Prefs.SetInt("SelectedBus", stored);
+        t.Prefs.SetInt(ProgressKeys.SelectedBus, stored);
         t.Start("Level1");
         t.Frames(2);
         t.Click("OkButton");
         var manager = t.Scene.FindComponent<VehicleManager>()!;
         Assert.Equal(0, manager.CurrentVehicleIndex);
         Assert.True(t.Scene.FindAny("Bus1")!.ActiveInHierarchy);
-        Assert.Contains(t.LogLines, l => l.StartsWith("[error]") && l.Contains("SelectedBus") && l.Contains("driving bus 1"));
+        Assert.Contains(t.LogLines, l => l.StartsWith("[error]") && l.Contains(ProgressKeys.SelectedBus) && l.Contains("driving bus 1"));
 
         var bus = t.Scene.FindComponent<VehicleController>()!;
         var from = bus.Transform.Position;

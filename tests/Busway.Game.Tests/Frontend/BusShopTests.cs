@@ -1,5 +1,6 @@
 using Busway.Engine;
 using Busway.Game.Frontend;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Frontend;
 
@@ -7,7 +8,7 @@ public sealed class BusShopTests
 {
     private static GameRun Shop(int cash = 0, Action<GameRun>? setUp = null) => new("BusSelection", r =>
     {
-        if (cash != 0) r.Prefs.SetInt("UserCash", cash);
+        if (cash != 0) r.Prefs.SetInt(ProgressKeys.UserCash, cash);
         setUp?.Invoke(r);
     });
 
@@ -68,7 +69,7 @@ public sealed class BusShopTests
         Assert.False(run.Active("BuyButton"));
         Assert.False(run.Active("Locked"));
         // The arrows come back on the next frame by the every-frame rule, under the dialog.
-        Assert.Equal(cash, run.Prefs.GetInt("UserCash"));
+        Assert.Equal(cash, run.Prefs.GetInt(ProgressKeys.UserCash));
     }
 
     [Fact]
@@ -82,15 +83,15 @@ public sealed class BusShopTests
         Assert.True(run.Active("LeftButton"));
         Assert.True(run.Active("RightButton"));
         Assert.False(run.Active("BuyDialog"));
-        Assert.Equal(500, run.Prefs.GetInt("UserCash"));
-        Assert.Equal(1, run.Prefs.GetInt("Bus2Status"));
+        Assert.Equal(500, run.Prefs.GetInt(ProgressKeys.UserCash));
+        Assert.Equal(1, run.Prefs.GetInt(ProgressKeys.BusStatus(2)));
         Assert.Equal("500", Text(run, "cashText"));
         Assert.Equal("2500XP", Text(run, "BusPriceText"));
         Assert.False(run.Active("Locked"));
         Assert.False(run.Active("BuyButton"));
 
         run.Test.Click("SelectButton");
-        Assert.Equal(2, run.Prefs.GetInt("SelectedBus"));
+        Assert.Equal(2, run.Prefs.GetInt(ProgressKeys.SelectedBus));
     }
 
     [Theory]
@@ -107,8 +108,8 @@ public sealed class BusShopTests
         Assert.True(run.Active("BuyButton"));
         Assert.True(run.Active("Locked"));
         Assert.True(run.Active("LeftButton") && run.Active("RightButton"));
-        Assert.Equal(cash, run.Prefs.GetInt("UserCash"));
-        Assert.Equal(0, run.Prefs.GetInt("Bus2Status"));
+        Assert.Equal(cash, run.Prefs.GetInt(ProgressKeys.UserCash));
+        Assert.Equal(0, run.Prefs.GetInt(ProgressKeys.BusStatus(2)));
     }
 
     [Fact]
@@ -129,14 +130,14 @@ public sealed class BusShopTests
     [InlineData(5000, "BuyDialog")]
     public void Selecting_a_bus_not_owned_runs_the_buy_flow_with_a_second_click_sound(int cash, string dialog)
     {
-        using var run = Shop(cash, r => r.Prefs.SetInt("Bus3Status", 7));
+        using var run = Shop(cash, r => r.Prefs.SetInt(ProgressKeys.BusStatus(3), 7));
         run.Test.Click("RightButton");
         run.Test.Click("RightButton");
         int before = run.Clicks();
         run.Comp<BusSelectionScriptNew>().SelectButtonClicked();
         Assert.Equal(before + 2, run.Clicks());
         Assert.True(run.Active(dialog));
-        Assert.False(run.Prefs.HasKey("SelectedBus"));
+        Assert.False(run.Prefs.HasKey(ProgressKeys.SelectedBus));
         run.Test.Frame();
         Assert.Equal("BusSelection", run.Scene.Name);
     }
@@ -146,15 +147,15 @@ public sealed class BusShopTests
     {
         using var run = Shop(0, r =>
         {
-            r.Prefs.SetInt("CurrentLevel", 7);
-            r.Prefs.SetInt("SelectedBus", 3);
+            r.Prefs.SetInt(ProgressKeys.CurrentLevel, 7);
+            r.Prefs.SetInt(ProgressKeys.SelectedBus, 3);
             r.Host.Log.KeepInMemory();
         });
         var loading = run.Obj("Loading").GetComponent<UiImage>()!;
         Assert.False(loading.Enabled);
         run.Comp<BusSelectionScriptNew>().SelectButtonClicked();
         Assert.True(loading.Enabled);
-        Assert.Equal(1, run.Prefs.GetInt("SelectedBus"));
+        Assert.Equal(1, run.Prefs.GetInt(ProgressKeys.SelectedBus));
         Assert.Contains("=========7", run.Test.LogLines);
         run.Test.Frame();
         Assert.Equal("Level7", run.Scene.Name);
@@ -167,7 +168,7 @@ public sealed class BusShopTests
         var shop = run.Comp<BusSelectionScriptNew>();
         shop.GiveReward();
         shop.GiveReward();
-        Assert.Equal(1250, run.Prefs.GetInt("UserCash"));
+        Assert.Equal(1250, run.Prefs.GetInt(ProgressKeys.UserCash));
         Assert.Equal("1250", Text(run, "cashText"));
     }
 
@@ -177,7 +178,7 @@ public sealed class BusShopTests
         using var run = Shop(10);
         run.Test.Click("VideoButton");
         Assert.Equal(1, run.Clicks());
-        Assert.Equal(10, run.Prefs.GetInt("UserCash"));
+        Assert.Equal(10, run.Prefs.GetInt(ProgressKeys.UserCash));
     }
 
     [Fact]

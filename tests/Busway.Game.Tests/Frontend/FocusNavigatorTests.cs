@@ -1,6 +1,7 @@
 using System.Numerics;
 using Busway.Engine;
 using Busway.Engine.Testing;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Frontend;
 
@@ -17,7 +18,7 @@ public sealed class FocusNavigatorTests
     }
 
     /// <summary>A 2x2 grid of buttons, a dialog with two buttons over a full-screen backdrop, and the navigator.</summary>
-    private static (FocusNavigator Nav, SceneObject Dialog, List<string> Clicked) Grid(TestHost t, SceneObject[]? dialogs = null, bool useDialogs = false)
+    private static (FocusNavigator Nav, SceneObject Dialog, List<string> Clicked) Grid(TestHost t, bool useDialogs = false)
     {
         var clicked = new List<string>();
         FocusNavigator nav = null!;
@@ -118,7 +119,7 @@ public sealed class FocusNavigatorTests
         run.Test.Press(Key.Right);
         Assert.Equal("locks1", nav.Focused!.Owner.Name);
         run.Test.Press(Key.Enter);
-        Assert.False(run.Prefs.HasKey("CurrentLevel"));
+        Assert.False(run.Prefs.HasKey(ProgressKeys.CurrentLevel));
         Assert.Equal("Level 2 is locked", run.Comp<Game.Scenes.Frontend.Toast>().Message);
     }
 

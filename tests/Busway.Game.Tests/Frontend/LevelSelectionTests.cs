@@ -2,6 +2,7 @@ using Busway.Engine;
 using Busway.Game.Frontend;
 using Busway.Game.Scenes;
 using Busway.Game.Scenes.Frontend;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Frontend;
 
@@ -14,7 +15,7 @@ public sealed class LevelSelectionTests
     [InlineData(12, 10)]
     public void Lock_markers_hide_for_the_unlocked_levels(int totalLevels, int open)
     {
-        using var run = new GameRun("LevelSelection", r => r.Prefs.SetInt("totalLevels", totalLevels));
+        using var run = new GameRun("LevelSelection", r => r.Prefs.SetInt(ProgressKeys.TotalLevels, totalLevels));
         for (int i = 0; i < 10; i++) Assert.Equal(i >= open, run.Active("locks" + i));
     }
 
@@ -29,10 +30,10 @@ public sealed class LevelSelectionTests
     [Fact]
     public void A_shown_lock_takes_the_click_and_says_the_level_is_locked()
     {
-        using var run = new GameRun("LevelSelection", r => r.Prefs.SetInt("totalLevels", 4));
+        using var run = new GameRun("LevelSelection", r => r.Prefs.SetInt(ProgressKeys.TotalLevels, 4));
         run.Test.Click("LevelButton4");
         Assert.Equal("LevelSelection", run.Scene.Name);
-        Assert.False(run.Prefs.HasKey("CurrentLevel"));
+        Assert.False(run.Prefs.HasKey(ProgressKeys.CurrentLevel));
         Assert.Equal(0, run.Clicks());
         var toast = run.Comp<Toast>();
         Assert.True(toast.Showing);
@@ -44,10 +45,10 @@ public sealed class LevelSelectionTests
     [InlineData(9, 10)]
     public void A_level_button_stores_its_level_shows_the_loading_picture_and_opens_the_shop(int index, int level)
     {
-        using var run = new GameRun("LevelSelection", r => r.Prefs.SetInt("totalLevels", 10));
+        using var run = new GameRun("LevelSelection", r => r.Prefs.SetInt(ProgressKeys.TotalLevels, 10));
         var script = run.Comp<LevelSelectionScript>();
         script.LevelButtonClicked(index);
-        Assert.Equal(level, run.Prefs.GetInt("CurrentLevel"));
+        Assert.Equal(level, run.Prefs.GetInt(ProgressKeys.CurrentLevel));
         Assert.True(run.Active("Loading"));
         Assert.Equal(1, run.Clicks());
         run.Test.Frame();
@@ -73,14 +74,14 @@ public sealed class LevelSelectionTests
     [Fact]
     public void Environment_button_sets_the_environment_and_keeps_the_level()
     {
-        using var run = new GameRun("Environment Selection", r => r.Prefs.SetInt("CurrentLevel", 6));
+        using var run = new GameRun("Environment Selection", r => r.Prefs.SetInt(ProgressKeys.CurrentLevel, 6));
         run.Comp<EnvironmentHandler>().EnvironmentButtonClicked(3);
         Assert.Equal(3, GameConstants.enviormentNo);
         run.Test.Frame();
         run.Load("Environment Selection");
         run.Test.Click("EnvironmentButton2");
         Assert.Equal(2, GameConstants.enviormentNo);
-        Assert.Equal(6, run.Prefs.GetInt("CurrentLevel"));
+        Assert.Equal(6, run.Prefs.GetInt(ProgressKeys.CurrentLevel));
         Assert.Equal("BusSelection", run.Scene.Name);
     }
 
@@ -116,7 +117,7 @@ public sealed class LevelSelectionTests
         Assert.Equal(0, click.PlaySerial);
         run.Test.KeyUp(Key.Enter);
         run.Test.Frame();
-        Assert.Equal(15, run.Prefs.GetInt("CurrentLevel"));
+        Assert.Equal(15, run.Prefs.GetInt(ProgressKeys.CurrentLevel));
         Assert.Equal(1, click.PlaySerial);
         Assert.True(loading.Enabled);
         Assert.Equal("Environment Selection", run.Scene.Name);
@@ -146,7 +147,7 @@ public sealed class LevelSelectionTests
         run.Test.Frame();
         run.Test.Run(0.6f);
         Assert.Equal("LevelSelectionScroll", run.Scene.Name);
-        Assert.False(run.Prefs.HasKey("CurrentLevel"));
+        Assert.False(run.Prefs.HasKey(ProgressKeys.CurrentLevel));
         Assert.Equal(LevelSelectionScrollScene.RowHeight, list.ScrollPosition, 1);
     }
 

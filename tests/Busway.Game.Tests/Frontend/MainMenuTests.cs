@@ -1,4 +1,5 @@
 using Busway.Engine;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Frontend;
 
@@ -21,19 +22,19 @@ public sealed class MainMenuTests
     {
         using var run = new GameRun("MainMenu");
         var seen = new List<bool> { run.Active("RateUsDialog") };
-        Assert.Equal(2, run.Prefs.GetInt("ShowRateDialog"));
+        Assert.Equal(2, run.Prefs.GetInt(ProgressKeys.ShowRateDialog));
         for (int start = 2; start <= 6; start++)
         {
             run.Load("MainMenu");
             seen.Add(run.Active("RateUsDialog"));
-            Assert.Equal(start + 1, run.Prefs.GetInt("ShowRateDialog"));
+            Assert.Equal(start + 1, run.Prefs.GetInt(ProgressKeys.ShowRateDialog));
             Assert.Equal(!seen[^1], run.Active("MainMenuButtons"));
         }
         Assert.Equal(new[] { false, false, true, false, false, true }, seen);
 
         // Like on the 6th start: never again, whatever the count.
         run.Test.Click("LikeButton");
-        Assert.Equal(1, run.Prefs.GetInt("AlreadyRated"));
+        Assert.Equal(1, run.Prefs.GetInt(ProgressKeys.AlreadyRated));
         Assert.False(run.Active("RateUsDialog"));
         Assert.True(run.Active("MainMenuButtons"));
         Assert.Equal("https://play.google.com/store/apps/details?id=com.busway.game", run.Test.Platform.OpenedAddresses[^1]);
@@ -47,12 +48,12 @@ public sealed class MainMenuTests
     [Fact]
     public void Later_closes_the_rate_dialog_and_it_returns_three_starts_on()
     {
-        using var run = new GameRun("MainMenu", r => r.Prefs.SetInt("ShowRateDialog", 3));
+        using var run = new GameRun("MainMenu", r => r.Prefs.SetInt(ProgressKeys.ShowRateDialog, 3));
         Assert.True(run.Active("RateUsDialog"));
         run.Test.Click("LaterButton");
         Assert.False(run.Active("RateUsDialog"));
         Assert.True(run.Active("MainMenuButtons"));
-        Assert.Equal(0, run.Prefs.GetInt("AlreadyRated"));
+        Assert.Equal(0, run.Prefs.GetInt(ProgressKeys.AlreadyRated));
         run.Load("MainMenu");
         run.Load("MainMenu");
         Assert.False(run.Active("RateUsDialog"));
@@ -79,7 +80,7 @@ public sealed class MainMenuTests
     [Fact]
     public void Exit_dialog_over_the_rate_dialog_then_no_shows_the_buttons_under_the_rate_dialog()
     {
-        using var run = new GameRun("MainMenu", r => r.Prefs.SetInt("ShowRateDialog", 6));
+        using var run = new GameRun("MainMenu", r => r.Prefs.SetInt(ProgressKeys.ShowRateDialog, 6));
         Assert.True(run.Active("RateUsDialog"));
         run.Test.Press(Key.Escape);
         Assert.True(run.Active("ExitDialog"));
@@ -99,7 +100,7 @@ public sealed class MainMenuTests
     {
         using var run = new GameRun("MainMenu");
         run.Test.Click(button);
-        Assert.Equal(mode, run.Prefs.GetInt("ModeSelection", -1));
+        Assert.Equal(mode, run.Prefs.GetInt(ProgressKeys.ModeSelection, -1));
         Assert.Equal(scene, run.Scene.Name);
     }
 

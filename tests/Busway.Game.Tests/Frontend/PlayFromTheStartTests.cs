@@ -1,4 +1,5 @@
 using Busway.Game.Autopilot;
+using Busway.Game.State;
 namespace Busway.Game.Tests.Frontend;
 
 public sealed class PlayFromTheStartTests
@@ -13,12 +14,12 @@ public sealed class PlayFromTheStartTests
         Assert.Equal("LevelSelection", run.Scene.Name);
         run.Test.Click("LevelButton0");
         Assert.Equal("BusSelection", run.Scene.Name);
-        Assert.Equal(1, run.Prefs.GetInt("CurrentLevel"));
+        Assert.Equal(1, run.Prefs.GetInt(ProgressKeys.CurrentLevel));
         run.Test.Click("SelectButton");
         Assert.Equal("Level1", run.Scene.Name);
-        Assert.Equal(1, run.Prefs.GetInt("SelectedBus"));
-        Assert.Equal(1, run.Prefs.GetInt("ModeSelection"));
-        Assert.Equal(2, run.Prefs.GetInt("ShowRateDialog"));
+        Assert.Equal(1, run.Prefs.GetInt(ProgressKeys.SelectedBus));
+        Assert.Equal(1, run.Prefs.GetInt(ProgressKeys.ModeSelection));
+        Assert.Equal(2, run.Prefs.GetInt(ProgressKeys.ShowRateDialog));
         Assert.Contains("=========1", run.Test.LogLines);
         Assert.Contains("Login Success", run.Test.LogLines);
     }
@@ -26,13 +27,13 @@ public sealed class PlayFromTheStartTests
     [Fact]
     public void Free_drive_goes_through_the_environments_and_the_shop_to_the_stored_level()
     {
-        using var run = new GameRun("MainMenu", r => r.Prefs.SetInt("CurrentLevel", 4));
+        using var run = new GameRun("MainMenu", r => r.Prefs.SetInt(ProgressKeys.CurrentLevel, 4));
         run.Test.Click("FreeModeButton");
         run.Test.Click("EnvironmentButton0");
         Assert.Equal(0, Game.Frontend.GameConstants.enviormentNo);
         run.Test.Click("SelectButton");
         Assert.Equal("Level4", run.Scene.Name);
-        Assert.Equal(0, run.Prefs.GetInt("ModeSelection", -1));
+        Assert.Equal(0, run.Prefs.GetInt(ProgressKeys.ModeSelection, -1));
     }
 
     [Fact]
@@ -53,7 +54,7 @@ public sealed class PlayFromTheStartTests
                 test.Click("LevelButton0");
                 test.Click("SelectButton");
                 Assert.Equal("Level1", test.Scene.Name);
-                Assert.Equal(1, test.Prefs.GetInt("SelectedBus"));
+                Assert.Equal(1, test.Prefs.GetInt(ProgressKeys.SelectedBus));
                 Busway.Game.Autopilot.BuiltInDriver.Attach(test.Host);
                 bool DialogUp() => test.Scene.FindAny("GameCompleteDialog")?.ActiveInHierarchy == true;
                 Assert.True(test.RunUntil(DialogUp, 90f));
@@ -61,8 +62,8 @@ public sealed class PlayFromTheStartTests
                 Assert.True(DialogUp());
 
                 var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement.GetProperty("int");
-                Assert.Equal(2, saved.GetProperty("totalLevels").GetInt32());
-                Assert.Equal(2000, saved.GetProperty("UserCash").GetInt32());
+                Assert.Equal(2, saved.GetProperty(ProgressKeys.TotalLevels).GetInt32());
+                Assert.Equal(2000, saved.GetProperty(ProgressKeys.UserCash).GetInt32());
             }
         }
         finally { Directory.Delete(dir, true); }

@@ -1,5 +1,6 @@
 using Busway.Engine;
 using Busway.Game.Level;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Level;
 
@@ -68,7 +69,7 @@ public class CountdownTests
     {
         using var f = LevelFixture.Create();
         f.T.Frame();
-        f.T.Prefs.SetInt("Controls", scheme);
+        f.T.Prefs.SetInt(ProgressKeys.Controls, scheme);
         f.T.Click("OkButton");
         for (int i = 0; i < shown.Length; i++) Assert.Equal(shown[i], f.Controls[i].ActiveSelf);
         Assert.True(f.Ui.PauseButton.ActiveSelf);
@@ -82,13 +83,13 @@ public class CountdownTests
     public void CompletionUnlocksOnlyFromTheHighestLevelAndPaysTheCash(int current, int total, int totalAfter)
     {
         using var f = LevelFixture.Create();
-        f.T.Prefs.SetInt("CurrentLevel", current);
-        f.T.Prefs.SetInt("totalLevels", total);
+        f.T.Prefs.SetInt(ProgressKeys.CurrentLevel, current);
+        f.T.Prefs.SetInt(ProgressKeys.TotalLevels, total);
         f.T.Frame();
         f.T.Click("OkButton");
         f.Ui.Controller.ShowGameComplete();
-        Assert.Equal(totalAfter, f.T.Prefs.GetInt("totalLevels", 1));
-        Assert.Equal(1000, f.T.Prefs.GetInt("UserCash"));
+        Assert.Equal(totalAfter, f.T.Prefs.GetInt(ProgressKeys.TotalLevels, 1));
+        Assert.Equal(1000, f.T.Prefs.GetInt(ProgressKeys.UserCash));
         Assert.Equal("1000", f.Ui.CompleteText.Text);
         Assert.True(f.Active("GameCompleteDialog"));
         Assert.Equal(0f, f.T.Host.Time.TimeScale);

@@ -37,7 +37,7 @@ internal sealed class LevelFixture : IDisposable
         var f = new LevelFixture(new TestHost());
         var builders = new SceneBuilders { Level = (s, n) => f.BuildScene(s, n, levelTime, null) };
         BuswayGame.Install(f.T.Host, builders);
-        f.T.Prefs.SetInt("CurrentLevel", level);
+        f.T.Prefs.SetInt(ProgressKeys.CurrentLevel, level);
         f.T.Start("Level" + level);
         return f;
     }

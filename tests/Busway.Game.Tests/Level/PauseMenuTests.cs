@@ -1,5 +1,6 @@
 using Busway.Engine;
 using Busway.Game.Level;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Level;
 
@@ -58,8 +59,8 @@ public class PauseMenuTests
         f.T.Click("OkButton");
         f.T.Click("PauseButton");
         f.T.Click(option);
-        Assert.Equal(controls, f.T.Prefs.GetInt("Controls", 1));
-        Assert.Equal(tilt, f.T.Prefs.GetInt("tiltEnabled", 0));
+        Assert.Equal(controls, f.T.Prefs.GetInt(ProgressKeys.Controls, 1));
+        Assert.Equal(tilt, f.T.Prefs.GetInt(ProgressKeys.TiltEnabled, 0));
         Assert.Equal(buttons, f.Active("buttonschecked"));
         Assert.Equal(wheel, f.Active("steeringchecked"));
         Assert.Equal(tilted, f.Active("tiltchecked"));
@@ -90,8 +91,8 @@ public class PauseMenuTests
         Assert.Equal(1f, f.T.Host.Time.TimeScale);
         Assert.False(PauseMenuScript.isGamePaused);
         f.T.Frame();
-        Assert.Equal(1, f.T.Prefs.GetInt("Controls", 1));
-        Assert.Equal(0, f.T.Prefs.GetInt("tiltEnabled", 0));
+        Assert.Equal(1, f.T.Prefs.GetInt(ProgressKeys.Controls, 1));
+        Assert.Equal(0, f.T.Prefs.GetInt(ProgressKeys.TiltEnabled, 0));
         f.T.Click("OkButton");
         Assert.True(f.Controls[0].ActiveSelf);
         Assert.False(f.Controls[2].ActiveSelf);
@@ -105,7 +106,7 @@ public class PauseMenuTests
         f.T.Click("OkButton");
         f.T.Click("PauseButton");
         f.T.Down("HomeButton");
-        f.T.Up("HomeButton");
+        f.T.Up();
         Assert.Equal(1f, f.T.Host.Time.TimeScale);
         Assert.Equal("Level2", f.T.Scene.Name);
         Assert.Equal("Mainmenu", f.T.Host.Scenes.PendingName);
@@ -140,7 +141,7 @@ public class PauseMenuTests
         Assert.True(HaloShown(f, "SteeringOption"));
         Assert.False(HaloShown(f, "ButtonsOption"));
         f.T.Press(Key.Enter);
-        Assert.Equal(2, f.T.Prefs.GetInt("Controls", 1));
+        Assert.Equal(2, f.T.Prefs.GetInt(ProgressKeys.Controls, 1));
         Assert.True(f.Active("steeringchecked"));
         f.T.Press(Key.Up);
         Assert.Equal("RestartButton", f.Ui.Focus.Focused?.Owner.Name);

@@ -1,5 +1,6 @@
 using Busway.Game.Level;
 using Busway.Game.Platform;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Level;
 
@@ -14,15 +15,15 @@ public class ResultDialogTests
     public void TheAchievementCallbackPaysAThousandForLevelsOneAndTen(int level, int bonus)
     {
         using var f = LevelFixture.Create();
-        if (level != 0) f.T.Prefs.SetInt("CurrentLevel", level);
+        if (level != 0) f.T.Prefs.SetInt(ProgressKeys.CurrentLevel, level);
         f.T.Frame();
         f.T.Click("OkButton");
         f.Ui.Controller.ShowGameComplete();
-        Assert.Equal(1000, f.T.Prefs.GetInt("UserCash"));
+        Assert.Equal(1000, f.T.Prefs.GetInt(ProgressKeys.UserCash));
         f.T.Frame();
-        Assert.Equal(1000 + bonus, f.T.Prefs.GetInt("UserCash"));
+        Assert.Equal(1000 + bonus, f.T.Prefs.GetInt(ProgressKeys.UserCash));
         f.T.Frames(5);
-        Assert.Equal(1000 + bonus, f.T.Prefs.GetInt("UserCash"));
+        Assert.Equal(1000 + bonus, f.T.Prefs.GetInt(ProgressKeys.UserCash));
     }
 
     [Fact]
@@ -37,7 +38,7 @@ public class ResultDialogTests
         f.Ui.GameComplete.NextButtonClicked();
         f.T.Frame();
         Assert.Equal("Level2", f.T.Scene.Name);
-        Assert.Equal(2000, f.T.Prefs.GetInt("UserCash"));
+        Assert.Equal(2000, f.T.Prefs.GetInt(ProgressKeys.UserCash));
     }
 
     [Theory]
@@ -50,7 +51,7 @@ public class ResultDialogTests
         f.T.Click("OkButton");
         f.Ui.Controller.ShowGameComplete();
         f.T.Click("NextButton");
-        Assert.Equal(stored, f.T.Prefs.GetInt("CurrentLevel", 1));
+        Assert.Equal(stored, f.T.Prefs.GetInt(ProgressKeys.CurrentLevel, 1));
         Assert.Equal(scene, f.T.Scene.Name);
         Assert.Equal(1f, f.T.Host.Time.TimeScale);
     }
@@ -85,7 +86,7 @@ public class ResultDialogTests
         f.T.Frame();
         Assert.Equal(scene, f.T.Scene.Name);
         Assert.Equal(1f, f.T.Host.Time.TimeScale);
-        Assert.Equal(3, f.T.Prefs.GetInt("CurrentLevel", 1));
+        Assert.Equal(3, f.T.Prefs.GetInt(ProgressKeys.CurrentLevel, 1));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Busway.Engine;
 using Busway.Game.Level;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Level;
 
@@ -72,7 +73,7 @@ public class RouteDialogTests
         f.T.Frame();
         f.T.Click("OkButton");
         f.Ui.Controller.ShowGameComplete();
-        Assert.Equal(1000, f.T.Prefs.GetInt("UserCash"));
+        Assert.Equal(1000, f.T.Prefs.GetInt(ProgressKeys.UserCash));
         Busway.Game.State.SharedFlags.ResetForNewRun();
         Assert.Equal(1000, GameplayScript.CashAmount);
     }

@@ -43,9 +43,9 @@ public sealed class AutopilotRunTests
 
             using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
             var ints = doc.RootElement.GetProperty("int");
-            Assert.Equal(16, ints.GetProperty("totalLevels").GetInt32());
-            Assert.Equal(16, ints.GetProperty("CurrentLevel").GetInt32());
-            Assert.Equal(ExpectedCash(), ints.GetProperty("UserCash").GetInt32());
+            Assert.Equal(16, ints.GetProperty(ProgressKeys.TotalLevels).GetInt32());
+            Assert.Equal(16, ints.GetProperty(ProgressKeys.CurrentLevel).GetInt32());
+            Assert.Equal(ExpectedCash(), ints.GetProperty(ProgressKeys.UserCash).GetInt32());
         }
         finally
         {

@@ -5,6 +5,7 @@ using Busway.Game.Driving;
 using Busway.Game.Level.Data;
 using Busway.Game.Level;
 using Busway.Game.Scenes.LevelScreen;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Levels;
 
@@ -19,7 +20,7 @@ public sealed class CrossingBarrierTests
     {
         using var t = new TestHost();
         BuswayGame.Install(t.Host);
-        t.Prefs.SetInt("CurrentLevel", 4);
+        t.Prefs.SetInt(ProgressKeys.CurrentLevel, 4);
         t.Start("Level4");
         t.Frames(2);
         t.Click("OkButton");

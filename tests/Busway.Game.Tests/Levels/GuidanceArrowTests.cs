@@ -1,5 +1,6 @@
 using Busway.Engine.Testing;
 using Busway.Game.Platform;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Levels;
 
@@ -14,7 +15,7 @@ public sealed class GuidanceArrowTests
     {
         using var t = new TestHost();
         BuswayGame.Install(t.Host);
-        t.Prefs.SetInt("SelectedBus", selected);
+        t.Prefs.SetInt(ProgressKeys.SelectedBus, selected);
         t.Start("Level1");
         t.Frames(3);
         var bus = t.Scene.FindComponent<VehicleController>()!;

@@ -5,6 +5,7 @@ using Busway.Game.Level;
 using Busway.Game.Scenes.LevelScreen;
 using Xunit.Abstractions;
 using Pilot = Busway.Game.Autopilot.BuiltInDriver;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Levels;
 
@@ -21,7 +22,7 @@ public sealed class LevelDriveTests
         var plan = LevelLoader.Load(level);
         using var t = new TestHost();
         BuswayGame.Install(t.Host);
-        t.Prefs.SetInt("CurrentLevel", level);
+        t.Prefs.SetInt(ProgressKeys.CurrentLevel, level);
         t.Start("Level" + level);
         var pilot = Pilot.Attach(t.Host);
         var wall = Stopwatch.StartNew();

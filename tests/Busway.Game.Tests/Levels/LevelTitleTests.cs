@@ -1,6 +1,7 @@
 using Busway.Engine;
 using Busway.Engine.Testing;
 using Busway.Game.Level.Data;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Levels;
 
@@ -11,7 +12,7 @@ public sealed class LevelTitleTests
     {
         using var t = new TestHost();
         BuswayGame.Install(t.Host);
-        t.Prefs.SetInt("CurrentLevel", 15);
+        t.Prefs.SetInt(ProgressKeys.CurrentLevel, 15);
         t.Start("Level15");
         t.Frames(2);
         var heading = Below(t.Scene.FindAny("ObjectiveDialog")!, "Title")!.GetComponent<UiText>()!.Text;

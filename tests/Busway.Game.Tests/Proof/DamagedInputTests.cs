@@ -2,6 +2,7 @@ using Busway.Engine;
 using Busway.Game.Level;
 using Busway.Game.Scenes.LevelScreen;
 using Busway.Game.Settings;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Proof;
 
@@ -148,11 +149,11 @@ public sealed class DamagedInputTests : IDisposable
     }
 
     [Theory]
-    [InlineData("SelectedBus", 0, 1)]
-    [InlineData("SelectedBus", 9, 1)]
-    [InlineData("CurrentLevel", -3, 1)]
-    [InlineData("CurrentLevel", 99, 15)]
-    [InlineData("UserCash", -500, 0)]
+    [InlineData(ProgressKeys.SelectedBus, 0, 1)]
+    [InlineData(ProgressKeys.SelectedBus, 9, 1)]
+    [InlineData(ProgressKeys.CurrentLevel, -3, 1)]
+    [InlineData(ProgressKeys.CurrentLevel, 99, 15)]
+    [InlineData(ProgressKeys.UserCash, -500, 0)]
     public void An_out_of_range_value_is_mended_with_a_log_line_and_the_level_plays(string key, int value, int mended)
     {
         var original = "{\"int\": {\"" + key + "\": " + value + ", \"Bus2Status\": 1}, \"float\": {}}";
@@ -161,11 +162,11 @@ public sealed class DamagedInputTests : IDisposable
         {
             Assert.Contains($"[error] prefs.json: \"{key}\" is {value}, out of", string.Join("\n", run.Log));
             Assert.Equal(mended, run.Host.Prefs.GetInt(key));
-            if (key == "CurrentLevel") PlayLevelOneFromTheMenu(run, key);
+            if (key == ProgressKeys.CurrentLevel) PlayLevelOneFromTheMenu(run, key);
             else
             {
                 // Straight into a level, as --scene does: the bus and the controls come from the stored values.
-                run.Host.Prefs.SetInt("CurrentLevel", 1);
+                run.Host.Prefs.SetInt(ProgressKeys.CurrentLevel, 1);
                 run.Host.Start("Level1");
                 AssertWins(run, key);
             }
@@ -181,11 +182,11 @@ public sealed class DamagedInputTests : IDisposable
         File.WriteAllText(_dir.File("prefs.json"), "{\"int\": {\"Controls\": 7}, \"float\": {}}");
         using var run = new ProofRun(_dir.Path, autopilot: true);
         Assert.Contains("[info] prefs.json: \"Controls\" is 7: every driving control shows until a level sets the scheme", run.Log);
-        Assert.Equal(7, run.Host.Prefs.GetInt("Controls"));
-        run.Host.Prefs.SetInt("CurrentLevel", 1);
+        Assert.Equal(7, run.Host.Prefs.GetInt(ProgressKeys.Controls));
+        run.Host.Prefs.SetInt(ProgressKeys.CurrentLevel, 1);
         run.Host.Start("Level1");
-        AssertWins(run, "Controls");
-        Assert.Equal(1, run.Host.Prefs.GetInt("Controls"));
+        AssertWins(run, ProgressKeys.Controls);
+        Assert.Equal(1, run.Host.Prefs.GetInt(ProgressKeys.Controls));
     }
 
     [Theory]
@@ -227,7 +228,7 @@ public sealed class DamagedInputTests : IDisposable
         // The file is left as it was for the player to see; progress made before it is saved.
         Assert.Equal(bad, File.ReadAllText(file));
         var saved = new PreferenceFile(data, null).Load(new GameLog());
-        Assert.Equal(2, saved.Ints["totalLevels"]);
+        Assert.Equal(2, saved.Ints[ProgressKeys.TotalLevels]);
     }
 
     private static void CopyFolder(string from, string to)

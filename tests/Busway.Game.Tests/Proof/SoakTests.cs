@@ -2,6 +2,7 @@ using Busway.Game.Autopilot;
 using Busway.Game.Replay;
 using Busway.Game.Scenes.LevelScreen;
 using Xunit.Abstractions;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Proof;
 
@@ -29,7 +30,7 @@ public sealed class SoakTests : IDisposable
         bool all = soak > 0;
         int first = all ? 1 : 10, last = all ? 15 : 10;
         int minRounds = int.TryParse(Environment.GetEnvironmentVariable("BUSWAY_SOAK_ROUNDS"), out var mr) && mr > 3 ? mr : 3;
-        using var run = new ProofRun(_dir.Path, autopilot: true, beforeStart: h => h.Prefs.SetInt("totalLevels", 16),
+        using var run = new ProofRun(_dir.Path, autopilot: true, beforeStart: h => h.Prefs.SetInt(ProgressKeys.TotalLevels, 16),
             logFile: _dir.File("soak.log"));
         Assert.True(run.RunUntil(() => IsMenu(run), 5), "no main menu");
         var memory = new List<long>();

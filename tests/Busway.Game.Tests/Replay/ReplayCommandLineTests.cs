@@ -3,6 +3,7 @@ using Busway.Engine;
 using Busway.Game.Replay;
 using Busway.Game.Scenes.LevelScreen;
 using Busway.Game.Tests.Proof;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Replay;
 
@@ -41,7 +42,7 @@ public sealed class ReplayCommandLineTests : IDisposable
         }
         // Watching is not playing: the cash the replay won is not the watcher's.
         var saved = new PreferenceFile(second, null).Load(new GameLog());
-        Assert.False(saved.Ints.ContainsKey("UserCash"));
+        Assert.False(saved.Ints.ContainsKey(ProgressKeys.UserCash));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Busway.Engine;
 using Busway.Game.Autopilot;
 using Busway.Game.Replay;
 using Busway.Game.Settings;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Replay;
 
@@ -44,8 +45,8 @@ public sealed class ReplayTests : IDisposable
         Busway.Game.Replay.Replay recorded;
         using (var a = new ReplayRun(_dir))
         {
-            a.Host.Prefs.SetInt("SelectedBus", 2);
-            a.Host.Prefs.SetInt("UserCash", 4321);
+            a.Host.Prefs.SetInt(ProgressKeys.SelectedBus, 2);
+            a.Host.Prefs.SetInt(ProgressKeys.UserCash, 4321);
             // Settings that change how the same keys steer: the replay plays with them, whatever the watcher's.
             var settings = Busway.Game.Settings.SettingsStore.For(a.Host).Settings;
             settings.SteeringSensitivity = 1.8f;
@@ -53,7 +54,7 @@ public sealed class ReplayTests : IDisposable
             a.Host.Start("Mainmenu");
             // A while at the menu first, so the level starts with the clocks well past zero.
             a.RunUntil(() => a.Host.Time.FrameCount >= 37);
-            a.Host.Prefs.SetInt("CurrentLevel", 3);
+            a.Host.Prefs.SetInt(ProgressKeys.CurrentLevel, 3);
             a.Host.Scenes.LoadScene("Level3");
             a.Host.Frame(1f / 60f);
             a.Host.Frame(0.0123f); // the level's first frame, an odd one as a window might give
@@ -106,7 +107,7 @@ public sealed class ReplayTests : IDisposable
         {
             a.Host.Start("Mainmenu");
             a.RunUntil(() => a.Host.Time.FrameCount >= 20);
-            a.Host.Prefs.SetInt("CurrentLevel", 1);
+            a.Host.Prefs.SetInt(ProgressKeys.CurrentLevel, 1);
             a.Host.Scenes.LoadScene("Level1");
             // The player pauses for a while and resumes, as the driver plays: that is in the replay too.
             var player = new InputScriptPlayer(InputScript.Parse("10 click PauseButton\n13.5 click ResumeButton", a.Host.Log));
@@ -134,15 +135,15 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(prefsA.Floats, b.Watch.PrefsAtEnd!.Floats);
         // The player's own values are back, and the driver is off again as it was.
         Assert.False(AutopilotSwitch.Of(b.Host)!.IsOn);
-        Assert.Equal(0, b.Host.Prefs.GetInt("UserCash"));
+        Assert.Equal(0, b.Host.Prefs.GetInt(ProgressKeys.UserCash));
     }
 
     [Fact]
     public void The_result_dialog_plays_the_level_again_and_the_player_keeps_their_own_progress()
     {
         using var run = new ReplayRun(_dir);
-        run.Host.Prefs.SetInt("UserCash", 700);
-        run.Host.Prefs.SetInt("CurrentLevel", 2);
+        run.Host.Prefs.SetInt(ProgressKeys.UserCash, 700);
+        run.Host.Prefs.SetInt(ProgressKeys.CurrentLevel, 2);
         run.Host.Start("Level2");
         var player = new InputScriptPlayer(InputScript.Parse("0.3 click OkButton\n0.5 key down W\n3 key up W", run.Host.Log));
         run.Host.Services.Set(player);
@@ -152,7 +153,7 @@ public sealed class ReplayTests : IDisposable
         string dumpOfRun = run.Dump();
 
         // Something the player earns after the run but before watching: the replay must not undo it.
-        run.Host.Prefs.SetInt("UserCash", 900);
+        run.Host.Prefs.SetInt(ProgressKeys.UserCash, 900);
         ClickAt(run, "WatchReplayButton");
         Assert.True(run.Watch.Watching);
         Assert.True(run.Host.SavesHeld);
@@ -162,8 +163,8 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal("result", run.Watch.EndedBy);
         Assert.Empty(run.Errors);
         Assert.True(run.Host.CurrentScene!.FindAny("GameFailDialog")!.ActiveInHierarchy);
-        Assert.Equal(700, run.Watch.PrefsAtEnd!.Ints["UserCash"]);
-        Assert.Equal(900, run.Host.Prefs.GetInt("UserCash"));
+        Assert.Equal(700, run.Watch.PrefsAtEnd!.Ints[ProgressKeys.UserCash]);
+        Assert.Equal(900, run.Host.Prefs.GetInt(ProgressKeys.UserCash));
         Assert.False(run.Host.SavesHeld);
         Assert.Equal(dumpOfRun, run.Dump());
     }

@@ -4,6 +4,7 @@ using Busway.Game.Level;
 using Busway.Game.Route;
 using Busway.Game.Tests.Level;
 using static Busway.Game.Tests.Route.RouteScene;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Route;
 
@@ -52,7 +53,7 @@ public class CheckpointTests
         Assert.Equal("Marker0", arrow.target?.Name);
         DriveTo(f, bus, 25);
         Assert.Equal(2, GameplayScript.checkPointCount);
-        Assert.Equal(2, f.T.Prefs.GetInt("CheckPointCount"));
+        Assert.Equal(2, f.T.Prefs.GetInt(ProgressKeys.CheckPointCount));
         Assert.Equal("Marker2", arrow.target?.Name);
         Assert.Null(f.T.Scene.FindAny("Checkpoint0"));
         Assert.Null(f.T.Scene.FindAny("Checkpoint1"));
@@ -73,7 +74,7 @@ public class CheckpointTests
         f.T.Frame();
         DriveTo(f, bus, 25);
         Assert.Equal(0, GameplayScript.checkPointCount);
-        Assert.Equal(0, f.T.Prefs.GetInt("CheckPointCount"));
+        Assert.Equal(0, f.T.Prefs.GetInt(ProgressKeys.CheckPointCount));
         Assert.Equal("Marker0", arrow.target?.Name);
         Assert.NotNull(f.T.Scene.FindAny("Checkpoint0"));
     }
@@ -84,7 +85,7 @@ public class CheckpointTests
         Busway.Game.State.SharedFlags.ResetForNewRun();
         GameplayScript.checkPointCount = 3;
         using var t = new Busway.Engine.Testing.TestHost();
-        t.Prefs.SetInt("CheckPointCount", 3);
+        t.Prefs.SetInt(ProgressKeys.CheckPointCount, 3);
         SmoothLookAt arrow = null!;
         t.Build(s =>
         {
@@ -96,7 +97,7 @@ public class CheckpointTests
             arrow = a.AddComponent<SmoothLookAt>();
         });
         Assert.Equal(0, GameplayScript.checkPointCount);
-        Assert.Equal(0, t.Prefs.GetInt("CheckPointCount"));
+        Assert.Equal(0, t.Prefs.GetInt(ProgressKeys.CheckPointCount));
         Assert.Equal("Marker0", arrow.target?.Name);
     }
 

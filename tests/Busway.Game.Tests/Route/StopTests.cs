@@ -3,6 +3,7 @@ using Busway.Engine;
 using Busway.Game.Level;
 using Busway.Game.Platform;
 using Busway.Game.Route;
+using Busway.Game.State;
 
 namespace Busway.Game.Tests.Route;
 
@@ -139,10 +140,10 @@ public class StopTests
         Assert.Equal(3, FinalPositionScript.PassengerCount);
         Assert.Equal(0, ParkingPositionScript.PassengerCount);
         Assert.True(f.Active("GameCompleteDialog"));
-        int cash = f.T.Prefs.GetInt("UserCash");
+        int cash = f.T.Prefs.GetInt(ProgressKeys.UserCash);
         var sound = f.T.Scene.FindAny("LevelCompleteSound")!.GetComponent<AudioSource>()!;
         f.T.Frames(30);
         Assert.Equal(1, sound.PlaySerial);
-        Assert.Equal(cash, f.T.Prefs.GetInt("UserCash"));
+        Assert.Equal(cash, f.T.Prefs.GetInt(ProgressKeys.UserCash));
     }
 }

@@ -180,7 +180,7 @@ public sealed class GameServicesClientTests
         }
         Assert.Contains("Locked", texts);
         Assert.Contains(texts, s => s.StartsWith("Unlocked ", StringComparison.Ordinal));
-        Assert.Contains("1 of 3 unlocked", texts);
+        Assert.Contains("1 of " + ServicesCatalog.Achievements.Length + " unlocked", texts);
         // The menu under it cannot be pressed.
         Assert.True(IsUnder(run.Host.Ui.HitTest(run.Scene, run.Host.Ui.BoxOf(run.Scene.FindAny("PlayButton")!).Center)!, screen));
 
@@ -199,7 +199,8 @@ public sealed class GameServicesClientTests
     [Fact]
     public void Identifiers_have_the_lengths_the_services_issue()
     {
-        foreach (var id in new[] { GPGSIds.leaderboard_score, GPGSIds.achievement_level_1, GPGSIds.achievement_cars_unlocked, GPGSIds.achievement_game_completed })
+        foreach (var id in new[] { GPGSIds.leaderboard_score, GPGSIds.achievement_level_1, GPGSIds.achievement_cars_unlocked, GPGSIds.achievement_game_completed,
+                     GPGSIds.achievement_three_stars, GPGSIds.achievement_star_driver, GPGSIds.achievement_model_driver })
             Assert.Equal(18, id.Length);
         Assert.Equal(15, ServicesCatalog.TestLeaderboardId.Length);
         Assert.Equal(12, ServicesCatalog.ApplicationId.Length);

@@ -141,7 +141,7 @@ public sealed class SceneFlowTests : IDisposable
         StartingScene.Start(_t.Host, asked);
 
         Assert.Equal(loaded, _t.Scene.Name);
-        Assert.Equal(level, _t.Prefs.GetInt("CurrentLevel"));
+        Assert.Equal(level, _t.Prefs.GetInt(ProgressKeys.CurrentLevel));
     }
 
     [Theory]
@@ -150,8 +150,8 @@ public sealed class SceneFlowTests : IDisposable
     [InlineData("Nowhere")]
     public void A_start_scene_that_is_not_a_level_leaves_the_current_level_alone(string asked)
     {
-        _t.Prefs.SetInt("CurrentLevel", 9);
+        _t.Prefs.SetInt(ProgressKeys.CurrentLevel, 9);
         StartingScene.Start(_t.Host, asked);
-        Assert.Equal(9, _t.Prefs.GetInt("CurrentLevel"));
+        Assert.Equal(9, _t.Prefs.GetInt(ProgressKeys.CurrentLevel));
     }
 }

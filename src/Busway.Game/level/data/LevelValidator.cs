@@ -98,7 +98,7 @@ internal sealed partial class LevelValidator
         Places(_d.Checkpoints, "checkpoints", line, plan.Checkpoints, 0, terminalS, straight: false);
         Places(_d.Stops, "stops", line, plan.Stops, startS + 15, terminalS - 20, straight: true);
         CheckStraight(line, terminalS, endField);
-        if (choice) Routes(plan, line, terminalS);
+        if (choice) Routes(plan, terminalS);
         Hurdles(plan, line);
         Areas(_d.Ground, "ground", line, plan.Ground);
         Areas(_d.Fatal, "fatal", line, plan.Fatal);
@@ -147,7 +147,7 @@ internal sealed partial class LevelValidator
         }
     }
 
-    private void Routes(LevelPlan plan, DrivingLine line, float terminalS)
+    private void Routes(LevelPlan plan, float terminalS)
     {
         for (int i = 0; i < _d.Routes.Count; i++)
         {

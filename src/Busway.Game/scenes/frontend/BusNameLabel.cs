@@ -1,5 +1,6 @@
 using System.Globalization;
 using Busway.Engine;
+using Busway.Game.State;
 
 namespace Busway.Game.Scenes.Frontend;
 
@@ -24,7 +25,7 @@ public sealed class BusNameLabel : Component
         for (int i = 0; i < Models.Length; i++)
             if (Models[i] != null && Models[i]!.ActiveSelf) { bus = i + 1; break; }
         if (bus == 0) return;
-        int owned = bus == 1 || Prefs.GetInt(StatusKeys[(bus - 1) % StatusKeys.Length]) == 1 ? 1 : 0;
+        int owned = bus == 1 || Prefs.GetInt(ProgressKeys.BusStatus((bus - 1) % Driving.BusCatalog.Count + 1)) == 1 ? 1 : 0;
         if (bus == _shownBus && owned == _shownOwned) return;
         _shownBus = bus;
         _shownOwned = owned;
@@ -35,7 +36,4 @@ public sealed class BusNameLabel : Component
             State.Color = owned == 1 ? Palette.Go : Palette.Accent;
         }
     }
-
-    // Built once: the label reads the key every frame.
-    private static readonly string[] StatusKeys = { "Bus1Status", "Bus2Status", "Bus3Status", "Bus4Status" };
 }

@@ -5,6 +5,8 @@ using Busway.Game.Frontend;
 using Busway.Game.Level.Data;
 using Busway.Game.Level;
 using Busway.Game.Route;
+using Busway.Game.Scenes.Town;
+using Busway.Game.Score;
 
 namespace Busway.Game.Scenes.LevelScreen;
 
@@ -56,6 +58,7 @@ public static partial class LevelScene
         var fleet = BusFleet.Build(scene, plan.Start.Position + new Vector3(0, 0.05f, 0), plan.Start.HeadingDegrees);
         ui.AttachHurdleScripts(fleet.Buses);
         foreach (var bus in fleet.Buses) GroundSensor(scene, bus);
+        ScoreKeeper(scene, plan, hud, fleet, ui);
 
         Checkpoints(scene, routesRoot, plan);
         Arrow(scene, fleet);
@@ -63,11 +66,26 @@ public static partial class LevelScene
         foreach (var t in terminals) WireTerminal(t, fleet, ui);
         var crossings = Crossings(scene, routesRoot, plan);
         Hazards(scene, routesRoot, plan);
+        Traffic.TrafficScene.Build(scene);
 
         scene.CreateObject("LevelDefinition").AddComponent(new LevelDefinition
         {
             Plan = plan, Stops = stops, Terminals = terminals, Crossings = crossings,
         });
+    }
+
+    /// <summary>The driving score: the level's keeper, and a ride meter on each bus that fills in its record.</summary>
+    private static void ScoreKeeper(Scene scene, LevelPlan plan, DrivingHudParts hud, BusFleetParts fleet, LevelUiParts ui)
+    {
+        var junctions = new List<Vector2>();
+        foreach (var node in TownLayout.Shared.Nodes)
+            if (node.Kind == TownNodeKind.Junction) junctions.Add(node.Position);
+        var keeper = scene.CreateObject("ScoreKeeper").AddComponent(new DrivingScoreKeeper
+        {
+            LevelNumber = plan.Level, Junctions = junctions.ToArray(), Indicators = hud.Indicators,
+        });
+        ui.Score.Keeper = keeper;
+        foreach (var bus in fleet.Buses) bus.AddComponent(new RideMeter { DoorOffset = Door, Keeper = keeper });
     }
 
     /// <summary>A trigger under the bus's floor that tells its ColliderForGameOver when it leaves the road.</summary>

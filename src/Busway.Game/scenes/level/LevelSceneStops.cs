@@ -15,7 +15,7 @@ public static partial class LevelScene
     };
 
     // In a bay's frame (-Z forward, +X to the kerb): where the door of a parked bus is.
-    private static readonly Vector3 Door = new(1.95f, 0, -3.6f);
+    internal static readonly Vector3 Door = new(1.95f, 0, -3.6f);
 
     /// <summary>
     /// Each stop: the bay trigger with its marking (first child), three passengers under "Characters" who

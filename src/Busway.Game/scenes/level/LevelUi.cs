@@ -32,7 +32,8 @@ public static partial class LevelUi
         var objectiveDialog = ObjectiveDialog(canvas, options, objective);
         var pauseDialog = PauseDialog(canvas, pause);
         var (failDialog, fail) = FailDialog(canvas);
-        var (completeDialog, complete, completeText) = CompleteDialog(canvas);
+        var (completeDialog, complete, completeText, scoreDialog) = CompleteDialog(canvas);
+        scoreDialog.Controller = controller;
 
         objective.ObjectiveDialog = objectiveDialog;
         pause.PauseDialog = pauseDialog;
@@ -76,7 +77,7 @@ public static partial class LevelUi
             Controller = controller, Menus = menus, TimeText = hud.TimeText, FillImg = hud.FillImg, PauseButton = hud.PauseButton,
             RouteHud = routeHud, ObjectiveDialog = objectiveDialog, Objective = objective, RouteDialouge = routeDialog,
             SelectRouteDialouge = selectPrompt, RouteControl = routeControl, PauseDialog = pauseDialog, PauseMenu = pause,
-            GameCompleteDialog = completeDialog, GameComplete = complete, CompleteText = completeText,
+            GameCompleteDialog = completeDialog, GameComplete = complete, CompleteText = completeText, Score = scoreDialog,
             GameFailDialog = failDialog, GameFail = fail, Focus = focus,
         };
     }

@@ -1,6 +1,7 @@
 using Busway.Engine;
 using Busway.Game.Level;
 using Busway.Game.Route;
+using Busway.Game.Score;
 
 namespace Busway.Game.Scenes.LevelScreen;
 
@@ -29,6 +30,9 @@ public sealed class LevelUiParts
     public SceneObject GameCompleteDialog { get; init; } = null!;
     public GameCompleteScript GameComplete { get; init; } = null!;
     public UiText CompleteText { get; init; } = null!;
+
+    /// <summary>The driving score on the level-complete dialog.</summary>
+    public ScoreDialog Score { get; init; } = null!;
     public SceneObject GameFailDialog { get; init; } = null!;
     public GameFailScript GameFail { get; init; } = null!;
     public FocusNavigator Focus { get; init; } = null!;

@@ -1,0 +1,78 @@
+using System.Globalization;
+using Busway.Engine;
+using Busway.Game.Level;
+using Busway.Game.Replay;
+
+namespace Busway.Game.Score;
+
+/// <summary>
+/// The score part of the level-complete dialog: when the dialog comes up it has the level's keeper make the
+/// score, shows it with its stars and the largest losses, and keeps it in the player's records (not while a
+/// replay plays: a replay never changes them). Without a keeper in the scene the part stays hidden.
+/// </summary>
+public sealed class ScoreDialog : Component
+{
+    public static readonly Rgba StarOn = Rgba.Hex("#f2a900");
+    public static readonly Rgba StarOff = Rgba.Hex("#8a96a6").WithAlpha(0.35f);
+
+    public GameplayScript? Controller;
+    public DrivingScoreKeeper? Keeper;
+    public SceneObject? Panel;
+    public UiText? ScoreText;
+    public UiImage?[] Stars = Array.Empty<UiImage?>();
+    public UiText?[] Lines = Array.Empty<UiText?>();
+    public UiText?[] LinePoints = Array.Empty<UiText?>();
+
+    /// <summary>The score shown (null while the dialog has not come up, or without a keeper).</summary>
+    public DrivingScore? Shown { get; private set; }
+
+    /// <summary>Whether the score shown became the level's best.</summary>
+    public bool WasBest { get; private set; }
+
+    public const string PerfectLine = "A perfect drive: nothing lost";
+
+    protected override void OnEnabled()
+    {
+        var keeper = Keeper ?? Scene.FindComponent<DrivingScoreKeeper>();
+        var controller = Controller ?? Scene.FindComponent<GameplayScript>();
+        if (keeper == null || controller == null)
+        {
+            Panel?.SetActive(false);
+            return;
+        }
+        var score = keeper.Finish(controller.CurrentTime, controller.LevelTime);
+        Show(score);
+        if (Log.Enabled) Log.Info("driving score of level " + keeper.LevelNumber.ToString(CultureInfo.InvariantCulture) + ": " + Describe(score, keeper.Record));
+        bool replay = Host.Services.Get<ReplayWatch>() is { Watching: true };
+        WasBest = !replay && ScoreRecords.Keep(Host, keeper.LevelNumber, score);
+    }
+
+    /// <summary>The score and what it was made of, in one line for the log.</summary>
+    public static string Describe(DrivingScore score, RunRecord run)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var line = new System.Text.StringBuilder();
+        line.Append(score.Total.ToString(inv)).Append(" (").Append(score.Stars.ToString(inv)).Append(" stars)");
+        foreach (var l in score.Losses) line.Append("; ").Append(l.Category.ToString()).Append(' ').Append(ScoreLabels.Points(l));
+        line.Append(FormattableString.Invariant($"; measured: braking {run.LongitudinalExcess:0.00}, cornering {run.LateralExcess:0.00}, jerk {run.JerkExcess:0.00}, speeding {run.SpeedingExcess:0.0}, turns {run.UnsignalledTurns}/{run.Turns}, hits {run.Hits}, red {run.RedLightsRun}, time {run.TimeLeft:0.0}/{run.LevelTime:0}, doors"));
+        for (int i = 0; i < run.Stops; i++) line.Append(' ').Append(run.DoorOffset(i).ToString("0.00", inv));
+        return line.ToString();
+    }
+
+    private void Show(DrivingScore score)
+    {
+        Shown = score;
+        Panel?.SetActive(true);
+        if (ScoreText != null) ScoreText.Text = score.Total.ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < Stars.Length; i++)
+            if (Stars[i] != null) Stars[i]!.Color = i < score.Stars ? StarOn : StarOff;
+        for (int i = 0; i < Lines.Length; i++)
+        {
+            bool has = i < score.Losses.Count;
+            string label = has ? ScoreLabels.Of(score.Losses[i]) : i == 0 ? PerfectLine : "";
+            string points = has ? ScoreLabels.Points(score.Losses[i]) : "";
+            if (Lines[i] != null) Lines[i]!.Text = label;
+            if (i < LinePoints.Length && LinePoints[i] != null) LinePoints[i]!.Text = points;
+        }
+    }
+}
