@@ -21,6 +21,9 @@ public static class CommandLine
           --log FILE       write the log lines to FILE
           --verbose        also log the step-by-step diagnostics (many lines a second)
           --dump FILE      at quit, write the current scene to FILE as JSON
+          --frame-times FILE  write each frame's wall time in ms to FILE (the first line: ms from the
+                           process's start to the end of the first frame); no frame cap or vsync meanwhile
+          --version        print the game's version
           --help           show this text
         """;
 
@@ -95,6 +98,10 @@ public static class CommandLine
                     if (!Flag()) return error;
                     options = options with { Offline = true };
                     break;
+                case "--version":
+                    if (!Flag()) return error;
+                    options = options with { Version = true };
+                    break;
                 case "--help":
                 case "-h":
                     if (!Flag()) return error;
@@ -119,6 +126,14 @@ public static class CommandLine
                 case "--dump":
                     if (Value() is not { } dump) return error;
                     options = options with { DumpFile = dump };
+                    break;
+                case "--frame-times":
+                    if (Value() is not { } frameTimes) return error;
+                    options = options with { FrameTimesFile = frameTimes };
+                    break;
+                case "--export-icons":
+                    if (Value() is not { } icons) return error;
+                    options = options with { IconsDir = icons };
                     break;
                 case "--prefs-stress":
                     if (Value() is not { } stress) return error;

@@ -16,8 +16,17 @@ public sealed record DesktopOptions
     /// <summary>Also log the step-by-step diagnostics.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Where each frame's wall time goes (the frame cap and vsync are off while it is written).</summary>
+    public string? FrameTimesFile { get; init; }
+
+    /// <summary>Print the version and stop.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }
+
+    /// <summary>Hidden: write the game's icon at the usual sizes into this folder and stop (the release packer).</summary>
+    public string? IconsDir { get; init; }
 
     /// <summary>Hidden: save ever-growing values into this folder until killed (the crash-safety test).</summary>
     public string? PrefsStressDir { get; init; }

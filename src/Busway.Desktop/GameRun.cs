@@ -23,6 +23,7 @@ public static class GameRun
                 return CommandLine.BadArguments;
             }
         }
+        log.Info(GameVersion.Title);
 
         var dataDir = options.DataDirOrDefault;
         if (dataDir == null)

@@ -89,25 +89,7 @@ public sealed class WindowInput : IInputSource
         input.GamepadBrake = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
         input.ExtraHorizontal = left.X;
         input.ExtraVertical = left.Y;
-        // The pad's buttons press the keys they stand for, on top of the keyboard.
-        Or(input, Key.Enter, GamepadButton.RightFaceDown);
-        Or(input, Key.Escape, GamepadButton.RightFaceRight);
-        Or(input, Key.Escape, GamepadButton.MiddleRight);
-        Or(input, Key.Up, GamepadButton.LeftFaceUp);
-        Or(input, Key.Down, GamepadButton.LeftFaceDown);
-        Or(input, Key.Left, GamepadButton.LeftFaceLeft);
-        Or(input, Key.Right, GamepadButton.LeftFaceRight);
-        // Driving: handbrake, horn, camera and the indicators on the face and shoulder buttons.
-        Or(input, Key.Space, GamepadButton.RightFaceLeft);
-        Or(input, Key.H, GamepadButton.RightFaceUp);
-        Or(input, Key.C, GamepadButton.MiddleLeft);
-        Or(input, Key.Q, GamepadButton.LeftTrigger1);
-        Or(input, Key.E, GamepadButton.RightTrigger1);
-    }
-
-    private static void Or(InputState input, Key k, GamepadButton b)
-    {
-        if (Raylib.IsGamepadButtonDown(0, b)) input.SetKey(k, true);
+        // The pad's buttons press keys through the bindings (the settings' input step), nowhere else.
     }
 
     private static float Dead(float v) => MathF.Abs(v) < DeadZone ? 0f : Math.Clamp((v - MathF.Sign(v) * DeadZone) / (1f - DeadZone), -1f, 1f);

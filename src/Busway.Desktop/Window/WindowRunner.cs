@@ -1,6 +1,5 @@
 using System.Numerics;
 using Busway.Desktop.Art;
-using Busway.Desktop.Demo;
 using Busway.Engine;
 using Raylib_cs;
 
@@ -25,18 +24,34 @@ public static class WindowRunner
             if (!host.Log.Echo) Console.Error.WriteLine("[error] " + why);
             return NoDisplayExitCode;
         }
-        if (RenderBench.Requested()) return RenderBench.Run(host.Log);
-
         if (host.Platform is DesktopPlatform dp) dp.Attach(host);
+        FrameTimeLog? frameTimes = null;
+        if (options.FrameTimesFile != null)
+        {
+            frameTimes = FrameTimeLog.Open(options.FrameTimesFile, out var error);
+            if (frameTimes == null)
+            {
+                host.Log.Error(error!);
+                if (!host.Log.Echo) Console.Error.WriteLine("[error] " + error);
+                return CommandLine.BadArguments;
+            }
+        }
         var (w, h) = WindowSize();
-        if (!OpenWindow(w, h, "Busway", host.Log, antiAlias: SettingsApplier.WantsAntiAliasing(host))) return NoDisplayExitCode;
+        // While frame times are logged, frames follow each other as fast as they can be drawn.
+        bool paced = frameTimes == null;
+        if (!OpenWindow(w, h, Busway.Game.GameVersion.Title, host.Log, paced, SettingsApplier.WantsAntiAliasing(host)))
+        {
+            frameTimes?.Dispose();
+            return NoDisplayExitCode;
+        }
         try
         {
-            using var session = new WindowSession(host);
+            using var session = new WindowSession(host) { FrameTimes = frameTimes };
             session.Loop(options.Seconds);
         }
         finally
         {
+            frameTimes?.Dispose();
             Raylib.CloseWindow();
         }
         return 0;

@@ -39,6 +39,9 @@ public sealed class WindowSession : IDisposable
 
     public SceneRenderer Scene => _scene;
 
+    /// <summary>Where each frame's wall time goes (--frame-times), if anywhere.</summary>
+    public FrameTimeLog? FrameTimes { get; init; }
+
     /// <summary>Time stamps of the last drawn frame's parts, for the benchmark.</summary>
     public long WorldTicks { get; private set; }
     public long UiTicks { get; private set; }
@@ -51,7 +54,9 @@ public sealed class WindowSession : IDisposable
         {
             // The close button quits like the game's own quit: the host saves as it is disposed.
             if (Raylib.WindowShouldClose()) { _host.RequestQuit(); break; }
+            FrameTimes?.FrameStarts();
             Step();
+            FrameTimes?.FrameEnds();
             if (seconds.HasValue && _host.Time.UnscaledTime >= seconds.Value) _host.RequestQuit();
         }
     }

@@ -9,10 +9,13 @@ public sealed class HeadlessPlatform : IPlatform
     public List<string> OpenedAddresses { get; } = new();
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether asking to open an address succeeds (false: a machine with no web browser).</summary>
+    public bool CanOpenAddresses { get; set; } = true;
+
     public bool OpenAddress(string address)
     {
         OpenedAddresses.Add(address);
-        return true;
+        return CanOpenAddresses;
     }
 
     public void Quit() => QuitRequested = true;

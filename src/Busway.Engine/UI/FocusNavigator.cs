@@ -21,6 +21,10 @@ public sealed class FocusNavigator : Component
     private bool _keyboardMode;
     private bool _pointerWasHeld;
     private SceneObject? _openDialog;
+    // Keys already down when the open dialog came up: they move nothing until they are let go.
+    private readonly List<Key> _heldAtOpen = new(NavigationKeys.Length);
+
+    private static readonly Key[] NavigationKeys = { Key.Up, Key.Down, Key.Left, Key.Right, Key.Tab, Key.Enter };
 
     /// <summary>Whether Tab (and Shift+Tab) walk the buttons in reading order; off in the levels, where Tab is free.</summary>
     public bool TabMoves { get; set; } = true;
@@ -45,6 +49,7 @@ public sealed class FocusNavigator : Component
         _pressing = null;
         _keyboardMode = false;
         _openDialog = null;
+        _heldAtOpen.Clear();
     }
 
     protected internal override void OnDisabled()
@@ -76,7 +81,7 @@ public sealed class FocusNavigator : Component
                 SetFocus(null);
                 return;
             }
-            FocusOpenedDialog(scope);
+            FocusOpenedDialog(scope, inFrame: true);
         }
 
         FinishPress(input);
@@ -92,14 +97,17 @@ public sealed class FocusNavigator : Component
             }
         }
 
+        for (int i = _heldAtOpen.Count - 1; i >= 0; i--)
+            if (!input.IsHeld(_heldAtOpen[i])) _heldAtOpen.RemoveAt(i);
+
         var dir = Vector2.Zero;
         bool tab = false;
-        if (input.WentDown(Key.Up)) dir = new Vector2(0, -1);
-        else if (input.WentDown(Key.Down)) dir = new Vector2(0, 1);
-        else if (input.WentDown(Key.Left)) dir = new Vector2(-1, 0);
-        else if (input.WentDown(Key.Right)) dir = new Vector2(1, 0);
-        else if (TabMoves && input.WentDown(Key.Tab)) tab = true;
-        bool enter = input.WentDown(Key.Enter);
+        if (Pressed(input, Key.Up)) dir = new Vector2(0, -1);
+        else if (Pressed(input, Key.Down)) dir = new Vector2(0, 1);
+        else if (Pressed(input, Key.Left)) dir = new Vector2(-1, 0);
+        else if (Pressed(input, Key.Right)) dir = new Vector2(1, 0);
+        else if (TabMoves && Pressed(input, Key.Tab)) tab = true;
+        bool enter = Pressed(input, Key.Enter);
         if (dir == Vector2.Zero && !tab && !enter) return;
 
         _keyboardMode = true;
@@ -133,11 +141,24 @@ public sealed class FocusNavigator : Component
         if (!FocusOnOpen || Dialogs == null) return;
         var scope = TopDialog();
         if (scope == null) _openDialog = null;
-        else FocusOpenedDialog(scope);
+        else FocusOpenedDialog(scope, inFrame: false);
     }
 
-    private void FocusOpenedDialog(SceneObject scope)
+    private bool Pressed(InputState input, Key k) => input.WentDown(k) && !_heldAtOpen.Contains(k);
+
+    /// <param name="inFrame">Seen in the frame's own step, after the keys were read. A dialog that shows its focus
+    /// at once was not yet on the screen when a key went down in this frame: that key is ignored too. Without
+    /// it, such a key only shows where the focus is, as a first key always does.</param>
+    private void FocusOpenedDialog(SceneObject scope, bool inFrame)
     {
+        if (scope != _openDialog)
+        {
+            // Only keys pressed while the dialog is up steer it: a pedal key still down from the drive does not.
+            _heldAtOpen.Clear();
+            var input = Input;
+            foreach (var k in NavigationKeys)
+                if (input.IsHeld(k) && (FocusOnOpen || !(inFrame && input.WentDown(k)))) _heldAtOpen.Add(k);
+        }
         if (FocusOnOpen && scope != _openDialog && _pressing == null)
         {
             _keyboardMode = true;

@@ -216,6 +216,7 @@ public sealed class UiSystem
             {
                 if (!input.WentDown(keys[k])) continue;
                 if (IsKeyTaken(keys[k])) continue;
+                if (IsCovered(scene, b.Owner)) break;
                 _keyPressed[b] = keys[k];
                 b.PointerDown(new PointerEvent(PointerPhase.Down, BoxOf(b.Owner).Center));
                 break;
@@ -232,6 +233,21 @@ public sealed class UiSystem
             b.PointerUp(new PointerEvent(PointerPhase.Up, BoxOf(b.Owner).Center));
             if (stillThere) b.Click();
         }
+    }
+
+    /// <summary>
+    /// Whether something drawn over a control takes the pointer at its centre (a dialog, an overlay): a key
+    /// presses only what a click could reach, so the driving keys stay off the bus while a dialog is up.
+    /// </summary>
+    public bool IsCovered(Scene scene, SceneObject control)
+    {
+        var box = BoxOf(control);
+        if (box.Width <= 0f || box.Height <= 0f) return false;
+        var hit = HitTest(scene, box.Center);
+        if (hit == null) return false;
+        for (var x = hit; x != null; x = x.Parent)
+            if (x == control) return false;
+        return true;
     }
 
     private bool IsKeyTaken(Key k)

@@ -49,12 +49,18 @@ public static class BusFleet
         var input = managerObj.AddComponent(new VehicleStandardInput
         {
             resetVehicleKey = Key.Backspace,
+            bindings = scene.Host != null ? Busway.Game.Settings.SettingsStore.For(scene.Host).Settings.Bindings : null,
             bus1 = vehicles[0], bus2 = vehicles[1], bus3 = vehicles[2], bus4 = vehicles[3],
             // A stored number that names no bus (there is no fifth) drives bus 1, the bus the manager then activates.
             bus5 = vehicles[0], target = vehicles[0],
         });
         managerObj.AddComponent(new GamepadDriving { input = input });
-        var manager = managerObj.AddComponent(new VehicleManager { vehicles = vehicles, cameraController = cam });
+        // One bus is driven: no keys hand control to the parked ones.
+        var manager = managerObj.AddComponent(new VehicleManager
+        {
+            vehicles = vehicles, cameraController = cam,
+            previousVehicleKey = Key.None, nextVehicleKey = Key.None, alternateNextVehicleKey = Key.None,
+        });
 
         return new BusFleetParts
         {

@@ -69,7 +69,7 @@ public static partial class DrivingHud
         // The gear engaged at the start of the run shows half transparent, as after pressing its button.
         fwd.GetComponent<UiImage>()!.Color = GameplayScript.IsDriving ? new Rgba(1, 1, 1, 0.5f) : Rgba.White;
         rev.GetComponent<UiImage>()!.Color = GameplayScript.IsDriving ? Rgba.White : new Rgba(1, 1, 1, 0.5f);
-        // The bridge's reset key (Backspace) resets the bus; the button is for the pointer.
+        // The bridge reads the reset binding (Backspace) itself; the button is for the pointer.
         var reset = Button(root, "ResetVehicle1", PictureNames.Reset, Right, new Vector2(-95, -200), new Vector2(110, 110),
             () => { var l = Level(); if (l != null) l.ResetVehicle1(); else VehicleReset.ResetFirstActive(scene); }, null, null).Owner;
         Caption(reset, "RESET");

@@ -39,6 +39,8 @@ public sealed class SteeringWheelKeys : Component
             ? w.maximumSteeringAngle * settings.SteeringSensitivity / settings.SteerRampSeconds
             : 10f * turnRate;
         const float radius = 120f;
+        // Under a dialog (pause, help, the route choice) the keys leave the wheel alone.
+        if (dir != 0 && Host.Ui.IsCovered(Scene, w.Owner)) dir = 0;
         if (_fingerDown && dir != _dir)
         {
             w.ReleaseEvent(new PointerEvent(PointerPhase.Up, FingerAt(_theta, radius)));
@@ -52,7 +54,8 @@ public sealed class SteeringWheelKeys : Component
             _fingerDown = true;
             _dir = dir;
         }
-        _theta += dir * rate * Time.UnscaledDeltaTime;
+        // Game time: a paused level does not turn the wheel.
+        _theta += dir * rate * Time.DeltaTime;
         w.DragEvent(new PointerEvent(PointerPhase.Move, FingerAt(_theta, radius)));
     }
 

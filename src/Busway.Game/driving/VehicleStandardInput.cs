@@ -17,6 +17,8 @@ public sealed class VehicleStandardInput : Component
     public string steerAxis = "Horizontal";
     public string throttleAndBrakeAxis = "Vertical";
     public Key resetVehicleKey = Key.Enter;
+    /// <summary>When set, the reset keys are the player's binding of the reset button rather than <see cref="resetVehicleKey"/>.</summary>
+    public Busway.Game.Input.KeyBindings? bindings;
     public float MyRaceInput;
     public float MySteerInput;
     public VehicleController? bus1, bus2, bus3, bus4, bus5;
@@ -56,7 +58,15 @@ public sealed class VehicleStandardInput : Component
     protected override void OnFrame()
     {
         if (target == null) return;
-        if (Input.WentDown(resetVehicleKey)) m_doReset = true;
+        bool reset = bindings != null ? bindings.WentDown(Input, Busway.Game.Input.BindingActions.ResetBus) : Input.WentDown(resetVehicleKey);
+        if (reset && !UnderDialog()) m_doReset = true;
+    }
+
+    // A dialog over the reset button (pause, help, a result) keeps the key off the bus, as it keeps off a click.
+    private bool UnderDialog()
+    {
+        var button = Scene.FindAny(Busway.Game.Input.BindingActions.ResetBus);
+        return button != null && button.ActiveInHierarchy && Host.Ui.IsCovered(Scene, button);
     }
 
     protected override void OnPhysicsStep()

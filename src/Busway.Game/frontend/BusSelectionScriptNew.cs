@@ -98,7 +98,7 @@ public sealed class BusSelectionScriptNew : Component
             case 0:
                 Locked?.SetActive(true);
                 BuyButton?.SetActive(true);
-                if (BusPriceText != null) BusPriceText.Text = Number(Price(busNumber)) + "XP";
+                if (BusPriceText != null) BusPriceText.Text = Number(Price(busNumber)); // beside the coin, as the cash counter shows cash
                 break;
         }
     }
@@ -125,6 +125,7 @@ public sealed class BusSelectionScriptNew : Component
         int cash = Prefs.GetInt(ProgressKeys.UserCash) - Price(currentBus);
         Prefs.SetInt(ProgressKeys.UserCash, cash);
         if (cashText != null) cashText.Text = Number(cash);
+        Platform.GameServicesClient.Of(Host).ReportProgress(Services.GPGSIds.achievement_cars_unlocked, 100.0, _ => { });
     }
 
     public void NoButtonClickedBuyDialog()

@@ -7,7 +7,7 @@ namespace Busway.Game.Frontend;
 
 /// <summary>
 /// The feed list: when enabled, fills its container with copies of an item template, each with a picture
-/// taken from <see cref="photos"/> in turn and a numbered placeholder caption.
+/// taken from <see cref="photos"/> in turn and a caption from <see cref="captions"/>.
 /// </summary>
 public sealed class COFeed : Component
 {
@@ -21,7 +21,18 @@ public sealed class COFeed : Component
     public UiImage? feedtemplate;
     public int numItems = 10;
 
-    protected override void OnEnabled() => StartRoutine(nameof(CreateItems));
+    /// <summary>The items' captions in order (the news file's); an item past the end has none.</summary>
+    public string[] captions = Array.Empty<string>();
+
+    private bool _created;
+
+    // The panel is shown again whenever a menu dialog closes: its items are made once.
+    protected override void OnEnabled()
+    {
+        if (_created) return;
+        _created = true;
+        StartRoutine(nameof(CreateItems));
+    }
 
     public IEnumerator CreateItems()
     {
@@ -46,6 +57,6 @@ public sealed class COFeed : Component
             image.Picture = Picture.Create(tex, 0, 0, tex.Width, tex.Height, new Vector2(0.5f, 0.5f));
         }
         var text = item.FindChild("newstext")?.GetComponent<UiText>();
-        if (text != null) text.Text = "dummytext" + index.ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.Text = index < captions.Length ? captions[index] : "";
     }
 }

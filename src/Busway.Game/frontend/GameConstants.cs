@@ -4,7 +4,10 @@ namespace Busway.Game.Frontend;
 public static class GameConstants
 {
     /// <summary>The environment chosen for free drive (its look: light, sky and fog).</summary>
-    public static int enviormentNo = 1;
+    public static int enviormentNo = DefaultEnvironment;
 
-    static GameConstants() => State.SharedFlags.Register(() => enviormentNo = 1);
+    /// <summary>The look of every level outside free drive.</summary>
+    public const int DefaultEnvironment = 1;
+
+    static GameConstants() => State.SharedFlags.Register(() => enviormentNo = DefaultEnvironment);
 }

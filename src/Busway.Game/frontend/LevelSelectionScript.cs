@@ -13,6 +13,8 @@ public sealed class LevelSelectionScript : Component
     protected override void OnStart()
     {
         Time.TimeScale = 1f;
+        // The levels of Play are driven at the default time of day, whatever free drive picked before.
+        GameConstants.enviormentNo = GameConstants.DefaultEnvironment;
         int n = Prefs.GetInt(ProgressKeys.TotalLevels, 1);
         for (int i = 0; i < locks.Length; i++) locks[i]?.SetActive(true);
         for (int i = 0; i < n && i < locks.Length; i++) locks[i]?.SetActive(false);

@@ -15,6 +15,12 @@ public sealed class MainMenuScriptNew : Component
     public SceneObject? RateUsDialog;
     public SceneObject? ExitDialog;
 
+    /// <summary>Where the menu says that a page could not be opened, and its address.</summary>
+    public Scenes.Frontend.Toast? LinkMessage;
+
+    /// <summary>How long the message stays: long enough to copy the address down.</summary>
+    public const float LinkMessageSeconds = 8f;
+
     protected override void OnStart()
     {
         Time.TimeScale = 1f;
@@ -44,7 +50,15 @@ public sealed class MainMenuScriptNew : Component
     protected override void OnFrame()
     {
         // While the client's own screen is up it has the back key, as its window would on the phone.
-        if (Input.WentDown(Key.Escape) && !GameServicesClient.Of(Host).IsScreenOpen && !Settings.SettingsOverlay.IsOpenIn(Scene)) ShowExitDialog();
+        // Anything drawn over the quit button (the help, say) closes first on this key.
+        if (Input.WentDown(Key.Escape) && !GameServicesClient.Of(Host).IsScreenOpen && !Settings.SettingsOverlay.IsOpenIn(Scene)
+            && !QuitCovered()) ShowExitDialog();
+    }
+
+    private bool QuitCovered()
+    {
+        var quit = Scene.FindAny("QuitButton");
+        return quit != null && quit.ActiveInHierarchy && Host.Ui.IsCovered(Scene, quit);
     }
 
     public void ShowRateDialog()
@@ -90,7 +104,7 @@ public sealed class MainMenuScriptNew : Component
         Prefs.SetInt(ProgressKeys.AlreadyRated, 1);
         RateUsDialog?.SetActive(false);
         MainMenuButtons?.SetActive(true);
-        Host.Platform.OpenAddress(MenuLinks.StorePage(Host.Platform.PackageIdentifier));
+        Open(MenuLinks.StorePage(Host.Platform.PackageIdentifier));
     }
 
     public void LaterButtonClicked()
@@ -99,9 +113,16 @@ public sealed class MainMenuScriptNew : Component
         MainMenuButtons?.SetActive(true);
     }
 
-    public void MoreAppsButtonClicked() => Host.Platform.OpenAddress(MenuLinks.MoreApps);
+    public void MoreAppsButtonClicked() => Open(MenuLinks.MoreApps);
 
-    public void FacebookButtonClicked() => Host.Platform.OpenAddress(MenuLinks.SocialPage);
+    public void FacebookButtonClicked() => Open(MenuLinks.SocialPage);
+
+    /// <summary>Opens a page in the web browser; where none can be started the player is told where the page is.</summary>
+    private void Open(string address)
+    {
+        if (Host.Platform.OpenAddress(address)) return;
+        LinkMessage?.Show("No web browser could be opened. The page is at\n" + address, LinkMessageSeconds);
+    }
 
     public void ShowLeaderBoard() => GameServicesClient.Of(Host).ShowLeaderboard();
 

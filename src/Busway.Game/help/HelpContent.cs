@@ -29,7 +29,7 @@ public static class HelpContent
                 lines.Add((text, a.Caption));
             }
             var bridge = scene.FindComponent<VehicleStandardInput>();
-            if (bridge != null && bridge.resetVehicleKey != Key.None) lines.Add((KeyNames.Display(bridge.resetVehicleKey), "Put the bus back on its wheels"));
+            if (bridge != null && bridge.bindings == null && bridge.resetVehicleKey != Key.None) lines.Add((KeyNames.Display(bridge.resetVehicleKey), "Put the bus back on its wheels"));
             var telemetry = new List<Platform.VehicleTelemetry>();
             scene.FindComponents(telemetry, includeInactive: true);
             if (telemetry.Count > 0) lines.Add((KeyNames.Display(telemetry[0].toggleKey), "Driving figures on or off"));

@@ -7,7 +7,8 @@ namespace Busway.Game.Help;
 /// <summary>
 /// The help overlay: the help key (F1, rebindable) shows the controls of the current screen over it and
 /// hides them again; so do its close button and a click beside the card. Its lines are written when it
-/// opens, so they show the keys as they are bound now.
+/// opens, so they show the keys as they are bound now. Over a level it holds the game as the pause dialog
+/// does (the clock stops), and lets it go as it was when it closes.
 /// </summary>
 public sealed class HelpOverlay : Component
 {
@@ -19,6 +20,9 @@ public sealed class HelpOverlay : Component
     public SceneObject[] Rows = Array.Empty<SceneObject>();
 
     private GameSettings _settings = null!;
+    private bool _holding;
+    private float _heldTimeScale;
+    private bool _heldPaused;
 
     public bool IsOpen => Root != null && Root.ActiveSelf;
 
@@ -54,7 +58,32 @@ public sealed class HelpOverlay : Component
         if (FooterText != null)
             FooterText.Text = help.Length > 0 ? $"Press {KeyNames.Display(help[0])} again, or click outside, to close" : "Click outside to close";
         Root.SetActive(true);
+        Hold();
     }
 
-    public void Close() => Root?.SetActive(false);
+    public void Close()
+    {
+        Root?.SetActive(false);
+        LetGo();
+    }
+
+    protected override void OnDisabled() => LetGo();
+
+    private void Hold()
+    {
+        if (_holding || Scene.FindComponent<Level.PauseMenuScript>() == null) return;
+        _holding = true;
+        _heldTimeScale = Time.TimeScale;
+        _heldPaused = Level.PauseMenuScript.isGamePaused;
+        Level.PauseMenuScript.isGamePaused = true;
+        Time.TimeScale = 0f;
+    }
+
+    private void LetGo()
+    {
+        if (!_holding) return;
+        _holding = false;
+        Level.PauseMenuScript.isGamePaused = _heldPaused;
+        Time.TimeScale = _heldTimeScale;
+    }
 }

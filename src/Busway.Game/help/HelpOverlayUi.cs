@@ -21,7 +21,8 @@ public static class HelpOverlayUi
         // A click on the dimmed screen beside the card closes the help.
         root.AddComponent(new UiButton { Clicked = help.Close });
         card.GetComponent<UiImage>()!.BlocksPointer = true; // a click on the card itself does nothing
-        OverlayStyle.CloseButton(card, "HelpCloseButton", help.Close);
+        // Escape closes the help before anything under it (the screen's own back or pause keys are covered).
+        OverlayStyle.CloseButton(card, "HelpCloseButton", help.Close).Shortcuts = new[] { Key.Escape };
         help.TitleText = card.FindChild("Header")!.FindChild("Title")!.GetComponent<UiText>();
 
         int n = RowsPerColumn * 2;

@@ -9,6 +9,7 @@ public static class BindingActions
     public const string SteerRight = "SteerRight";
     public const string Minimap = "Minimap";
     public const string Help = "Help";
+    public const string ResetBus = "ResetVehicle1";
 
     /// <summary>At most this many keys per action.</summary>
     public const int MaxKeys = 2;
@@ -29,8 +30,8 @@ public static class BindingActions
         new("headlightbtn", "Headlights", new[] { Key.L }),
         new("camera", "Change camera", new[] { Key.C }, PadButton.Back),
         new("DoorOpenButton", "Open doors", new[] { Key.O }, PadButton.RightStick),
-        new("ResetVehicle1", "Reset the bus", Array.Empty<Key>()),
-        new("PauseButton", "Pause", new[] { Key.Escape }),
+        new(ResetBus, "Reset the bus", new[] { Key.Backspace }),
+        new("PauseButton", "Pause", new[] { Key.Escape }, PadButton.Start),
         new(Minimap, "Show / hide map", new[] { Key.M }),
         new(Help, "Help", new[] { Key.F1 }),
     };

@@ -38,11 +38,17 @@ public sealed class BindingShortcuts : Component
     public static void Apply(Scene scene, KeyBindings bindings, List<UiButton> buttons)
     {
         bool rampSteers = scene.FindComponent<KeyboardSteering>() != null;
+        bool bridgeResets = scene.FindComponent<Driving.VehicleStandardInput>() is { bindings: not null };
         foreach (var b in buttons)
         {
             var name = b.Owner.Name;
             if (BindingActions.Find(name) == null) continue;
             if (rampSteers && (name == BindingActions.SteerLeft || name == BindingActions.SteerRight))
+            {
+                b.Shortcuts = Array.Empty<Key>();
+                continue;
+            }
+            if (bridgeResets && name == BindingActions.ResetBus)
             {
                 b.Shortcuts = Array.Empty<Key>();
                 continue;

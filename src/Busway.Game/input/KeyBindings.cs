@@ -16,6 +16,17 @@ public sealed class KeyBindings
         (Key.F11, "fullscreen"),
     };
 
+    /// <summary>Pad buttons the menus use whatever the bindings say, with the key each presses.</summary>
+    public static readonly (PadButton Pad, Key Key, string Use)[] ReservedPad =
+    {
+        (PadButton.A, Key.Enter, "confirm in dialogs"),
+        (PadButton.B, Key.Escape, "back"),
+        (PadButton.DpadUp, Key.Up, "move in menus"),
+        (PadButton.DpadDown, Key.Down, "move in menus"),
+        (PadButton.DpadLeft, Key.Left, "move in menus"),
+        (PadButton.DpadRight, Key.Right, "move in menus"),
+    };
+
     private readonly Dictionary<string, Key[]> _keys = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PadButton> _pad = new(StringComparer.Ordinal);
 
@@ -112,6 +123,8 @@ public sealed class KeyBindings
             }
             var pad = PadOf(actions[i].Name);
             if (pad == PadButton.None) continue;
+            foreach (var (reserved, _, use) in ReservedPad)
+                if (reserved == pad) found.Add(new BindingConflict(KeyNames.Display(pad), actions[i].Caption, use));
             for (int j = i + 1; j < actions.Length; j++)
                 if (PadOf(actions[j].Name) == pad)
                     found.Add(new BindingConflict(KeyNames.Display(pad), actions[i].Caption, actions[j].Caption));

@@ -40,6 +40,8 @@ public sealed class KeyboardSteering : Component
         int dir = buttonsScheme
             ? (b.IsHeld(Input, BindingActions.SteerRight) ? 1 : 0) - (b.IsHeld(Input, BindingActions.SteerLeft) ? 1 : 0)
             : 0;
+        // A dialog or overlay over the steer buttons has the keys: the bus lets its steering come back.
+        if (dir != 0 && _leftButton != null && Host.Ui.IsCovered(Scene, _leftButton)) dir = 0;
         if (dir == 0 && !_engaged) return; // the keys are idle: leave the steering to the buttons, wheel or tilt
         float next = SteerRamp.Step(_value, dir, Time.DeltaTime, _settings.SteerRampSeconds, _settings.SteeringSensitivity);
         if (next != _value || !_engaged)

@@ -18,6 +18,9 @@ public sealed class ReplayHeader
     public const string FirstLine = "Busway replay 1";
 
     public string Scene { get; init; } = "";
+
+    /// <summary>The game version that recorded the replay (null in replays from before versions were written).</summary>
+    public string? GameVersion { get; init; }
     public ReplayClock Clock { get; init; }
     public float FirstFrameTime { get; init; } = HeadlessLoop.FrameTime;
     public int Environment { get; init; } = 1;
@@ -40,6 +43,7 @@ public sealed class ReplayHeader
     public static ReplayHeader Capture(GameHost host, string scene) => new()
     {
         Scene = scene,
+        GameVersion = Busway.Game.GameVersion.Number,
         Clock = ReplayClock.Capture(host),
         Environment = GameConstants.enviormentNo,
         CashAmount = GameplayScript.CashAmount,
@@ -51,7 +55,7 @@ public sealed class ReplayHeader
 
     public ReplayHeader WithFirstFrameTime(float dt) => new()
     {
-        Scene = Scene, Clock = Clock, FirstFrameTime = dt, Environment = Environment, CashAmount = CashAmount, SignedIn = SignedIn,
+        Scene = Scene, GameVersion = GameVersion, Clock = Clock, FirstFrameTime = dt, Environment = Environment, CashAmount = CashAmount, SignedIn = SignedIn,
         PopupGravity = PopupGravity, Prefs = Prefs, Settings = Settings,
     };
 
@@ -77,6 +81,7 @@ public sealed class ReplayHeader
         var inv = CultureInfo.InvariantCulture;
         yield return FirstLine;
         yield return "level " + Scene;
+        if (GameVersion != null) yield return "game-version " + GameVersion;
         yield return "bus " + SelectedBus.ToString(inv);
         yield return "controls " + Controls.ToString(inv);
         yield return "environment " + Environment.ToString(inv);
@@ -103,6 +108,7 @@ public sealed class ReplayHeader
         if (lines.Length == 0 || lines[0].Trim() != "# " + FirstLine) return null;
         var inv = CultureInfo.InvariantCulture;
         string scene = "";
+        string? version = null;
         ReplayClock clock = default;
         bool haveClock = false;
         float first = HeadlessLoop.FrameTime;
@@ -123,6 +129,7 @@ public sealed class ReplayHeader
             switch (key)
             {
                 case "level": scene = rest; break;
+                case "game-version": version = rest; break;
                 case "environment": if (!int.TryParse(rest, NumberStyles.AllowLeadingSign, inv, out env)) env = 1; break;
                 case "cash-amount": if (!int.TryParse(rest, NumberStyles.AllowLeadingSign, inv, out cash)) cash = 1000; break;
                 case "signed-in": signedIn = rest == "yes"; break;
@@ -149,7 +156,7 @@ public sealed class ReplayHeader
         if (!haveClock) { problem = $"the replay's clock line is missing or damaged (its times run from 0 to {ReplayClock.MaxSeconds.ToString(inv)} s)"; return null; }
         return new ReplayHeader
         {
-            Scene = scene, Clock = clock, FirstFrameTime = first, Environment = env, CashAmount = cash, SignedIn = signedIn,
+            Scene = scene, GameVersion = version, Clock = clock, FirstFrameTime = first, Environment = env, CashAmount = cash, SignedIn = signedIn,
             PopupGravity = gravity, Prefs = prefs, Settings = settings,
         };
     }

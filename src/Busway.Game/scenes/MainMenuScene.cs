@@ -64,11 +64,17 @@ public static class MainMenuScene
             () => Busway.Game.Settings.SettingsOverlay.OpenIn(scene));
         FeedPanel.Build(buttons, "NewsPanel", V(1f, 0f), V(-330, 470), V(560, 600), 4, 118, "Depot News");
 
-        var rateCard = Dialog(canvas, "RateUsDialog", "Enjoying Busway?", "Give us five stars on the store:\nit keeps the buses running!", V(1000, 620), PictureNames.Heart);
+        var rateCard = Dialog(canvas, "RateUsDialog", "Enjoying Busway?", "Tell us what you think on the game's page:\nit keeps the buses running!", V(1000, 620), PictureNames.Heart);
         Answers(rateCard, "LikeButton", "RATE", menu.LikeButtonClicked, "LaterButton", "LATER", menu.LaterButtonClicked, PictureNames.Star, PictureNames.Clock);
         var exitCard = Dialog(canvas, "ExitDialog", "Leave the depot?", "Do you really want to quit?", V(1000, 560), PictureNames.Home);
         Answers(exitCard, "YesButton", "YES", menu.YesButtonClicked, "NoButton", "NO", menu.NoButtonClicked);
 
+        // Says where a page is when no web browser could be started for it.
+        var toast = Toast.Build(canvas);
+        toast.Owner.GetComponent<UiRect>()!.Size = V(1500, 150);
+        toast.Owner.FindChild("ToastText")!.GetComponent<UiRect>()!.Size = V(1440, 140);
+        toast.Owner.FindChild("ToastText")!.GetComponent<UiText>()!.FontSize = 38;
+        menu.LinkMessage = toast;
         menu.MainMenuButtons = buttons;
         menu.RateUsDialog = rateCard.Parent;
         menu.ExitDialog = exitCard.Parent;

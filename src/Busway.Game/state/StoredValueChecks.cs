@@ -9,17 +9,24 @@ namespace Busway.Game.State;
 /// <summary>
 /// Checks the stored values the game indexes with (the bus, the control scheme, the level, ...) once at
 /// start-up. A value out of its range is replaced, with a log line naming the key, and a copy of the file as
-/// it was is kept beside it: a bus number 9 must not leave a level without a bus.
+/// it was is kept beside it: a bus number 9 must not leave a level without a bus. Every value the game
+/// writes itself is in range: the next-level button stores 16 after level 15, and the unlocked count grows
+/// without a limit.
 /// </summary>
 public static class StoredValueChecks
 {
-    private readonly record struct Range(string Key, int Min, int Max, int Fallback, bool Clamp);
+    /// <summary>A key's accepted values; a value outside them is clamped into Min..ClampMax (or set to Fallback).</summary>
+    private readonly record struct Range(string Key, int Min, int Max, int Fallback, bool Clamp, int ClampMax)
+    {
+        public Range(string key, int min, int max, int fallback, bool clamp) : this(key, min, max, fallback, clamp, max) { }
+    }
 
     private static readonly Range[] Ranges =
     {
         new(ProgressKeys.SelectedBus, 1, BusCatalog.Count, 1, false),
-        new(ProgressKeys.CurrentLevel, 1, GameScenes.LevelCount, 1, true),
-        new(ProgressKeys.TotalLevels, 1, GameScenes.LevelCount + 1, 1, true),
+        // 16 is what the next-level button leaves after the last level; a number far out goes to a level that exists.
+        new(ProgressKeys.CurrentLevel, 1, GameScenes.LevelCount + 1, 1, true, GameScenes.LevelCount),
+        new(ProgressKeys.TotalLevels, 1, int.MaxValue, 1, true),
         new(ProgressKeys.ModeSelection, 0, 1, 1, false),
         new(ProgressKeys.TiltEnabled, 0, 1, 0, false),
         new(ProgressKeys.UserCash, 0, 1_000_000_000, 0, true),
@@ -36,7 +43,7 @@ public static class StoredValueChecks
             if (!prefs.HasKey(r.Key)) continue;
             int v = prefs.GetInt(r.Key, r.Fallback);
             if (v >= r.Min && v <= r.Max) continue;
-            int mended = r.Clamp ? Math.Clamp(v, r.Min, r.Max) : r.Fallback;
+            int mended = r.Clamp ? Math.Clamp(v, r.Min, r.ClampMax) : r.Fallback;
             if (bad++ == 0) KeepCopy(host);
             host.Log.Error($"prefs.json: \"{r.Key}\" is {v.ToString(inv)}, out of {r.Min.ToString(inv)} to {r.Max.ToString(inv)}: using {mended.ToString(inv)}");
             prefs.SetInt(r.Key, mended);

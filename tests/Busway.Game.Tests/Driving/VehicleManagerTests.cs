@@ -34,6 +34,10 @@ public sealed class VehicleManagerTests
     {
         using var f = new DrivingFixture(selectedBus: 4);
         var m = f.Fleet.VehicleManager;
+        // The fleet of a level leaves the keys unset; the manager itself steps with whatever keys it is given.
+        m.previousVehicleKey = Key.PageUp;
+        m.nextVehicleKey = Key.PageDown;
+        m.alternateNextVehicleKey = Key.Tab;
         f.Test.Press(Key.PageDown);
         Assert.Equal(0, m.CurrentVehicleIndex);
         Assert.Same(f.Fleet.Vehicles[0], f.Input.target);

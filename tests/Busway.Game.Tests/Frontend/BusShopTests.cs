@@ -39,12 +39,12 @@ public sealed class BusShopTests
         Assert.False(run.Active("Bus5"));
         Assert.True(run.Active("Locked"));
         Assert.True(run.Active("BuyButton"));
-        Assert.Equal("2500XP", Text(run, "BusPriceText"));
+        Assert.Equal("2500", Text(run, "BusPriceText"));
         Assert.True(run.Active("LeftButton"));
         run.Test.Click("RightButton");
         run.Test.Click("RightButton");
         Assert.True(run.Active("Bus8"));
-        Assert.Equal("9000XP", Text(run, "BusPriceText"));
+        Assert.Equal("9000", Text(run, "BusPriceText"));
         Assert.False(run.Active("RightButton"));
         run.Test.Click("LeftButton");
         run.Test.Click("LeftButton");
@@ -86,7 +86,7 @@ public sealed class BusShopTests
         Assert.Equal(500, run.Prefs.GetInt(ProgressKeys.UserCash));
         Assert.Equal(1, run.Prefs.GetInt(ProgressKeys.BusStatus(2)));
         Assert.Equal("500", Text(run, "cashText"));
-        Assert.Equal("2500XP", Text(run, "BusPriceText"));
+        Assert.Equal("2500", Text(run, "BusPriceText"));
         Assert.False(run.Active("Locked"));
         Assert.False(run.Active("BuyButton"));
 

@@ -12,6 +12,11 @@ public sealed class MenuPresentationTests
     {
         using var run = new GameRun("Test");
         var feed = run.Comp<COFeed>();
+        var news = NewsItems.Load(run.Host.Log);
+        // What the next level brings, then the tips in turn; the file has fewer than twelve to give.
+        var captions = new List<string> { news.Levels[0] };
+        captions.AddRange(news.Tips.Take(11));
+        while (captions.Count < 12) captions.Add("");
         Assert.Equal(12, feed.numItems);
         var content = feed.content!;
         Assert.Equal(12, content.ChildCount - 1); // the background strip is the first child
@@ -19,7 +24,7 @@ public sealed class MenuPresentationTests
         {
             var item = content.FindChild("feeditem " + i)!;
             Assert.True(item.ActiveInHierarchy);
-            Assert.Equal("dummytext" + i, item.FindChild("newstext")!.GetComponent<UiText>()!.Text);
+            Assert.Equal(captions[i], item.FindChild("newstext")!.GetComponent<UiText>()!.Text);
             Assert.Equal(new Vector3(0, feed.livefeedItemHeight * i, 0), item.Transform.LocalPosition);
             var pic = item.FindChild("newsimage")!.GetComponent<UiImage>()!.Picture!;
             Assert.Same(feed.photos[i % 10], pic.Texture);
@@ -36,19 +41,20 @@ public sealed class MenuPresentationTests
     }
 
     [Fact]
-    public void Feed_enabled_again_adds_a_second_set_and_no_items_still_sets_the_strip()
+    public void Feed_enabled_again_keeps_its_items_and_no_items_still_sets_the_strip()
     {
         using var run = new GameRun("Test");
         var feed = run.Comp<COFeed>();
         feed.Enabled = false;
-        feed.numItems = 0;
-        feed.Enabled = true;
-        Assert.Equal(12, feed.content!.ChildCount - 1);
-        Assert.Equal(new Vector3(3, 0, 3), feed.feedtemplate!.Transform.LocalScale);
-        feed.Enabled = false;
         feed.numItems = 2;
         feed.Enabled = true;
-        Assert.Equal(14, feed.content.ChildCount - 1);
+        Assert.Equal(12, feed.content!.ChildCount - 1);
+        Assert.Equal(new Vector3(3, 54 * 12, 3), feed.feedtemplate!.Transform.LocalScale);
+
+        var empty = feed.Owner.AddComponent(new COFeed { content = feed.content, feedtemplate = feed.feedtemplate, numItems = 0 });
+        Assert.Equal(new Vector3(3, 0, 3), feed.feedtemplate.Transform.LocalScale);
+        Assert.Equal(12, feed.content.ChildCount - 1);
+        Assert.True(empty.Enabled);
     }
 
     [Fact]

@@ -29,8 +29,8 @@ public sealed class LevelFileTests
     public void The_levels_grow_and_offer_choices_crossings_and_double_stops()
     {
         var plans = Enumerable.Range(1, 15).Select(LevelLoader.Load).ToList();
-        Assert.Empty(plans[0].Routes);
-        Assert.True(plans.Count(p => p.Routes.Count > 0) >= 3);
+        Assert.False(plans[0].HasChoice);
+        Assert.True(plans.Count(p => p.HasChoice) >= 3);
         Assert.True(plans.Count(p => p.Crossings.Count > 0) >= 4);
         Assert.Contains(plans, p => p.Stops.Count >= 2);
         Assert.True(plans[14].Line.Length > 2 * plans[0].Line.Length);

@@ -69,7 +69,7 @@ public sealed class SignalTests : IDisposable
         using var p = StartInLevel();
         p.Kill();
         p.WaitForExit();
-        Assert.Equal("[scene] Level3", LogLines()[0]);
+        Assert.Contains("[scene] Level3", LogLines());
     }
 
     [DllImport("libc", SetLastError = true)]

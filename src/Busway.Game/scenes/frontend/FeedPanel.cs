@@ -8,6 +8,10 @@ namespace Busway.Game.Scenes.Frontend;
 /// <summary>A news panel with a feed list: the container, the item template and the feed's background strip.</summary>
 public static class FeedPanel
 {
+    private static int NewsTurn;
+
+    static FeedPanel() => State.SharedFlags.Register(static () => NewsTurn = 0);
+
     public static COFeed Build(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, int items, float itemHeight, string heading)
     {
         var scene = parent.Scene;
@@ -44,6 +48,13 @@ public static class FeedPanel
         for (int i = 0; i < photos.Length; i++)
             photos[i] = host != null ? host.Resources.Picture(PictureNames.FeedPhotos[i]).Texture : new Texture(PictureNames.FeedPhotos[i], 256, 256);
         feed.photos = photos;
+        if (host != null)
+        {
+            // The next level to win, and tips from a place that moves on each time the menu is built.
+            var prefs = host.Prefs;
+            int next = Math.Min(prefs.GetInt(State.ProgressKeys.TotalLevels, 1), State.GameScenes.LevelCount);
+            feed.captions = NewsItems.Load(host.Log).Pick(next, NewsTurn++, items);
+        }
         return feed;
     }
 }

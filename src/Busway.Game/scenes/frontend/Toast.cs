@@ -21,10 +21,13 @@ public sealed class Toast : Component
         Apply(0f);
     }
 
-    public void Show(string message)
+    public void Show(string message) => Show(message, ShowSeconds);
+
+    /// <summary>Shows a message for as long as it takes to read (an address to type in, say).</summary>
+    public void Show(string message, float seconds)
     {
         if (_text != null) _text.Text = message;
-        _left = ShowSeconds;
+        _left = seconds;
         Apply(1f);
     }
 

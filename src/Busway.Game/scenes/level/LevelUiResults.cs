@@ -22,6 +22,9 @@ public static partial class LevelUi
         var pay = Panel(card, "Earned", new Vector2(0.5f, 0f), new Vector2(0, 445), new Vector2(420, 96), Palette.Ink, 48, false);
         Picture(pay, "CoinIcon", PictureNames.Coin, new Vector2(0f, 0.5f), new Vector2(56, 0), new Vector2(64, 64));
         var text = Text(pay, "CompleteText", "0", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(300, 90), 60, Palette.Accent, bold: true);
+        // An award's bonus is named beside the pay when it is paid, so the cash counter's jump adds up.
+        script.BonusText = Text(card, "BonusText", "", new Vector2(0.5f, 0f), new Vector2(358, 445), new Vector2(250, 96), 28, Palette.Go, bold: true);
+        script.BonusText.Owner.SetActive(false);
         var score = ScorePart(dialog, card);
         // The way on comes first: it takes the keyboard focus when the dialog comes up.
         Button(card, "NextButton", "Next", PictureNames.Next, new Vector2(0.5f, 1f), new Vector2(190, -90), ButtonSize, Palette.Go,
@@ -61,13 +64,13 @@ public static partial class LevelUi
         return dialog.AddComponent(new ScoreDialog { Panel = part, ScoreText = number, Stars = stars, Lines = lines, LinePoints = points });
     }
 
-    private static (SceneObject Dialog, GameFailScript Script) FailDialog(SceneObject canvas)
+    private static (SceneObject Dialog, GameFailScript Script, UiText Reason) FailDialog(SceneObject canvas)
     {
         var dialog = Scrim(canvas, "GameFailDialog");
         var script = dialog.AddComponent<GameFailScript>();
         var card = Card(dialog, new Vector2(1000, 600), Palette.Stop, "Level failed");
         Picture(card, "FailIcon", PictureNames.Close, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(120, 120), Palette.Stop);
-        Text(card, "FailText", "Watch the clock, keep to the road and clear of the hurdles.", new Vector2(0.5f, 0f), new Vector2(0, 370),
+        var reason = Text(card, "FailText", LevelFailTexts.For(LevelFailCause.Unknown), new Vector2(0.5f, 0f), new Vector2(0, 370),
             new Vector2(880, 60), 36, Palette.TextDark);
         Button(card, "RestartButton", "Restart", PictureNames.Restart, new Vector2(0.5f, 1f), new Vector2(190, -90), ButtonSize, Palette.Go,
             script.RestartButtonClicked);
@@ -75,6 +78,6 @@ public static partial class LevelUi
             script.HomeButtonClicked);
         Replay.WatchReplayButton.Add(dialog, card);
         dialog.SetActive(false);
-        return (dialog, script);
+        return (dialog, script, reason);
     }
 }

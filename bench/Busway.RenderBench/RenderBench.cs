@@ -4,13 +4,12 @@ using Busway.Engine;
 using Busway.Game.Scenes.LevelScreen;
 using Raylib_cs;
 
-namespace Busway.Desktop.Demo;
+namespace Busway.RenderBench;
 
 /// <summary>
 /// Render benchmark (not a test): the median frame time of the busy demo town with its full driving screen
 /// against an empty raylib frame, in the same window at 1280x720 with no frame cap, and the bytes the loop
-/// allocates per frame. Run under X (Xvfb is fine):
-/// BUSWAY_BENCH_RENDER=1 dotnet run -c Release --project src/Busway.Desktop -- --data-dir DIR
+/// allocates per frame. Run under X (Xvfb is fine): dotnet run -c Release --project bench/Busway.RenderBench
 /// (BUSWAY_BENCH_PART=3d or ui hides the demo's screen or its world, to see what each costs;
 /// BUSWAY_BENCH_ONLY=Level1 measures only the scenes whose label holds that word, for quicker repeated runs).
 /// The empty frame is measured again in rounds between the scene's frames, so that both see the same load on a
@@ -21,9 +20,6 @@ public static class RenderBench
     private const int Warmup = 120;
     private const int Measured = 400;
     private const int Rounds = 8;
-
-    public static bool Requested() =>
-        Environment.GetEnvironmentVariable("BUSWAY_BENCH_RENDER") == "1" || Environment.GetCommandLineArgs().Contains("--bench-render");
 
     public static int Run(GameLog log)
     {

@@ -3,7 +3,7 @@ using Busway.Engine;
 using Busway.Game.Scenes;
 using Busway.Game.Scenes.Town;
 
-namespace Busway.Desktop.Demo;
+namespace Busway.RenderBench;
 
 /// <summary>
 /// A busy scene for the render benchmark: a town block of a few hundred objects (buildings, trees, lamps,
