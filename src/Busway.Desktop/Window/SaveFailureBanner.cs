@@ -1,4 +1,6 @@
 using System.Text;
+using System.Numerics;
+using Busway.Desktop.Rendering;
 using Busway.Engine;
 using Raylib_cs;
 
@@ -10,21 +12,25 @@ namespace Busway.Desktop.Window;
 /// </summary>
 public static unsafe class SaveFailureBanner
 {
-    public const string Message = "Progress cannot be saved: the data folder cannot be written (see the log)";
+    public const string Message = "Progress cannot be saved: the data folder cannot be written";
 
     private static readonly byte[] Text = Encoding.UTF8.GetBytes(Message + "\0");
 
-    public static void Draw(GameHost host, int width)
+    public static void Draw(GameHost host, FontSet fonts, int width)
     {
         if (!host.SavingFails) return;
         float k = MathF.Max(0.5f, host.Ui.Scale);
-        int size = (int)(28 * k), pad = (int)(10 * k);
+        float size = 30 * k, pad = 14 * k;
         fixed (byte* p = Text)
         {
-            int w = Raylib.MeasureText((sbyte*)p, size);
-            int x = Math.Max(pad, (width - w) / 2);
-            Raylib.DrawRectangleRounded(new Rectangle(x - 2 * pad, pad, w + 4 * pad, size + 2 * pad), 0.5f, 8, new Color(178, 34, 34, 230));
-            Raylib.DrawText((sbyte*)p, x, 2 * pad, size, new Color(255, 255, 255, 255));
+            var font = fonts.Bold;
+            var measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, 0);
+            float w = MathF.Min(measured.X, width - 6 * pad);
+            float x = (width - w) / 2;
+            var band = new Rectangle(x - 2 * pad, pad, w + 4 * pad, size + 1.4f * pad);
+            Raylib.DrawRectangleRounded(band, 1f, 12, new Color(176, 38, 38, 235));
+            Raylib.DrawRectangleRoundedLinesEx(band, 1f, 12, 2 * k, new Color(255, 255, 255, 90));
+            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, pad + 0.7f * pad), size, 0, new Color(255, 255, 255, 255));
         }
         Rlgl.DrawRenderBatchActive();
     }

@@ -90,7 +90,7 @@ public sealed class WindowSession : IDisposable
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(host, _input.MouseCanvas);
         _settings.DrawOverlay();
-        SaveFailureBanner.Draw(host, w);
+        SaveFailureBanner.Draw(host, _ui.Fonts, w);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         _shots?.Capture(host.CurrentScene);
         Raylib.EndDrawing();
