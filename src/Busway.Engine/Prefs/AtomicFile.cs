@@ -46,8 +46,18 @@ public static class AtomicFile
         }
 
         var temp = FreeTempPath(full + ".tmp");
-        WriteFlushed(temp, bytes);
-        File.Move(temp, full, overwrite: true);
+        try
+        {
+            WriteFlushed(temp, bytes);
+            File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A half-written copy helps nobody and holds space a full disk needs.
+            try { if (File.Exists(temp)) File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
         Damaged.TryRemove(full, out _);
         DirectorySync.Flush(folder);
     }

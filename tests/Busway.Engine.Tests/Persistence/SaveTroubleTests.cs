@@ -109,6 +109,7 @@ public sealed class SaveTroubleTests : IDisposable
         for (int i = 0; i < 5; i++) Assert.False(file.Save(Cash(i), _log));
         var failure = Assert.Single(Errors());
         Assert.StartsWith("[error] saving prefs.json failed: progress cannot be saved: ", failure);
+        Assert.False(File.Exists(PrefsPath + ".tmp"), "a failed save left its half-written copy");
 
         Directory.Delete(PrefsPath);
         Assert.True(file.Save(Cash(9), _log));
