@@ -13,6 +13,7 @@ public sealed class QuitSignals : IDisposable
     private readonly List<PosixSignalRegistration> _registrations = new();
 
     private volatile string? _received;
+    private int _count;
 
     public QuitSignals(GameHost host)
     {
@@ -24,7 +25,8 @@ public sealed class QuitSignals : IDisposable
             {
                 _registrations.Add(PosixSignalRegistration.Create(signal, context =>
                 {
-                    if (host.QuitRequested) return;
+                    // The first is a request to quit; a second means the quit is not wanted to take its time.
+                    if (Interlocked.Increment(ref _count) > 1) return;
                     context.Cancel = true;
                     _received = context.Signal.ToString();
                     host.RequestQuit();

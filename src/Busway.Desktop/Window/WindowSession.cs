@@ -71,6 +71,9 @@ public sealed class WindowSession : IDisposable
         _drawn = false;
         // A replay asks for the frame times it was recorded with, so it ends in the window as the run did.
         float measured = MathF.Min(Raylib.GetFrameTime(), GameHost.MaxFrameTime);
+        // The first frame after the window opens measures no time: give it a nominal one, since a replay
+        // (which records every frame time) holds only frame times above zero.
+        if (!(measured > 0f)) measured = Busway.Engine.Tools.HeadlessLoop.FrameTime;
         _host.Frame(_host.Services.Get<Busway.Engine.Tools.InputScriptPlayer>()?.FrameTime ?? measured);
         // A frame cut short by a scene change in its input step draws nothing; show the new scene anyway.
         if (!_drawn && _host.CurrentScene != null) DrawFrame(_host);
