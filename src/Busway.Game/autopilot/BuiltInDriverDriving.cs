@@ -41,7 +41,7 @@ public sealed partial class BuiltInDriver
         float alpha = DrivingLine.Angle(fwd, to);
         float dist = MathF.Max(to.Length(), 1f);
         float delta = MathF.Atan(2f * figures.WheelBase * MathF.Sin(alpha) / dist);
-        float lockDeg = MathUtil.Lerp(figures.MaxSteerAngle, figures.HighSpeedSteerAngle, MathUtil.Clamp01(MathF.Abs(v) / figures.TopSpeed));
+        float lockDeg = VehicleSteering.CentreLock(figures, v);
         input.SetSteerInput(MathUtil.Clamp(delta * MathUtil.Rad2Deg / lockDeg, -1f, 1f));
 
         float target = TargetSpeed(line, out bool hold);
