@@ -67,6 +67,8 @@ public static class SettingsJson
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"it holds a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not an object");
+            foreach (var repeated in JsonDuplicateKeys.Find(text))
+                log.Error($"{name}: \"{repeated}\" is given more than once: the last one is used");
             var s = new GameSettings();
             var reader = new Reader(name, log);
             int? width = null, height = null;
