@@ -81,6 +81,8 @@ public sealed class LevelDriveTests
             if (level.Terminals[i].Owner.ActiveInHierarchy != (i == route)) return $"terminal {i} is {(i == route ? "closed" : "open")}";
         var map = t.Scene.FindComponent<Busway.Game.Minimap.MinimapView>();
         if (map != null && map.Line != parts.Plan.Line) return "the minimap follows another route's line";
+        if (map != null && map.CheckpointDots.Count(d => d.ActiveSelf) > parts.Gates.Count(g => !g.IsDestroyed) + 1)
+            return "the minimap shows checkpoints the route does not have";
         return null;
     }
 

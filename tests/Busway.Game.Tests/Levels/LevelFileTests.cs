@@ -111,6 +111,31 @@ public sealed class LevelFileTests
     }
 
     [Theory]
+    [InlineData("hurdles", 20_000)]
+    [InlineData("checkpoints", 5_000)]
+    [InlineData("line", 1_000)]
+    [InlineData("crossings", 500)]
+    public void A_file_with_far_more_of_something_than_a_level_has_is_refused_before_it_is_worked_out(string list, int count)
+    {
+        var doc = JsonNode.Parse(Level4())!;
+        var array = doc[list]!.AsArray();
+        var first = array[0]!.ToJsonString();
+        for (int i = array.Count; i < count; i++) array.Add(JsonNode.Parse(first));
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("Level4.json", doc.ToJsonString(), 4, TownLayout.Shared));
+        Assert.Equal(list, e.Field);
+        Assert.Contains($"{count} of them, more than the", e.Message);
+    }
+
+    [Fact]
+    public void A_name_given_twice_is_noted_and_the_last_one_counts()
+    {
+        var json = Level4();
+        var plan = LevelLoader.Parse("Level4.json", "{ \"time\": 1," + json.TrimStart()[1..], 4, TownLayout.Shared);
+        Assert.Equal(LevelLoader.Parse("Level4.json", json, 4, TownLayout.Shared).Time, plan.Time);
+        Assert.Equal("Level4.json: \"time\" is given more than once: the last one is used", Assert.Single(plan.Notes));
+    }
+
+    [Theory]
     [InlineData("{ \"level\": 4, \"time\": \"soon\" }", "time")]
     [InlineData("{ \"level\": 4, \"colour\": 3 }", "colour")]
     [InlineData("{ \"level\": 4, ", "file")]
