@@ -96,6 +96,7 @@ public sealed class ReplayWatch
 
         header.Apply(_host);
         _host.Start(header.Scene);
+        if (_host.CurrentScene is { } watched) watched.Batch(() => ReplayBadge.Build(watched));
         _complete = _host.CurrentScene?.FindAny("GameCompleteDialog");
         _fail = _host.CurrentScene?.FindAny("GameFailDialog");
         _host.AddInputSource(_input);
@@ -137,6 +138,7 @@ public sealed class ReplayWatch
         if (_input == null) return;
         PrefsAtEnd = _host.Prefs.Snapshot();
         EndedBy = why;
+        ReplayBadge.Remove(_host.CurrentScene);
         _host.RemoveInputSource(_input);
         var autopilot = AutopilotSwitch.Of(_host);
         if (autopilot != null) _input.Player.AutopilotSwitched -= autopilot.Set;
