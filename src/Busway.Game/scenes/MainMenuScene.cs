@@ -60,7 +60,8 @@ public static class MainMenuScene
         {
             float x = 155 + i * 150;
             RoundButton(buttons, names[i], icons[i], V(0f, 1f), V(x, -150), 120, colors[i], actions[i]);
-            Text(buttons, names[i] + "Caption", captions[i], V(0f, 1f), V(x, -62), V(150, 46), 32, Palette.TextLight, bold: true, shadow: true);
+            // High enough to leave the bottom-left corner to the frame counter.
+            Text(buttons, names[i] + "Caption", captions[i], V(0f, 1f), V(x, -72), V(150, 46), 32, Palette.TextLight, bold: true, shadow: true);
         }
 
         RoundButton(buttons, "QuitButton", PictureNames.Close, V(1f, 0f), V(-90, 90), 110, Palette.Stop, menu.QuitButtonClicked);
