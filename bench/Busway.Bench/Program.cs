@@ -14,6 +14,8 @@ public static class Program
             DriveRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);
             return;
         }
+        // "vehicle": each bus's figures on the proving ground.
+        if (args.Length > 0 && args[0] == "vehicle") { VehicleFigures.Run(); return; }
         if (args.Length > 0 && args[0] == "drive-profile")
         {
             DriveRun.Profile();

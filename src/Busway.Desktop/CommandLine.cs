@@ -16,10 +16,14 @@ public static class CommandLine
           --scene NAME     start at the named scene instead of the splash (LevelN also stores N as the current level)
           --script FILE    play the input script FILE
           --autopilot      the built-in driver plays every level
+          --autopilot-route N  where a level offers a choice, the built-in driver takes route N (0 is the first)
           --offline        the game-services client cannot sign in
           --seconds S      quit normally after S seconds of unscaled game time
           --log FILE       write the log lines to FILE
           --dump FILE      at quit, write the current scene to FILE as JSON
+          --frame-times FILE  write each frame's wall time in ms to FILE (the first line: ms from the
+                           process's start to the end of the first frame); no frame cap or vsync meanwhile
+          --version        print the game's version
           --help           show this text
         """;
 
@@ -90,6 +94,10 @@ public static class CommandLine
                     if (!Flag()) return error;
                     options = options with { Offline = true };
                     break;
+                case "--version":
+                    if (!Flag()) return error;
+                    options = options with { Version = true };
+                    break;
                 case "--help":
                 case "-h":
                     if (!Flag()) return error;
@@ -115,6 +123,14 @@ public static class CommandLine
                     if (Value() is not { } dump) return error;
                     options = options with { DumpFile = dump };
                     break;
+                case "--frame-times":
+                    if (Value() is not { } frameTimes) return error;
+                    options = options with { FrameTimesFile = frameTimes };
+                    break;
+                case "--export-icons":
+                    if (Value() is not { } icons) return error;
+                    options = options with { IconsDir = icons };
+                    break;
                 case "--prefs-stress":
                     if (Value() is not { } stress) return error;
                     options = options with { PrefsStressDir = stress };
@@ -127,6 +143,12 @@ public static class CommandLine
                         return $"--seconds: \"{s}\" is not a number of seconds from 0 up";
                     }
                     options = options with { Seconds = seconds };
+                    break;
+                case "--autopilot-route":
+                    if (Value() is not { } r) return error;
+                    if (!int.TryParse(r, NumberStyles.None, CultureInfo.InvariantCulture, out var route) || route > 9)
+                        return $"--autopilot-route: \"{r}\" is not a route number from 0 to 9";
+                    options = options with { AutopilotRoute = route };
                     break;
                 default:
                     return arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"";

@@ -34,6 +34,29 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void FrameTimesGiveTheStartUpThenEveryFramesWallTime()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "busway-frames-" + Guid.NewGuid().ToString("N")[..8] + ".txt");
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            using (var run = GameRun.Start(DisplayServer.Display(), seconds: 3f, shotEvery: 1000, extra: new[] { "--frame-times", file }))
+            {
+                Assert.True(run.WaitForExit(30), "the game did not quit after --seconds");
+                Assert.True(run.ExitCode == 0, run.Output);
+            }
+            double wall = clock.Elapsed.TotalMilliseconds;
+            var ms = File.ReadAllLines(file).Select(l => double.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            Assert.InRange(ms[0], 1, wall);
+            var frames = ms[1..];
+            Assert.All(frames, f => Assert.True(f > 0, "a frame of no time"));
+            // The game's three seconds are made of its frames' wall times (each frame counts at most the longest step).
+            Assert.InRange(frames.Sum(), 2000, wall);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [WindowFact]
     public void TheMenuHasTheSameLayoutAt1920x1080AsAt1280x720()
     {
         ScreenImage Menu(string size)
@@ -65,7 +88,8 @@ public sealed class WindowTests
         Thread.Sleep(800);
         int before = run.Shots().Length;
         var beforeShot = run.Shots()[before - 2];
-        var window = Xdo(display, "search", "--sync", "--name", "^Busway$").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        var window = Xdo(display, "search", "--sync", "--name", "^Busway ").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        Assert.Equal(Busway.Game.GameVersion.Title, Xdo(display, "getwindowname", window).Trim());
         Xdo(display, "mousemove", "--window", window, ((int)target.X).ToString(), ((int)target.Y).ToString());
         Thread.Sleep(200);
         // Held for a few frames: a press and release inside one frame would not be seen.
@@ -99,8 +123,9 @@ public sealed class WindowTests
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi)!;
-        var o = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(10000)) { p.Kill(); throw new TimeoutException("xdotool " + string.Join(' ', args)); }
-        return o;
+        var o = p.StandardOutput.ReadToEndAsync();
+        // A --sync search waits for its window: give up rather than hang when it never comes.
+        if (!p.WaitForExit(20000)) { p.Kill(); throw new TimeoutException("xdotool " + string.Join(' ', args)); }
+        return o.Result;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Busway.Desktop.Art;
-using Busway.Desktop.Demo;
 using Busway.Engine;
 using Raylib_cs;
 
@@ -16,27 +15,43 @@ public static class WindowRunner
     /// <summary>Returns the process exit code.</summary>
     public static int Run(GameHost host, DesktopOptions options)
     {
-        var sheet = Environment.GetEnvironmentVariable("BUSWAY_PICTURE_SHEET");
+        var sheet = options.PictureSheet;
         if (!string.IsNullOrEmpty(sheet)) { PictureSheet.Export(sheet); return 0; }
-        var why = DisplayProbe.WhyNoDisplay();
+        var why = DisplayProbe.WhyNoDisplay(options);
         if (why != null)
         {
             host.Log.Error(why);
             if (!host.Log.Echo) Console.Error.WriteLine("[error] " + why);
             return NoDisplayExitCode;
         }
-        if (RenderBench.Requested()) return RenderBench.Run(host.Log);
-
         if (host.Platform is DesktopPlatform dp) dp.Attach(host);
-        var (w, h) = WindowSize();
-        if (!OpenWindow(w, h, "Busway", host.Log, antiAlias: SettingsApplier.WantsAntiAliasing(host))) return NoDisplayExitCode;
+        FrameTimeLog? frameTimes = null;
+        if (options.FrameTimesFile != null)
+        {
+            frameTimes = FrameTimeLog.Open(options.FrameTimesFile, out var error);
+            if (frameTimes == null)
+            {
+                host.Log.Error(error!);
+                if (!host.Log.Echo) Console.Error.WriteLine("[error] " + error);
+                return CommandLine.BadArguments;
+            }
+        }
+        var (w, h) = WindowSize(options);
+        // While frame times are logged, frames follow each other as fast as they can be drawn.
+        bool paced = frameTimes == null;
+        if (!OpenWindow(w, h, Busway.Game.GameVersion.Title, host.Log, paced, SettingsApplier.WantsAntiAliasing(host)))
+        {
+            frameTimes?.Dispose();
+            return NoDisplayExitCode;
+        }
         try
         {
-            using var session = new WindowSession(host);
+            using var session = new WindowSession(host, options) { FrameTimes = frameTimes };
             session.Loop(options.Seconds);
         }
         finally
         {
+            frameTimes?.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
@@ -72,16 +87,6 @@ public static class WindowRunner
         return true;
     }
 
-    /// <summary>The window's first size: BUSWAY_WINDOW_SIZE as WIDTHxHEIGHT, else 1280x720.</summary>
-    public static (int W, int H) WindowSize()
-    {
-        var s = Environment.GetEnvironmentVariable("BUSWAY_WINDOW_SIZE");
-        if (s != null)
-        {
-            var parts = s.ToLowerInvariant().Split('x');
-            if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 160 && h >= 120 && w <= 8192 && h <= 8192)
-                return (w, h);
-        }
-        return (DefaultWidth, DefaultHeight);
-    }
+    /// <summary>The window's first size: the one given for the run, else 1280x720.</summary>
+    public static (int W, int H) WindowSize(DesktopOptions options) => options.WindowSize ?? (DefaultWidth, DefaultHeight);
 }

@@ -20,24 +20,27 @@ public sealed class WindowSession : IDisposable
     private readonly Action<GameHost> _draw;
     private bool _drawn;
 
-    public WindowSession(GameHost host)
+    public WindowSession(GameHost host, DesktopOptions options)
     {
         _host = host;
-        DriverFlush.Resolve(host.Log);
+        DriverFlush.Resolve(host.Log, options.NoFlush);
         _scene = new SceneRenderer();
         if (!_scene.ShaderValid) host.Log.Error("the world shader did not compile: drawing without light and fog");
         _ui = new UiRenderer(host.Log);
         _audio = new AudioOutput(host.Log);
-        _shots = ScreenshotRecorder.FromEnvironment(host.Log);
+        _shots = ScreenshotRecorder.For(options, host.Log);
         _draw = DrawFrame;
         host.AddInputSourceFirst(_input);
         // After the devices (and any script): the pad's bound buttons add their keys to what is held.
-        _settings = new SettingsApplier(host, _audio);
+        _settings = new SettingsApplier(host, _audio, options.WindowSizeGiven);
         host.AddInputSource(_settings);
         host.Draw = _draw;
     }
 
     public SceneRenderer Scene => _scene;
+
+    /// <summary>Where each frame's wall time goes (--frame-times), if anywhere.</summary>
+    public FrameTimeLog? FrameTimes { get; init; }
 
     /// <summary>Time stamps of the last drawn frame's parts, for the benchmark.</summary>
     public long WorldTicks { get; private set; }
@@ -51,7 +54,9 @@ public sealed class WindowSession : IDisposable
         {
             // The close button quits like the game's own quit: the host saves as it is disposed.
             if (Raylib.WindowShouldClose()) { _host.RequestQuit(); break; }
+            FrameTimes?.FrameStarts();
             Step();
+            FrameTimes?.FrameEnds();
             if (seconds.HasValue && _host.Time.UnscaledTime >= seconds.Value) _host.RequestQuit();
         }
     }

@@ -9,7 +9,7 @@ namespace Busway.Game.Autopilot;
 
 /// <summary>
 /// The built-in driver. In a level it plays as a player would: it presses the objective's OK, picks
-/// route 0, drives the level's driving line with the pedal and the steering of the input bridge (the
+/// its route (<see cref="Route"/>, route 0 unless told otherwise), drives the level's driving line with the pedal and the steering of the input bridge (the
 /// operations the on-screen pedals and wheel call), stops in each bay until the game parks the bus,
 /// presses the door button, waits at closed barriers, and presses next after a completed level and
 /// restart after a failed one. Dialog buttons are pressed with the pointer, at their centres. On any
@@ -28,7 +28,19 @@ public sealed partial class BuiltInDriver : IInputSource
 
     /// <summary>Seconds a button must have been up before the driver presses it, as a player would read it first.</summary>
     public float ReadingTime { get; set; } = 1.5f;
-    private static readonly string[] ControlNames = { "NextButton", "RestartButton", "OkButton", "SelectRoute0", "ForwardDrive", "DoorOpenButton" };
+    private static readonly string[] ControlNames = { "NextButton", "RestartButton", "OkButton", "ForwardDrive", "DoorOpenButton" };
+
+    /// <summary>
+    /// The route it takes where a level offers a choice (0 is the first); a level with fewer routes gets its last.
+    /// </summary>
+    public int Route
+    {
+        get => _route;
+        set => _route = Math.Max(0, value);
+    }
+
+    private int _route;
+    private string _routeControl = "SelectRoute0";
 
     /// <summary>Whether it plays (the input script's "autopilot on|off" switches it).</summary>
     public bool Enabled { get; set; } = true;
@@ -69,7 +81,7 @@ public sealed partial class BuiltInDriver : IInputSource
         }
         // Restart only after a failure: the pause dialog has a restart button too.
         if (Press(host, input, "NextButton") || (GameplayScript.isGameComplete && Press(host, input, "RestartButton"))) { Release(); return; }
-        if (Press(host, input, "OkButton") || Press(host, input, "SelectRoute0")) return;
+        if (Press(host, input, "OkButton") || Press(host, input, _routeControl)) return;
         if (GameplayScript.isGameComplete || Level.PauseMenuScript.isGamePaused || !GameplayScript.isGameStarted) return;
         if (!GameplayScript.IsDriving && Press(host, input, "ForwardDrive")) return;
         if (Press(host, input, "DoorOpenButton")) return;
@@ -93,6 +105,9 @@ public sealed partial class BuiltInDriver : IInputSource
         if (_level == null || scene == null) return;
         // The controls it presses are all built with the level: find them once, test them each frame.
         foreach (var n in ControlNames) _controls[n] = new List<SceneObject>();
+        int route = Math.Min(_route, Math.Max(0, _level.Routes.Length - 1));
+        _routeControl = "SelectRoute" + route.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _controls[_routeControl] = new List<SceneObject>();
         foreach (var o in scene.AllObjects())
             if (_controls.TryGetValue(o.Name, out var list) && o.GetComponent<UiButton>() != null) list.Add(o);
     }

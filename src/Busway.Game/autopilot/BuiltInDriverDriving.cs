@@ -20,7 +20,7 @@ public sealed partial class BuiltInDriver
 
     private void Drive(VehicleStandardInput input, VehicleController vehicle)
     {
-        var line = _level!.Plan.Line;
+        var line = _level!.Current.Plan.Line;
         var figures = vehicle.Figures;
         var t = vehicle.Transform;
         var pos = TownLayout.Plan(t.Position);
@@ -41,7 +41,7 @@ public sealed partial class BuiltInDriver
         float alpha = DrivingLine.Angle(fwd, to);
         float dist = MathF.Max(to.Length(), 1f);
         float delta = MathF.Atan(2f * figures.WheelBase * MathF.Sin(alpha) / dist);
-        float lockDeg = MathUtil.Lerp(figures.MaxSteerAngle, figures.HighSpeedSteerAngle, MathUtil.Clamp01(MathF.Abs(v) / figures.TopSpeed));
+        float lockDeg = VehicleSteering.CentreLock(figures, v);
         input.SetSteerInput(MathUtil.Clamp(delta * MathUtil.Rad2Deg / lockDeg, -1f, 1f));
 
         float target = TargetSpeed(line, out bool hold);
@@ -83,24 +83,24 @@ public sealed partial class BuiltInDriver
     /// <summary>The line distance of the next place to stop: a closed barrier, an unserved bay, or the terminal.</summary>
     private float NextStop()
     {
-        var level = _level!;
+        var route = _level!.Current;
         float next = float.NaN;
-        foreach (var c in level.Crossings)
+        foreach (var c in route.Crossings)
         {
             float at = c.Plan.Distance - BarrierStop;
             if (c.IsOpen || _s > at + 4f) continue;
             next = at;
             break;
         }
-        for (int i = 0; i < level.Stops.Length; i++)
+        for (int i = 0; i < route.Stops.Length; i++)
         {
-            var stop = level.Stops[i];
+            var stop = route.Stops[i];
             if (stop.isPassengerIsInTheBus) continue;
-            float at = level.Plan.Stops[i].Distance;
+            float at = route.Plan.Stops[i].Distance;
             if (float.IsNaN(next) || at < next) next = at;
             break;
         }
-        float end = level.Plan.Terminal.Distance;
+        float end = route.Plan.Terminal.Distance;
         if (float.IsNaN(next) || end < next) next = end;
         return next;
     }

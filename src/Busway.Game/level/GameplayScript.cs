@@ -16,6 +16,9 @@ public sealed partial class GameplayScript : Component
     public UiText? TimeText;
     public float LevelTime;
     public UiText? CompleteText;
+
+    /// <summary>The failure dialog's reason line.</summary>
+    public UiText? FailText;
     private float currentTime;
     public SceneObject? GameCompleteDialog;
     public SceneObject? GameFailDialog;
@@ -74,7 +77,7 @@ public sealed partial class GameplayScript : Component
             return;
         }
         if (isGameStarted && !isGameComplete && !(currentTime > 0f) && !PauseMenuScript.isGamePaused)
-            ShowGameOver();
+            ShowGameOver(LevelFailCause.TimeUp);
     }
 
     public void HideGameButtons()
@@ -105,6 +108,13 @@ public sealed partial class GameplayScript : Component
     private void Hide(int index)
     {
         if (index < GameButtons.Length) GameButtons[index]?.SetActive(false);
+    }
+
+    /// <summary>Fails the level saying why (the first reason given stands).</summary>
+    public void ShowGameOver(LevelFailCause cause)
+    {
+        if (!isGameComplete && FailText != null) FailText.Text = LevelFailTexts.For(cause);
+        ShowGameOver();
     }
 
     public void ShowGameOver()

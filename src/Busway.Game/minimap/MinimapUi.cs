@@ -127,12 +127,12 @@ public static class MinimapUi
         var hint = MapShapes.Dot(root, "MapKey", new Vector2(Size - 34, Size - 30), new Vector2(44, 36), Palette.Ink.WithAlpha(0.85f), 10);
         map.KeyLabel = MapShapes.Label(hint, "Key", "M", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 36), 24, Palette.TextLight, bold: true);
 
-        // A level's driving line gives the route ahead along the roads; its end is the first route's terminal.
+        // The driving line of the route in play gives the route ahead along the roads, to its terminal.
         var level = scene.FindComponent<Scenes.LevelScreen.LevelDefinition>();
         if (level != null)
         {
-            map.Line = level.Plan.Line;
-            map.LineTerminal = level.Terminals.Length > 0 ? level.Terminals[0] : null;
+            map.Line = level.Current.Plan.Line;
+            map.LineTerminal = level.Terminals.Length > level.Chosen ? level.Terminals[level.Chosen] : null;
         }
         map.MapRoot = root;
         map.Projection = proj;

@@ -103,14 +103,19 @@ public sealed class MinimapView : Component
         }
     }
 
-    /// <summary>The driving line leads to the first route's terminal: follow it unless another route was chosen.</summary>
-    private bool FollowsLine()
+    /// <summary>The route in play leads along its driving line to its terminal: follow it.</summary>
+    private bool FollowsLine() => Line != null;
+
+    /// <summary>Another route came into play: its line, its terminal, and the checkpoints laid out on it.</summary>
+    public void Follow(DrivingLine line, FinalPositionScript terminal)
     {
-        if (Line == null) return false;
-        if (LineTerminal == null || LineTerminal.Owner.ActiveInHierarchy) return true;
-        for (int i = 0; i < Terminals.Length; i++)
-            if (Terminals[i].Owner.ActiveInHierarchy) return false;
-        return true; // no route chosen yet
+        Line = line;
+        LineTerminal = terminal;
+        _lineAt = -1f;
+        _signature = -1;
+        if (Markers == null) return;
+        for (int i = 0; i < CheckpointDots.Length && i < Markers.ChildCount; i++)
+            CheckpointDots[i].GetComponent<UiRect>()!.Offset = Projection.ToMap(Markers.GetChild(i).Transform.Position);
     }
 
     /// <summary>The rest of the driving line, from the bus on, in even pieces.</summary>

@@ -86,5 +86,6 @@ public sealed partial class VehicleController : Component
         body.Position = position;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
+        _gearbox.Reset();
     }
 }

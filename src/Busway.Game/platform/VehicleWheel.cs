@@ -28,6 +28,21 @@ public sealed class VehicleWheel
     public float Load { get; internal set; }
     public Collider? Surface { get; internal set; }
 
+    /// <summary>Speed of the tyre's tread (m/s): the road speed while it rolls, more while it spins, 0 while locked.</summary>
+    public float TreadSpeed { get; internal set; }
+
+    /// <summary>Whether the tyre slides on the ground (locked, spinning or past its grip in a corner).</summary>
+    public bool Sliding { get; internal set; }
+
+    /// <summary>Slip angle (degrees) of the last step.</summary>
+    public float SlipAngle { get; internal set; }
+
+    /// <summary>A step up found ahead by the leading ray: its height and how far ahead of the wheel's middle its edge is.</summary>
+    internal float StepHeight;
+    internal float StepAhead;
+    internal bool StepTracked;
+    internal float SpinExcess;
+
     /// <summary>Velocity of the chassis at the contact, read before any wheel pushes.</summary>
     internal Vector3 PointVelocity;
 }

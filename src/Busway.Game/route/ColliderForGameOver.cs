@@ -8,6 +8,8 @@ public sealed class ColliderForGameOver : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Owner.Tag == "Ground") Scene.FindComponent<GameplayScript>()?.ShowGameOver();
+        if (other.Owner.Tag != "Ground") return;
+        var cause = other.Owner.GetComponent<FailCauseMark>()?.Cause ?? LevelFailCause.OffRoad;
+        Scene.FindComponent<GameplayScript>()?.ShowGameOver(cause);
     }
 }

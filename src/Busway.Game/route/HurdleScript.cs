@@ -16,6 +16,6 @@ public sealed class HurdleScript : Component
         if (FillImg == null) return;
         var hit = collision.Collider.AttachedBody?.Owner ?? collision.Other;
         if (hit.Tag == "hurdle" || collision.Other.Tag == "hurdle") FillImg.FillAmount = FillImg.FillAmount - 0.2f;
-        if (FillImg.FillAmount <= Empty) Scene.FindComponent<GameplayScript>()?.ShowGameOver();
+        if (FillImg.FillAmount <= Empty) Scene.FindComponent<GameplayScript>()?.ShowGameOver(LevelFailCause.Damage);
     }
 }

@@ -26,12 +26,13 @@ public static class LevelSelectionScene
         var toast = default(Toast);
         var locks = new SceneObject[Levels];
         var grid = Element(canvas, "Levels", V(0.5f, 0.5f), V(0, 50), V(1700, 640));
+        var stars = Score.LevelStars.For(scene.Host, Levels);
         for (int i = 0; i < Levels; i++)
         {
             int index = i;
             int row = i / 5, col = i % 5;
             var at = V(-680 + col * 340, -160 + row * 330);
-            var card = LevelCard.Build(grid, "LevelButton" + i, i + 1, at, V(300, 290), () => script.LevelButtonClicked(index));
+            var card = LevelCard.Build(grid, "LevelButton" + i, i + 1, at, V(300, 290), () => script.LevelButtonClicked(index), stars[i]);
             _ = card;
             locks[i] = LockMarker(grid, "locks" + i, at, V(300, 290), () => toast!.Show("Level " + (index + 1).ToString(CultureInfo.InvariantCulture) + " is locked"));
         }

@@ -29,10 +29,11 @@ public static class LevelSelectionScrollScene
         var viewport = Element(frame, "Viewport", V(0.5f, 0f), V(-30, 20), V(1200, ViewHeight), V(0.5f, 0f));
         var content = Element(viewport, "Content", V(0.5f, 0f), Vector2.Zero, V(1200, Levels * RowHeight), V(0.5f, 0f));
         var rows = new SceneObject[Levels];
+        var stars = Score.LevelStars.For(scene.Host, Levels);
         for (int i = 0; i < Levels; i++)
         {
             int index = i;
-            rows[i] = Row(content, i, () => { if (!Scroller(scene)!.Dragging) script.LevelButtonClicked(index); }).Owner;
+            rows[i] = Row(content, i, stars[i], () => { if (!Scroller(scene)!.Dragging) script.LevelButtonClicked(index); }).Owner;
         }
         var track = Decor(frame, "Track", V(1f, 0f), V(-36, 40), V(18, ViewHeight - 40), Palette.InkSoft, 9, V(0.5f, 0f));
         var thumb = Decor(track.Owner, "Thumb", V(0.5f, 0f), Vector2.Zero, V(18, 200), Palette.Accent, 9, V(0.5f, 0f));
@@ -55,7 +56,7 @@ public static class LevelSelectionScrollScene
 
     private static ScrollList? Scroller(Scene scene) => scene.FindComponent<ScrollList>();
 
-    private static UiButton Row(SceneObject content, int i, Action onClick)
+    private static UiButton Row(SceneObject content, int i, int stars, Action onClick)
     {
         var size = V(1180, RowHeight - 20);
         var o = Element(content, "LevelButton" + i, V(0.5f, 0f), V(0, i * RowHeight + 10), size, V(0.5f, 0f));
@@ -66,6 +67,8 @@ public static class LevelSelectionScrollScene
         Text(face, "Title", "Level " + (i + 1).ToString(CultureInfo.InvariantCulture), V(0f, 0.5f), V(180 + 200, -18), V(400, 60), 50, Palette.TextDark, TextAlign.Left, bold: true);
         string title = Level.Data.LevelTitles.Of(i + 1);
         Text(face, "Area", title.Length > 0 ? title : Areas[i % Areas.Length] + " line", V(0f, 0.5f), V(180 + 300, 30), V(600, 44), 34, Palette.InkSoft, TextAlign.Left);
+        var pill = Decor(face, "StarsPill", V(1f, 0.5f), V(-290, 0), V(230, 80), Palette.Ink, 40);
+        LevelCard.Stars(pill.Owner, V(0.5f, 0.5f), Vector2.Zero, 54, stars, Rgba.Hex("#4d5b6e"));
         Icon(face, "Go", PictureNames.Next, V(1f, 0.5f), V(-80, 0), V(76, 76));
         return o.AddComponent(new UiButton { Clicked = onClick });
     }

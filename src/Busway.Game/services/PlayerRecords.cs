@@ -14,6 +14,9 @@ public sealed class PlayerRecords
 
     public string PlayerId { get; set; } = "";
     public string PlayerName { get; set; } = "";
+
+    /// <summary>The game version that last wrote the file these records came from (null: never written, or by a build before versions).</summary>
+    public string? WrittenBy { get; set; }
     public Dictionary<string, DateTime> Unlocked { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, List<ScoreEntry>> Scores { get; } = new(StringComparer.Ordinal);
 

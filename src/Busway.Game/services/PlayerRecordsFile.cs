@@ -62,6 +62,7 @@ public static class PlayerRecordsFile
         {
             PlayerId = (string?)root["playerId"] ?? "",
             PlayerName = (string?)root["playerName"] ?? "",
+            WrittenBy = root["writtenBy"] is JsonValue v && v.TryGetValue(out string? by) ? by : null,
         };
         if (r.PlayerId.Length == 0 || r.PlayerName.Length == 0)
         {
@@ -107,6 +108,7 @@ public static class PlayerRecordsFile
     private static void Write(Utf8JsonWriter w, PlayerRecords r)
     {
         w.WriteStartObject();
+        w.WriteString("writtenBy", GameVersion.Number);
         w.WriteString("playerId", r.PlayerId);
         w.WriteString("playerName", r.PlayerName);
         w.WriteStartObject("achievements");

@@ -22,7 +22,7 @@ public static class ServicesCatalog
         new(GPGSIds.achievement_game_completed, "Route Master", "Complete level 10."),
         new(GPGSIds.achievement_three_stars, "Smooth Operator", "Earn three stars on a level."),
         new(GPGSIds.achievement_star_driver, "Star Driver", "Earn three stars on five levels."),
-        new(GPGSIds.achievement_model_driver, "Model Driver", "Reach a best total of 1000 on Best Drivers."),
+        new(GPGSIds.achievement_model_driver, "Model Driver", "Reach a total of 1000 on Best Drivers."),
     };
 
     public static readonly LeaderboardInfo[] Leaderboards =

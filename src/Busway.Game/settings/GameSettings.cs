@@ -10,6 +10,8 @@ public sealed class GameSettings
 {
     public const float MinSensitivity = 0.5f, MaxSensitivity = 2f;
     public const float MaxSteerRamp = 1.5f;
+    public const float MaxPedalRamp = 2f;
+    public const float DefaultPedalRamp = 0.8f;
     public const int MinWidth = 640, MinHeight = 360, MaxSide = 7680;
 
     /// <summary>The window sizes the settings screen offers.</summary>
@@ -21,7 +23,7 @@ public sealed class GameSettings
     private GraphicsQuality _quality = GraphicsQuality.High;
     private bool _showFps;
     private bool _antiAliasing;
-    private float _sensitivity = 1f, _steerRamp = 0.5f;
+    private float _sensitivity = 1f, _steerRamp = 0.5f, _pedalRamp = DefaultPedalRamp;
     private bool _showMinimap = true;
     private int _own;
 
@@ -70,6 +72,13 @@ public sealed class GameSettings
         set => Set(ref _steerRamp, float.IsFinite(value) ? Math.Clamp(value, 0f, MaxSteerRamp) : 0.5f);
     }
 
+    /// <summary>Seconds a held pedal key takes to press its pedal to the floor: a tap is gentle, a hold is hard.</summary>
+    public float PedalRampSeconds
+    {
+        get => _pedalRamp;
+        set => Set(ref _pedalRamp, float.IsFinite(value) ? Math.Clamp(value, 0f, MaxPedalRamp) : DefaultPedalRamp);
+    }
+
     public bool ShowMinimap { get => _showMinimap; set => Set(ref _showMinimap, value); }
 
     /// <summary>Back to the values of a new installation (bindings included).</summary>
@@ -90,6 +99,7 @@ public sealed class GameSettings
         AntiAliasing = o.AntiAliasing;
         SteeringSensitivity = o.SteeringSensitivity;
         SteerRampSeconds = o.SteerRampSeconds;
+        PedalRampSeconds = o.PedalRampSeconds;
         ShowMinimap = o.ShowMinimap;
         Bindings.CopyFrom(o.Bindings);
     }

@@ -47,7 +47,8 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.True(first.Code == 0, first.Err);
         Assert.Equal(0, second.Code);
-        Assert.Equal("[scene] Level3", first.Log[0]);
+        Assert.StartsWith("[info] Busway ", first.Log[0]);
+        Assert.Equal("[scene] Level3", first.Log[1]);
         Assert.Equal(File.ReadAllText(_dir.File("a.json")), File.ReadAllText(_dir.File("b.json")));
         var prefs = new PreferenceFile(DataDir, null).Load(new GameLog());
         Assert.Equal(3, prefs.Ints["CurrentLevel"]);
@@ -82,6 +83,18 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.False(File.Exists(Path.Combine(DataDir, PreferenceFile.FileName)));
     }
 
+    [Fact]
+    public void Version_prints_the_version_the_log_begins_with_and_touches_nothing()
+    {
+        var (code, output, _) = BuswayProcess.Run(Timeout, "--version", "--data-dir", DataDir);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Busway \d+\.\d+\.\d+\s*$", output);
+        Assert.False(Directory.Exists(DataDir));
+
+        var run = Run("--seconds", "0.1");
+        Assert.Equal("[info] " + output.Trim(), run.Log[0]);
+    }
+
     [Theory]
     [InlineData("unknown option --fast", "--fast")]
     [InlineData("unexpected argument \"Level3\"", "Level3")]
@@ -91,6 +104,8 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--scene needs a value", "--scene", "--headless")]
     [InlineData("--headless is given more than once", "--headless")]
     [InlineData("--offline takes no value", "--offline=yes")]
+    [InlineData("--version takes no value", "--version=2")]
+    [InlineData("--frame-times needs a value", "--frame-times")]
     public void Bad_arguments_stop_with_a_message_and_exit_code_2(string message, params string[] args)
     {
         var run = Run(args);

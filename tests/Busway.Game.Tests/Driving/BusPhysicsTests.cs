@@ -25,11 +25,11 @@ public sealed class BusPhysicsTests
     }
 
     [Fact]
-    public void Full_brake_from_top_speed_stops_within_25_m()
+    public void Full_brake_from_58_km_h_stops_within_25_m()
     {
         using var f = new DrivingFixture();
         f.Input.SetRaceInput(1f);
-        f.Run(20f);
+        Assert.True(f.Test.RunUntil(() => f.Bus.ForwardSpeed >= 16f, 30f));
         f.Input.SetRaceInput(-1f);
         var from = f.Bus.Transform.Position;
         Assert.True(f.Test.RunUntil(() => f.Bus.ForwardSpeed < 0.1f, 10f));

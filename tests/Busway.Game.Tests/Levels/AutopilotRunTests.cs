@@ -60,7 +60,7 @@ public sealed class AutopilotRunTests
         for (int n = 1; n <= 15; n++)
         {
             var plan = LevelLoader.Load(n);
-            if (plan.Routes.Count > 0) pay = plan.Routes[0].Cash;
+            if (plan.HasChoice) pay = plan.Routes[0].Cash;
             cash += pay;
             if (n == 1 || n == 10) cash += 1000;
         }

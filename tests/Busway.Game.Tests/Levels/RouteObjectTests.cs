@@ -17,7 +17,7 @@ public sealed class RouteObjectTests
         f.Drive(rails - LevelScene.TrainTriggerDistance - 5f, rails - LevelScene.TrainTriggerDistance + 5f);
         f.Put(rails);
         Assert.False(GameplayScript.isGameComplete);
-        Assert.True(f.T.RunUntil(() => GameplayScript.isGameComplete, LevelScene.TrainSeconds));
+        Assert.True(f.T.RunUntil(() => GameplayScript.isGameComplete, LevelScene.TrainPassSeconds));
         Assert.True(f.Active("GameFailDialog"));
     }
 
@@ -26,7 +26,7 @@ public sealed class RouteObjectTests
     {
         using var f = new LevelPlanFixture();
         f.Put(f.Crossing.Plan.Distance);
-        f.T.Run(LevelScene.TrainSeconds + 2f);
+        f.T.Run(LevelScene.TrainPassSeconds + 2f);
         Assert.False(GameplayScript.isGameComplete);
     }
 
@@ -44,13 +44,15 @@ public sealed class RouteObjectTests
         Assert.True(train.Enabled);
         Assert.True(sound.IsPlaying);
         Assert.False(crossing.Barrier1.Enabled);
-        Assert.True(f.T.RunUntil(() => crossing.Barrier1.Enabled, LevelScene.TrainSeconds + 1f));
+        Assert.True(f.T.RunUntil(() => crossing.Barrier1.Enabled, LevelScene.TrainPassSeconds + 1f));
         Assert.True(crossing.Barrier2.Enabled);
         Assert.True(sound.IsPlaying);
         Assert.False(crossing.IsOpen);
         f.T.Run(LevelScene.BarrierSeconds + 0.1f);
         Assert.True(crossing.IsOpen);
-        Assert.True(crossing.Barrier1.Target!.Transform.Up.Y < 0.3f);
+        // Each arm of the pair has swung up.
+        Assert.True(crossing.Barrier1.Target!.GetChild(0).GetChild(0).Transform.Up.Y < 0.3f);
+        Assert.True(crossing.Barrier1.Target!.GetChild(1).GetChild(0).Transform.Up.Y < 0.3f);
         Assert.True(sound.IsPlaying);
         Assert.True(f.T.RunUntil(() => !sound.IsPlaying, 3f - LevelScene.BarrierSeconds + 0.2f));
         Assert.False(GameplayScript.isGameComplete);

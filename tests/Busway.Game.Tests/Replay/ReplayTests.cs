@@ -78,6 +78,7 @@ public sealed class ReplayTests : IDisposable
         Assert.NotNull(recorded.Path);
         var text = File.ReadAllText(recorded.Path!);
         Assert.Equal(recorded.Text, text);
+        Assert.Contains("# game-version " + GameVersion.Number + "\n", text);
         Assert.Contains("# level Level3\n", text);
         Assert.Contains("# bus 2\n", text);
         Assert.Contains("# first-dt 0.0123\n", text);
@@ -87,6 +88,7 @@ public sealed class ReplayTests : IDisposable
 
         using var b = new ReplayRun(_dir);
         var replay = Busway.Game.Replay.Replay.FromText(text, b.Host.Log, recorded.Path)!;
+        Assert.Equal(GameVersion.Number, replay.Header.GameVersion);
         b.Watch.Start(replay);
         b.RunUntil(() => !b.Watch.Watching);
         Assert.Equal("result", b.Watch.EndedBy);

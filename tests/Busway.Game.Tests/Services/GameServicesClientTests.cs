@@ -127,6 +127,7 @@ public sealed class GameServicesClientTests
             Assert.True(File.Exists(Path.Combine(dir, PlayerRecordsFile.FileName)));
             Assert.False(File.Exists(Path.Combine(dir, PlayerRecordsFile.FileName + ".tmp")));
             var back = PlayerRecordsFile.Load(dir, new GameLog());
+            Assert.Equal(GameVersion.Number, back.WrittenBy);
             Assert.True(back.IsUnlocked(GPGSIds.achievement_game_completed));
             Assert.False(back.IsUnlocked(GPGSIds.achievement_cars_unlocked));
             Assert.Equal(900, back.Best(GPGSIds.leaderboard_score));

@@ -13,15 +13,16 @@ public sealed class LevelFile
     /// <summary>Where the bus stands at the start, in the lane towards the first node of the line.</summary>
     public RoadPointData? Start { get; set; }
 
-    /// <summary>The junctions, roundabouts and bends the route passes, in order.</summary>
+    /// <summary>The junctions, roundabouts and bends the route passes, in order (with a route choice: the way they share).</summary>
     public List<string> Line { get; set; } = new();
 
     /// <summary>The terminal of a level without a route choice: on the line's last street, ahead.</summary>
     public RoadPointData? Terminal { get; set; }
 
-    /// <summary>A route choice: route 0 is the one the line drives to.</summary>
+    /// <summary>A route choice: each route goes on from the shared line to its own terminal.</summary>
     public List<RouteData> Routes { get; set; } = new();
 
+    /// <summary>Checkpoints, stops and crossings of the shared line (every route passes them).</summary>
     public List<RoadPointData> Checkpoints { get; set; } = new();
     public List<RoadPointData> Stops { get; set; } = new();
     public List<HurdleData> Hurdles { get; set; } = new();
@@ -36,16 +37,18 @@ public sealed class RoadPointData
     public string Road { get; set; } = "";
     public float At { get; set; }
     public float Offset { get; set; }
-
-    /// <summary>For a terminal off the line: the node it faces (which way the bus parks).</summary>
-    public string? Toward { get; set; }
 }
 
+/// <summary>One route of a choice: the nodes it passes after the shared line, its own places, its terminal and its fare.</summary>
 public sealed class RouteData
 {
     public string Name { get; set; } = "";
+    public List<string> Line { get; set; } = new();
     public RoadPointData? Terminal { get; set; }
     public int Cash { get; set; }
+    public List<RoadPointData> Checkpoints { get; set; } = new();
+    public List<RoadPointData> Stops { get; set; } = new();
+    public List<string> Crossings { get; set; } = new();
 }
 
 public sealed class HurdleData
@@ -56,6 +59,9 @@ public sealed class HurdleData
 
     /// <summary>"cone", "barrel" or "crate".</summary>
     public string Kind { get; set; } = "cone";
+
+    /// <summary>Set where the hazard stands in the lane on purpose: the line steers round it, and a sign warns of it.</summary>
+    public bool InLane { get; set; }
 }
 
 /// <summary>A rectangle laid along a street (road works, a closed stretch): centred at "at", "offset".</summary>
@@ -66,4 +72,7 @@ public sealed class AreaData
     public float Offset { get; set; }
     public float Length { get; set; } = 10f;
     public float Width { get; set; } = 14f;
+
+    /// <summary>Set where the area closes part of the lane on purpose: the line steers round it, and a sign warns of it.</summary>
+    public bool InLane { get; set; }
 }

@@ -8,7 +8,10 @@ public sealed class LevelFileException : Exception
     {
         File = file;
         Field = field;
+        Problem = problem;
     }
+
+    public string Problem { get; }
 
     public string File { get; }
     public string Field { get; }

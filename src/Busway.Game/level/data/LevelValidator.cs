@@ -18,6 +18,9 @@ internal sealed partial class LevelValidator
     /// <summary>Closed areas keep this far from the line.</summary>
     public const float AreaClearance = 4.5f;
 
+    /// <summary>An area closing part of the lane: the line steers this far clear of it.</summary>
+    public const float InLaneAreaClearance = 2.3f;
+
     /// <summary>A place "on the line" lies within this of it (the lane is 3.5 m off the road's middle).</summary>
     public const float OnLine = 4.6f;
 
@@ -36,6 +39,19 @@ internal sealed partial class LevelValidator
 
     private static string F(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
 
+    /// <summary>What one route is made of in the file: the shared parts first, then its own.</summary>
+    private sealed class RouteSource
+    {
+        public string Prefix = "";
+        public string Name = "";
+        public int Cash;
+        public RoadPointData? Terminal;
+        public readonly List<(string Name, string Field)> Nodes = new();
+        public readonly List<(RoadPointData Point, string Field)> Checkpoints = new();
+        public readonly List<(RoadPointData Point, string Field)> Stops = new();
+        public readonly List<(string Name, string Field)> Crossings = new();
+    }
+
     public LevelPlan Build(int expectedLevel)
     {
         if (_d.Level != expectedLevel) throw Error("level", $"{_d.Level} does not match the file's level {expectedLevel}");
@@ -43,30 +59,20 @@ internal sealed partial class LevelValidator
         if (_d.Start == null) throw Error("start", "missing");
         var startStreet = StreetAt(_d.Start.Road, _d.Start.At, "start");
 
-        var nodes = new List<TownNode>();
-        for (int i = 0; i < _d.Line.Count; i++)
-            nodes.Add(_town.Node(_d.Line[i]) ?? throw Error($"line[{i}]", $"there is no junction, roundabout or bend named \"{_d.Line[i]}\""));
-
         bool choice = _d.Routes.Count > 0;
         if (choice && _d.Terminal != null) throw Error("terminal", "give either a terminal or routes, not both");
         if (!choice && _d.Terminal == null) throw Error("terminal", "missing (or give routes)");
         if (choice && _d.Routes.Count < 2) throw Error("routes", "a route choice needs at least two routes");
-        string endField = choice ? "routes[0].terminal" : "terminal";
-        var end = choice ? _d.Routes[0].Terminal ?? throw Error(endField, "missing") : _d.Terminal!;
-        var endStreet = StreetAt(end.Road, end.At, endField);
 
-        var planner = new LinePlanner(_town, _file);
-        List<Vector2> poly;
-        try { poly = planner.Plan(startStreet, _d.Start.At, nodes, _d.Line, endStreet, end.At, out _); }
-        catch (LevelFileException e) when (choice && e.Field.StartsWith("terminal", StringComparison.Ordinal))
+        var hazards = ResolveHazards();
+        var sources = Sources(choice);
+        var routes = new List<RoutePlan>();
+        PlanPose start = default;
+        for (int i = 0; i < sources.Count; i++)
         {
-            throw Error("routes[0]." + e.Field, e.Message[(e.Message.LastIndexOf(": ", StringComparison.Ordinal) + 2)..]);
+            routes.Add(Route(sources[i], startStreet, hazards, out var startPose));
+            if (i == 0) start = startPose;
         }
-        var line = new DrivingLine(poly);
-        CheckLineOnRoad(line);
-
-        float terminalS = line.Project(endStreet.PointAt(end.At), out _);
-        var startS = line.Project(startStreet.PointAt(_d.Start.At), out _);
         var plan = new LevelPlan
         {
             File = _file,
@@ -74,19 +80,132 @@ internal sealed partial class LevelValidator
             Title = _d.Title,
             Objective = string.IsNullOrWhiteSpace(_d.Objective) ? "Drive the route and park at the terminal." : _d.Objective,
             Time = _d.Time,
-            Start = line.PoseAt(startS),
-            Line = line,
-            Terminal = new LinePlace(line.PoseAt(terminalS), terminalS),
+            Start = start,
         };
-        Places(_d.Checkpoints, "checkpoints", line, plan.Checkpoints, 0, terminalS, straight: false);
-        Places(_d.Stops, "stops", line, plan.Stops, startS + 15, terminalS - 20, straight: true);
-        CheckStraight(line, terminalS, endField);
-        if (choice) Routes(plan, terminalS);
-        Hurdles(plan, line);
-        Areas(_d.Ground, "ground", line, plan.Ground);
-        Areas(_d.Fatal, "fatal", line, plan.Fatal);
-        Crossings(plan, line);
+        plan.Routes.AddRange(routes);
+        CheckHazards(plan, hazards);
         return plan;
+    }
+
+    private List<RouteSource> Sources(bool choice)
+    {
+        var list = new List<RouteSource>();
+        int n = choice ? _d.Routes.Count : 1;
+        for (int r = 0; r < n; r++)
+        {
+            var src = new RouteSource();
+            for (int k = 0; k < _d.Line.Count; k++) src.Nodes.Add((_d.Line[k], $"line[{k}]"));
+            for (int k = 0; k < _d.Checkpoints.Count; k++) src.Checkpoints.Add((_d.Checkpoints[k], $"checkpoints[{k}]"));
+            for (int k = 0; k < _d.Stops.Count; k++) src.Stops.Add((_d.Stops[k], $"stops[{k}]"));
+            for (int k = 0; k < _d.Crossings.Count; k++) src.Crossings.Add((_d.Crossings[k], $"crossings[{k}]"));
+            if (!choice)
+            {
+                src.Terminal = _d.Terminal;
+                list.Add(src);
+                continue;
+            }
+            var rd = _d.Routes[r];
+            string p = $"routes[{r}].";
+            src.Prefix = p;
+            if (string.IsNullOrWhiteSpace(rd.Name)) throw Error(p + "name", "missing");
+            if (rd.Cash <= 0) throw Error(p + "cash", $"{rd.Cash} is not a pay-out");
+            if (rd.Terminal == null) throw Error(p + "terminal", "missing");
+            src.Name = rd.Name;
+            src.Cash = rd.Cash;
+            src.Terminal = rd.Terminal;
+            for (int k = 0; k < rd.Line.Count; k++) src.Nodes.Add((rd.Line[k], $"{p}line[{k}]"));
+            for (int k = 0; k < rd.Checkpoints.Count; k++) src.Checkpoints.Add((rd.Checkpoints[k], $"{p}checkpoints[{k}]"));
+            for (int k = 0; k < rd.Stops.Count; k++) src.Stops.Add((rd.Stops[k], $"{p}stops[{k}]"));
+            for (int k = 0; k < rd.Crossings.Count; k++) src.Crossings.Add((rd.Crossings[k], $"{p}crossings[{k}]"));
+            list.Add(src);
+        }
+        return list;
+    }
+
+    private RoutePlan Route(RouteSource src, TownStreet startStreet, List<Hazard> hazards, out PlanPose start)
+    {
+        var nodes = new List<TownNode>();
+        var names = new List<string>();
+        foreach (var (name, field) in src.Nodes)
+        {
+            nodes.Add(_town.Node(name) ?? throw Error(field, $"there is no junction, roundabout or bend named \"{name}\""));
+            names.Add(name);
+        }
+        string endField = src.Prefix + "terminal";
+        var end = src.Terminal!;
+        var endStreet = StreetAt(end.Road, end.At, endField);
+
+        List<Vector2> poly;
+        try { poly = new LinePlanner(_town, _file).Plan(startStreet, _d.Start!.At, nodes, names, endStreet, end.At, out _); }
+        catch (LevelFileException e) { throw Error(PlannerField(e.Field, src), e.Problem); }
+        var lane = new DrivingLine(poly);
+        CheckLineOnRoad(lane, src.Prefix + "line");
+
+        float startS = lane.Project(startStreet.PointAt(_d.Start!.At), out _);
+        float terminalS = lane.Project(endStreet.PointAt(end.At), out _);
+        CheckStraight(lane, terminalS - BayRamp - BayHalf, terminalS, endField);
+        var stopsAt = OnLane(src.Stops, lane, startS + 15, terminalS - 20, straight: true);
+        var checksAt = OnLane(src.Checkpoints, lane, 0, terminalS, straight: false);
+
+        // Into each bay at the kerb and out again; round the hazards that stand in the lane.
+        var shifts = new LineShifts();
+        for (int i = 0; i < stopsAt.Count; i++)
+        {
+            float s = stopsAt[i];
+            Claim(shifts, s - BayHalf - BayRamp, s + BayHalf + BayRampOut, src.Stops[i].Field);
+            shifts.Add(s - BayHalf - BayRamp, s - BayHalf, s + BayHalf, s + BayHalf + BayRampOut, BayShift, src.Stops[i].Field, bay: true);
+        }
+        Claim(shifts, terminalS - BayHalf - BayRamp, float.MaxValue, endField);
+        shifts.Add(terminalS - BayHalf - BayRamp, terminalS - BayHalf, float.MaxValue, float.MaxValue, BayShift, endField, bay: true);
+        foreach (var h in hazards) Detour(h, lane, shifts);
+        var line = shifts.Apply(lane);
+        CheckDetoursOnRoad(lane, shifts);
+
+        float terminalOn = line.Project(lane.PointAt(terminalS) + Right(lane, terminalS) * BayShift, out _);
+        var route = new RoutePlan
+        {
+            Name = src.Name, Cash = src.Cash, Line = line, Terminal = new LinePlace(line.PoseAt(terminalOn), terminalOn),
+        };
+        for (int i = 0; i < checksAt.Count; i++)
+        {
+            float s = line.Project(lane.PointAt(checksAt[i]), out _);
+            route.Checkpoints.Add(new LinePlace(line.PoseAt(s), s));
+        }
+        for (int i = 0; i < stopsAt.Count; i++)
+        {
+            float s = line.Project(lane.PointAt(stopsAt[i]) + Right(lane, stopsAt[i]) * BayShift, out _);
+            route.Stops.Add(new LinePlace(line.PoseAt(s), s));
+        }
+        Crossings(src, route, line);
+        start = line.PoseAt(line.Project(lane.PointAt(startS), out _));
+        return route;
+    }
+
+    private const float BayShift = LevelPlan.BayShift;
+    public const float BayHalf = 8f;
+    public const float BayRamp = 24f;
+    public const float BayRampOut = 20f;
+
+    private static Vector2 Right(DrivingLine line, float s)
+    {
+        var d = line.DirectionAt(s);
+        return new Vector2(-d.Y, d.X);
+    }
+
+    private void Claim(LineShifts shifts, float from, float to, string field)
+    {
+        var other = shifts.Overlapping(from, to);
+        if (other != null) throw Error(field, $"lies too close to {other}: the bus cannot pull in and out between them");
+    }
+
+    /// <summary>The planner names the fields of the whole node list; give a route's own nodes their own names.</summary>
+    private static string PlannerField(string field, RouteSource src)
+    {
+        if (field.StartsWith("terminal", StringComparison.Ordinal)) return src.Prefix + field;
+        if (field.StartsWith("line[", StringComparison.Ordinal) && int.TryParse(field[5..field.IndexOf(']')], NumberStyles.None, CultureInfo.InvariantCulture, out int k)
+            && k < src.Nodes.Count)
+            return src.Nodes[k].Field;
+        return src.Prefix + field;
     }
 
     private TownStreet StreetAt(string road, float at, string field)
@@ -97,59 +216,52 @@ internal sealed partial class LevelValidator
         return s;
     }
 
-    private void CheckLineOnRoad(DrivingLine line)
+    private void CheckLineOnRoad(DrivingLine line, string field)
     {
         for (int i = 0; i < line.Count; i++)
         {
             var p = line[i];
             if (!_town.IsOnRoad(p, LineMargin))
-                throw Error("line", $"the driving line leaves the road near ({F(p.X)}, {F(p.Y)})");
+                throw Error(field, $"the driving line leaves the road near ({F(p.X)}, {F(p.Y)})");
         }
     }
 
-    private void CheckStraight(DrivingLine line, float s, string field)
+    /// <summary>Where the line steers round a hazard it must still keep to the road.</summary>
+    private void CheckDetoursOnRoad(DrivingLine lane, LineShifts shifts)
     {
-        if (line.MaxCurvature(s - 9, s + 9) > 0.004f) throw Error(field, "a bay must lie on a straight stretch, clear of junctions and bends");
+        for (int i = 0; i < lane.Count; i++)
+        {
+            float s = i * DrivingLine.Step;
+            var field = shifts.DetourAt(s);
+            if (field == null) continue;
+            var p = lane[i] + Right(lane, s) * shifts.At(s);
+            if (!_town.IsOnRoad(p, LineMargin)) throw Error(field, $"the way round it leaves the road near ({F(p.X)}, {F(p.Y)})");
+        }
     }
 
-    private void Places(List<RoadPointData> list, string name, DrivingLine line, List<LinePlace> into, float min, float max, bool straight)
+    private void CheckStraight(DrivingLine line, float from, float to, string field)
     {
+        if (line.MaxCurvature(from, to) > 0.004f)
+            throw Error(field, "a bay must lie on a straight stretch, clear of junctions and bends, with room to pull in and out");
+    }
+
+    /// <summary>Places on the lane, checked to lie on it in order; their distances along it.</summary>
+    private List<float> OnLane(List<(RoadPointData Point, string Field)> list, DrivingLine lane, float min, float max, bool straight)
+    {
+        var at = new List<float>();
         float last = -1;
         for (int i = 0; i < list.Count; i++)
         {
-            string field = $"{name}[{i}]";
-            var rp = list[i];
+            var (rp, field) = list[i];
             var st = StreetAt(rp.Road, rp.At, field);
-            float s = line.Project(st.PointAt(rp.At), out float off);
+            float s = lane.Project(st.PointAt(rp.At), out float off);
             if (off > OnLine) throw Error(field, $"{st.Name} at {F(rp.At)} is not on the driving line");
             if (s < min || s > max) throw Error(field, "lies outside the stretch of the line it belongs on (after the start, before the terminal)");
-            if (s <= last) throw Error(field, $"comes before {name}[{i - 1}] along the line");
-            if (straight) CheckStraight(line, s, field);
+            if (s <= last) throw Error(field, $"comes before {list[i - 1].Field} along the line");
+            if (straight) CheckStraight(lane, s - BayHalf - BayRamp, s + BayHalf + BayRampOut, field);
             last = s;
-            into.Add(new LinePlace(line.PoseAt(s), s));
+            at.Add(s);
         }
-    }
-
-    private void Routes(LevelPlan plan, float terminalS)
-    {
-        for (int i = 0; i < _d.Routes.Count; i++)
-        {
-            var r = _d.Routes[i];
-            string field = $"routes[{i}]";
-            if (string.IsNullOrWhiteSpace(r.Name)) throw Error(field + ".name", "missing");
-            if (r.Cash <= 0) throw Error(field + ".cash", $"{r.Cash} is not a pay-out");
-            if (r.Terminal == null) throw Error(field + ".terminal", "missing");
-            if (i == 0) { plan.Routes.Add(new PlannedRoute(r.Name, plan.Terminal.Pose, r.Cash, terminalS)); continue; }
-            var st = StreetAt(r.Terminal.Road, r.Terminal.At, field + ".terminal");
-            var toward = r.Terminal.Toward == null ? null : _town.Node(r.Terminal.Toward);
-            if (toward == null || !toward.OnStreet(st))
-                throw Error(field + ".terminal.toward", $"give a node on {st.Name} that the bus faces in the bay");
-            float sign = MathF.Sign(toward.AtOn(st) - r.Terminal.At);
-            if (sign == 0) throw Error(field + ".terminal.toward", "the terminal stands in the junction");
-            var p = st.PointAt(r.Terminal.At, TownLayout.LaneOffset * sign);
-            if (!_town.IsOnRoad(p, LineMargin)) throw Error(field + ".terminal", "is not on the road");
-            float h = DrivingLine.HeadingDegrees(st.Direction * sign);
-            plan.Routes.Add(new PlannedRoute(r.Name, new PlanPose(TownLayout.World(p), MathUtil.YawRotation(h), h), r.Cash, -1));
-        }
+        return at;
     }
 }

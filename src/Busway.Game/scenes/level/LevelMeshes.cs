@@ -6,7 +6,9 @@ namespace Busway.Game.Scenes.LevelScreen;
 /// <summary>
 /// The route's props, each built once per process and shared: checkpoint gates, stop shelters, the
 /// terminal canopy, passengers, hazards, the train and the crossing barriers, the guidance arrow.
-/// Local frames face -Z; the road's right-hand kerb of a bay is at +X 3.5.
+/// Local frames face -Z. Shelters and the terminal canopy are built from the lane beside their bay (the
+/// road's right-hand kerb at +X 3.5); a bay's own frame has the kerb at -X 1 and the back of the pavement
+/// at +X 3.
 /// </summary>
 public static class LevelMeshes
 {
@@ -29,6 +31,8 @@ public static class LevelMeshes
     private static readonly Lazy<Mesh> BarrierArmMesh = new(BarrierArm);
     private static readonly Lazy<Mesh> BarrierPostMesh = new(BarrierPost);
     private static readonly Lazy<Mesh> ArrowMesh = new(Arrow);
+    private static readonly Lazy<Mesh> LayByMesh = new(LayByCut);
+    private static readonly Lazy<Mesh> WarningMesh = new(Warning);
 
     public static Mesh GateFrame => GateMesh.Value;
     public static Mesh GateLight => GateGlowMesh.Value;
@@ -45,6 +49,8 @@ public static class LevelMeshes
     public static Mesh Arm => BarrierArmMesh.Value;
     public static Mesh Post => BarrierPostMesh.Value;
     public static Mesh GuideArrow => ArrowMesh.Value;
+    public static Mesh LayBy => LayByMesh.Value;
+    public static Mesh WarningSign => WarningMesh.Value;
 
     public static Mesh Hurdle(string kind) => kind switch { "barrel" => BarrelMesh.Value, "crate" => CrateMesh.Value, _ => ConeMesh.Value };
 
@@ -78,9 +84,10 @@ public static class LevelMeshes
         b.Box(new Vector3(x + 1.85f, 1.4f, 0), new Vector3(0.06f, 2.4f, 6.6f), new Rgba(0.7f, 0.85f, 0.95f, 1f));
         b.Box(new Vector3(x + 1.4f, 0.55f, 0), new Vector3(0.5f, 0.08f, 4f), Palette.TreeTrunk);
         // The stop's sign on a pole at the kerb.
-        b.Box(new Vector3(3.9f, 1.5f, -5f), new Vector3(0.1f, 3f, 0.1f), Palette.Muted);
-        b.Box(new Vector3(3.9f, 3.0f, -5f), new Vector3(0.08f, 0.7f, 0.7f), Palette.Accent);
-        b.Box(new Vector3(3.86f, 3.0f, -5f), new Vector3(0.02f, 0.3f, 0.45f), Palette.Ink);
+        // The stop's sign on a pole at the back of the lay-by.
+        b.Box(new Vector3(6.7f, 1.5f, -5f), new Vector3(0.1f, 3f, 0.1f), Palette.Muted);
+        b.Box(new Vector3(6.7f, 3.0f, -5f), new Vector3(0.08f, 0.7f, 0.7f), Palette.Accent);
+        b.Box(new Vector3(6.66f, 3.0f, -5f), new Vector3(0.02f, 0.3f, 0.45f), Palette.Ink);
         return b.Build();
     }
 
@@ -98,10 +105,42 @@ public static class LevelMeshes
         return b.Build();
     }
 
+    /// <summary>
+    /// The lay-by in a bay's frame: asphalt let into the pavement from the kerb (-X 1) to a new kerb at +X 1.7,
+    /// its ends slanting back to the old kerb so a bus can pull in and out.
+    /// </summary>
+    private static Mesh LayByCut()
+    {
+        var b = new MeshBuilder();
+        float y = Town.TownMeshes.PavementY + 0.006f, k = -1.05f, back = 1.7f, half = 8.5f, taper = 7f;
+        var m = Matrix4x4.Identity;
+        b.Quad(new(k, y, half), new(back, y, half), new(back, y, -half), new(k, y, -half), Palette.Asphalt, m);
+        b.Triangle(new(k, y, -half), new(back, y, -half), new(k, y, -half - taper), Palette.Asphalt, m);
+        b.Triangle(new(k, y, half), new(k, y, half + taper), new(back, y, half), Palette.Asphalt, m);
+        // The new kerb along the back of the lay-by.
+        b.Box(new Vector3(back + 0.08f, y + 0.02f, 0), new Vector3(0.16f, 0.05f, 2 * half), Palette.Kerb);
+        return b.Build();
+    }
+
+    /// <summary>A warning sign on a post, facing +Z (back towards the bus coming along -Z).</summary>
+    private static Mesh Warning()
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, 1.2f, 0), new Vector3(0.09f, 2.4f, 0.09f), Palette.Muted);
+        var m = Matrix4x4.Identity;
+        float y0 = 2.15f, h = 1.05f, w = 0.62f, z = 0.06f;
+        b.Triangle(new(-w, y0, z), new(w, y0, z), new(0, y0 + h, z), Palette.Stop, m);
+        b.Triangle(new(-w * 0.72f, y0 + 0.14f, z + 0.01f), new(w * 0.72f, y0 + 0.14f, z + 0.01f), new(0, y0 + h * 0.78f, z + 0.01f), Palette.Paper, m);
+        b.Triangle(new(w, y0, z - 0.02f), new(-w, y0, z - 0.02f), new(0, y0 + h, z - 0.02f), Palette.Muted, m);
+        b.Box(new Vector3(0, y0 + 0.46f, z + 0.02f), new Vector3(0.09f, 0.3f, 0.01f), Palette.Ink);
+        b.Box(new Vector3(0, y0 + 0.24f, z + 0.02f), new Vector3(0.09f, 0.08f, 0.01f), Palette.Ink);
+        return b.Build();
+    }
+
     private static Mesh BayMarking()
     {
         var b = new MeshBuilder();
-        float w = 3.1f, l = 13f, t = 0.2f, y = 0.058f;
+        float w = 3.1f, l = 13f, t = 0.2f, y = Town.TownMeshes.PavementY + 0.018f;
         b.Box(new Vector3(-w / 2, y, 0), new Vector3(t, 0.01f, l), Palette.Bay);
         b.Box(new Vector3(w / 2, y, 0), new Vector3(t, 0.01f, l), Palette.Bay);
         b.Box(new Vector3(0, y, -l / 2), new Vector3(w, 0.01f, t), Palette.Bay);
@@ -167,12 +206,14 @@ public static class LevelMeshes
         return b.Build();
     }
 
-    /// <summary>A barrier arm along +X from its pivot, striped red and white.</summary>
+    /// <summary>A barrier arm along +X from its pivot to the road's middle, striped red and white.</summary>
     private static Mesh BarrierArm()
     {
         var b = new MeshBuilder();
-        for (int i = 0; i < 8; i++)
-            b.Box(new Vector3(0.9f * i + 0.45f, 0, 0), new Vector3(0.9f, 0.14f, 0.1f), i % 2 == 0 ? Palette.Stop : Palette.Paper);
+        const int stripes = 12;
+        float stripe = LevelScene.ArmLength / stripes;
+        for (int i = 0; i < stripes; i++)
+            b.Box(new Vector3(stripe * i + stripe / 2, 0, 0), new Vector3(stripe, 0.14f, 0.1f), i % 2 == 0 ? Palette.Stop : Palette.Paper);
         return b.Build();
     }
 

@@ -44,8 +44,12 @@ public static partial class LevelScene
         var routesRoot = scene.CreateObject("Route");
         var terminals = Terminals(scene, routesRoot, plan);
         var choices = new List<RouteChoice>();
-        for (int i = 0; i < plan.Routes.Count; i++)
-            choices.Add(new RouteChoice(plan.Routes[i].Name, terminals[i].Owner, plan.Routes[i].Cash));
+        if (plan.HasChoice)
+            for (int i = 0; i < plan.Routes.Count; i++)
+            {
+                var r = plan.Routes[i];
+                choices.Add(new RouteChoice(r.Name, terminals[i].Owner, r.Cash) { Summary = RouteSummary.Of(r) });
+            }
         var ui = LevelUi.Build(scene, canvas, new LevelUiOptions
         {
             LevelNumber = plan.Level,
@@ -62,18 +66,22 @@ public static partial class LevelScene
         foreach (var bus in fleet.Buses) GroundSensor(scene, bus);
         ScoreKeeper(scene, plan, hud, fleet, ui);
 
-        Checkpoints(scene, routesRoot, plan);
+        var (markers, gates) = Checkpoints(scene, routesRoot, plan);
         Arrow(scene, fleet);
-        var stops = Stops(scene, routesRoot, plan, fleet, ui);
+        var (allStops, stops, sequence) = Stops(scene, routesRoot, plan, fleet, ui);
         foreach (var t in terminals) WireTerminal(t, fleet, ui);
         var crossings = Crossings(scene, routesRoot, plan);
         Hazards(scene, routesRoot, plan);
         Traffic.TrafficScene.Build(scene);
 
-        scene.CreateObject("LevelDefinition").AddComponent(new LevelDefinition
+        var routes = new RouteParts[plan.Routes.Count];
+        for (int i = 0; i < routes.Length; i++)
+            routes[i] = new RouteParts { Plan = plan.Routes[i], Gates = gates[i], Stops = stops[i], Crossings = crossings[i] };
+        var level = scene.CreateObject("LevelDefinition").AddComponent(new LevelDefinition
         {
-            Plan = plan, Stops = stops, Terminals = terminals, Crossings = crossings,
+            Plan = plan, Routes = routes, AllStops = allStops, Terminals = terminals, Markers = markers, Sequence = sequence,
         });
+        level.Choose(0);
     }
 
     /// <summary>The driving score: the level's keeper, and a ride meter on each bus that fills in its record.</summary>

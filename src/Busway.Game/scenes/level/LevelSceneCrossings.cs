@@ -2,96 +2,178 @@ using System.Numerics;
 using Busway.Engine;
 using Busway.Game.Level.Data;
 using Busway.Game.Route;
+using Busway.Game.Scenes.Town;
 
 namespace Busway.Game.Scenes.LevelScreen;
 
 public static partial class LevelScene
 {
-    public const float TrainRun = 150f;
-    public const float TrainSeconds = 7.5f;
     public const float BarrierSeconds = 2.5f;
     public const float BarrierDistance = 7.5f;
     public const float TrainTriggerDistance = 45f;
-    /// <summary>The arm's reach from its post (the arm's mesh is eight 0.9 m stripes).</summary>
-    public const float ArmLength = 7.2f;
+
+    /// <summary>Locomotive and coaches, each car 16 m.</summary>
+    public const int TrainCars = 6;
+    public const float CarLength = 16f;
+    public const float TrainLength = TrainCars * CarLength;
+
+    /// <summary>Metres a second (90 km/h).</summary>
+    public const float TrainSpeed = 25f;
+
+    /// <summary>Where the locomotive is when the bus starts it: this far short of the crossing.</summary>
+    public const float TrainApproach = 150f;
+
+    /// <summary>The barriers lift once the last coach is this far past the crossing.</summary>
+    public const float TrainClear = 8f;
+
+    /// <summary>Seconds from the start of the run until the barriers begin to lift.</summary>
+    public const float TrainPassSeconds = (TrainApproach + TrainLength + TrainClear) / TrainSpeed;
+
+    /// <summary>The barrier posts stand at the back of the pavement: the arms close the road and both pavements.</summary>
+    public const float BarrierPostX = TownLayout.RoadHalfWidth + TownLayout.PavementWidth + 0.4f;
+
+    /// <summary>Each arm reaches from its post to the road's middle.</summary>
+    public const float ArmLength = BarrierPostX - 0.35f;
 
     /// <summary>
-    /// Each crossing of the level: a train waiting out of sight that the bus starts from a trigger on its
-    /// way in; two half-barriers, closed, that open when the train's run ends; and the train's sound.
-    /// The train is a trigger that ends the level if it meets the bus.
+    /// Each crossing of the level: a train waiting out of sight that the bus starts from a trigger across the
+    /// whole street on its way in; on each side of the rails a pair of barriers, closed from the buildings to
+    /// the road's middle, that lift once the train has gone by; and the train's sound. The train is a trigger
+    /// that ends the level if it meets the bus; it runs on out of the town along the rails and is gone.
     /// </summary>
-    private static CrossingParts[] Crossings(Scene scene, SceneObject root, LevelPlan plan)
+    private static CrossingParts[][] Crossings(Scene scene, SceneObject root, LevelPlan plan)
     {
-        var list = new CrossingParts[plan.Crossings.Count];
-        for (int i = 0; i < plan.Crossings.Count; i++)
+        var built = new Dictionary<string, CrossingParts>(StringComparer.Ordinal);
+        var triggers = new List<Vector3>();
+        var byRoute = new CrossingParts[plan.Routes.Count][];
+        for (int r = 0; r < plan.Routes.Count; r++)
         {
-            var c = plan.Crossings[i];
-            var o = scene.CreateObject("LevelCrossing" + i, root);
-            o.Transform.Position = c.Centre;
-            o.Transform.Rotation = MathUtil.YawRotation(c.RoadHeadingDegrees);
-            var sound = o.AddComponent(new AudioSource { Clip = "train", Loop = true, PlayOnEnable = true });
-            sound.Enabled = false;
-            var barriers = o.AddComponent(new OpenBarrier { trainSound = sound });
-            var b1 = Barrier(scene, o, "Barrier1", new Vector3(BarrierPostX, 0, BarrierDistance), 180f);
-            var b2 = Barrier(scene, o, "Barrier2", new Vector3(-BarrierPostX, 0, -BarrierDistance), 0f);
-            barriers.phatak1 = b1;
-            barriers.phatak2 = b2;
-            var train = Train(scene, o, barriers);
-
-            // The trigger stands on the driving line, before the crossing.
-            var trig = scene.CreateObject("TrainTrigger", o);
-            Place(trig, plan.Line.PoseAt(MathF.Max(0, c.Distance - TrainTriggerDistance)));
-            trig.AddComponent(new BoxCollider { Size = new Vector3(13f, 4f, 3f), Center = new Vector3(-Town.TownLayout.LaneOffset, 2f, 0), IsTrigger = true });
-            trig.AddComponent(new MoveTrain { train = train, trainSound = sound });
-            list[i] = new CrossingParts { Plan = c, Barriers = barriers, Barrier1 = b1, Barrier2 = b2 };
+            var route = plan.Routes[r];
+            byRoute[r] = new CrossingParts[route.Crossings.Count];
+            for (int i = 0; i < route.Crossings.Count; i++)
+            {
+                var c = route.Crossings[i];
+                if (!built.TryGetValue(c.Name, out var parts))
+                {
+                    parts = Crossing(scene, root, c, built.Count);
+                    built[c.Name] = parts;
+                }
+                byRoute[r][i] = new CrossingParts
+                {
+                    Plan = c, Barriers = parts.Barriers, Barrier1 = parts.Barrier1, Barrier2 = parts.Barrier2, Train = parts.Train,
+                };
+                TrainTrigger(scene, parts, route.Line, c, triggers);
+            }
         }
-        return list;
+        return byRoute;
     }
 
-    /// <summary>The barrier posts stand just beyond the kerbs.</summary>
-    private const float BarrierPostX = Town.TownLayout.RoadHalfWidth + 0.8f;
-
-    /// <summary>A post at the kerb and an arm across the lane; its clip swings the arm up.</summary>
-    private static Animator Barrier(Scene scene, SceneObject crossing, string name, Vector3 at, float yaw)
+    private static CrossingParts Crossing(Scene scene, SceneObject root, PlannedCrossing c, int index)
     {
-        var pivot = Prop(scene, crossing, name, LevelMeshes.Post);
-        pivot.Transform.LocalPosition = at;
-        pivot.Transform.LocalRotation = MathUtil.YawRotation(yaw);
-        var arm = Prop(scene, pivot, "Arm", LevelMeshes.Arm);
-        arm.Transform.LocalPosition = new Vector3(0.2f, 1.05f, 0);
-        // A closed arm stops the bus: a kinematic body that rides up with the arm as it opens.
-        arm.AddComponent(new BoxCollider { Size = new Vector3(ArmLength, 0.5f, 0.5f), Center = new Vector3(ArmLength / 2, 0, 0) });
-        arm.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 50 });
+        var o = scene.CreateObject("LevelCrossing" + index, root);
+        o.Transform.Position = c.Centre;
+        o.Transform.Rotation = MathUtil.YawRotation(c.RoadHeadingDegrees);
+        var sound = o.AddComponent(new AudioSource { Clip = "train", Loop = true, PlayOnEnable = true });
+        sound.Enabled = false;
+        var barriers = o.AddComponent(new OpenBarrier { trainSound = sound });
+        var b1 = BarrierPair(scene, o, "Barrier1", BarrierDistance);
+        var b2 = BarrierPair(scene, o, "Barrier2", -BarrierDistance);
+        barriers.phatak1 = b1;
+        barriers.phatak2 = b2;
+        var train = Train(scene, o, barriers, c);
+        return new CrossingParts { Plan = c, Barriers = barriers, Barrier1 = b1, Barrier2 = b2, Train = train.Owner };
+    }
+
+    /// <summary>The trigger that starts the train, across the street and its pavements, short of the crossing on the way in.</summary>
+    private static void TrainTrigger(Scene scene, CrossingParts parts, DrivingLine line, PlannedCrossing c, List<Vector3> built)
+    {
+        var dir = line.DirectionAt(c.Distance);
+        // Along the street the crossing is on, whichever way the route comes in.
+        var along = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? new Vector2(MathF.Sign(dir.X), 0) : new Vector2(0, MathF.Sign(dir.Y));
+        var at = TownLayout.World(TownLayout.Plan(c.Centre) - along * TrainTriggerDistance);
+        foreach (var b in built)
+            if (Vector3.Distance(b, at) < 1f) return;
+        built.Add(at);
+        var trig = scene.CreateObject("TrainTrigger", parts.Barriers.Owner);
+        trig.Transform.Position = at;
+        trig.Transform.Rotation = MathUtil.YawRotation(DrivingLine.HeadingDegrees(along));
+        trig.AddComponent(new BoxCollider { Size = new Vector3(2 * BarrierPostX + 1f, 4f, 3f), Center = new Vector3(0, 2f, 0), IsTrigger = true });
+        trig.AddComponent(new MoveTrain { train = parts.Train.GetComponent<Animator>(), trainSound = parts.Barriers.trainSound });
+    }
+
+    /// <summary>
+    /// Two posts at the backs of the pavements on one side of the rails, each with an arm to the road's middle;
+    /// the pair's clip swings both arms up. Posts and closed arms stop a bus.
+    /// </summary>
+    private static Animator BarrierPair(Scene scene, SceneObject crossing, string name, float z)
+    {
+        var pair = scene.CreateObject(name, crossing);
+        pair.Transform.LocalPosition = new Vector3(0, 0, z);
+        foreach (var side in new[] { 1f, -1f })
+        {
+            var pivot = Prop(scene, pair, side > 0 ? "PostRight" : "PostLeft", LevelMeshes.Post);
+            pivot.Transform.LocalPosition = new Vector3(side * BarrierPostX, 0, 0);
+            pivot.Transform.LocalRotation = MathUtil.YawRotation(side > 0 ? 180f : 0f);
+            pivot.AddComponent(new BoxCollider { Size = new Vector3(0.45f, 1.1f, 0.45f), Center = new Vector3(0, 0.55f, 0) });
+            var arm = Prop(scene, pivot, "Arm", LevelMeshes.Arm);
+            arm.Transform.LocalPosition = new Vector3(0.2f, 1.05f, 0);
+            // A closed arm stops the bus: a kinematic body that rides up with the arm as it opens.
+            arm.AddComponent(new BoxCollider { Size = new Vector3(ArmLength, 0.5f, 0.5f), Center = new Vector3(ArmLength / 2, 0, 0) });
+            arm.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 50 });
+        }
         var open = new AnimationClip("open", BarrierSeconds, static (o, t) =>
         {
             float k = MathUtil.Clamp01(t / BarrierSeconds);
             k = k * k * (3 - 2 * k);
-            o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 82f * MathUtil.Deg2Rad * k);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 82f * MathUtil.Deg2Rad * k);
+            for (int i = 0; i < o.ChildCount; i++) o.GetChild(i).GetChild(0).Transform.LocalRotation = turn;
         });
-        var anim = pivot.AddComponent(new Animator { DefaultClip = open, Target = arm });
+        var anim = pair.AddComponent(new Animator { DefaultClip = open, Target = pair });
         anim.Enabled = false;
         return anim;
     }
 
-    private static Animator Train(Scene scene, SceneObject crossing, OpenBarrier barriers)
+    /// <summary>
+    /// The train: it comes in from the far side, runs over the crossing and on to the end of the rails,
+    /// the nearer end, out of the town, and is switched off there with its trigger. The barriers lift once
+    /// its last coach is past.
+    /// </summary>
+    private static Animator Train(Scene scene, SceneObject crossing, OpenBarrier barriers, PlannedCrossing c)
     {
         var train = scene.CreateObject("Train", crossing);
+        // Which way along the rails the crossing's +X runs, and so which way is out of town sooner.
+        var alongX = Vector3.Transform(Vector3.UnitX, MathUtil.YawRotation(c.RoadHeadingDegrees)).X;
+        float sign = MathF.Sign(c.Centre.X) * MathF.Sign(alongX);
+        if (sign == 0) sign = 1;
+        float toEnd = TownLayout.RailwayHalfLength - MathF.Abs(c.Centre.X);
+        float runOut = toEnd + TrainLength + 10f;
+        float seconds = (TrainApproach + runOut) / TrainSpeed;
         // Out of sight below the rails until it runs.
-        train.Transform.LocalPosition = new Vector3(-TrainRun, -40f, 0);
-        train.Transform.LocalRotation = MathUtil.YawRotation(0);
+        train.Transform.LocalPosition = new Vector3(-TrainApproach * sign, -40f, 0);
+        train.Transform.LocalRotation = MathUtil.YawRotation(sign > 0 ? 0f : 180f);
         Prop(scene, train, "Locomotive", LevelMeshes.Locomotive);
-        for (int k = 1; k <= 2; k++)
+        for (int k = 1; k < TrainCars; k++)
         {
             var car = Prop(scene, train, "Coach" + k, LevelMeshes.Coach);
-            car.Transform.LocalPosition = new Vector3(-16f * k, 0, 0);
+            car.Transform.LocalPosition = new Vector3(-CarLength * k, 0, 0);
         }
-        train.AddComponent(new BoxCollider { Size = new Vector3(47f, 4f, 3.2f), Center = new Vector3(-16f, 2.3f, 0), IsTrigger = true });
-        train.AddComponent<ColliderHandler>();
-        var run = new AnimationClip("run", TrainSeconds, static (o, t) =>
+        float front = CarLength / 2 - 0.2f, back = -CarLength * (TrainCars - 1) - CarLength / 2 + 0.2f;
+        train.AddComponent(new BoxCollider
         {
-            float x = MathUtil.Lerp(-TrainRun, TrainRun + 32f, MathUtil.Clamp01(t / TrainSeconds));
+            Size = new Vector3(front - back, 4f, 3.2f), Center = new Vector3((front + back) / 2, 2.3f, 0), IsTrigger = true,
+        });
+        train.AddComponent(new ColliderHandler { Cause = Level.LevelFailCause.Train });
+        bool lifted = false;
+        var run = new AnimationClip("run", seconds, (o, t) =>
+        {
+            float x = (-TrainApproach + TrainSpeed * MathF.Min(t, seconds)) * sign;
             o.Transform.LocalPosition = new Vector3(x, 0, 0);
-        }) { EndAction = barriers.openGates };
+            if (!lifted && t >= TrainPassSeconds)
+            {
+                lifted = true;
+                barriers.openGates();
+            }
+        }) { EndAction = () => train.SetActive(false) };
         var anim = train.AddComponent(new Animator { DefaultClip = run });
         anim.Enabled = false;
         return anim;

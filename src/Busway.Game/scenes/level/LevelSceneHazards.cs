@@ -27,9 +27,17 @@ public static partial class LevelScene
             o.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0, size.Y / 2, 0), Friction = 0.8f });
             var m = Prop(scene, o, "Model", LevelMeshes.Hurdle(h.Kind));
             m.GetComponent<MeshRenderer>()!.BlobShadow = true;
+            if (h.Warning is { } w) Warning(scene, root, "HurdleWarning" + i, w);
         }
         Areas(scene, root, plan.Ground, "Roadworks", "Ground", LevelMeshes.Roadworks, fatal: false);
         Areas(scene, root, plan.Fatal, "Sinkhole", "Untagged", LevelMeshes.Pit, fatal: true);
+    }
+
+    /// <summary>A red-bordered triangle on a post at the kerb, facing the bus that comes towards the hazard.</summary>
+    private static void Warning(Scene scene, SceneObject root, string name, PlanPose pose)
+    {
+        var sign = Prop(scene, root, name, LevelMeshes.WarningSign);
+        Place(sign, pose);
     }
 
     private static void Areas(Scene scene, SceneObject root, List<PlannedArea> areas, string name, string tag, Mesh mesh, bool fatal)
@@ -42,7 +50,9 @@ public static partial class LevelScene
             o.Transform.Position = a.Centre;
             o.Transform.Rotation = MathUtil.YawRotation(a.HeadingDegrees);
             o.AddComponent(new BoxCollider { Size = new Vector3(a.Size.X, 4f, a.Size.Y), Center = new Vector3(0, 2f, 0), IsTrigger = true });
-            if (fatal) o.AddComponent<ColliderHandler>();
+            if (fatal) o.AddComponent(new ColliderHandler { Cause = Level.LevelFailCause.Sinkhole });
+            else o.AddComponent(new FailCauseMark { Cause = Level.LevelFailCause.Roadworks });
+            if (a.Warning is { } w) Warning(scene, root, name + "Warning" + i, w);
             var m = Prop(scene, o, "Model", mesh);
             m.Transform.LocalScale = new Vector3(a.Size.X, 1.5f, a.Size.Y);
         }

@@ -8,24 +8,42 @@ namespace Busway.Game.Scenes.LevelScreen;
 
 public static partial class LevelScene
 {
-    /// <summary>A gate over the road at each checkpoint; markers under "LightParent" in the same order, and one at the terminal.</summary>
-    private static void Checkpoints(Scene scene, SceneObject root, LevelPlan plan)
+    /// <summary>
+    /// A gate over the road at each checkpoint of every route (one where routes share it), and markers under
+    /// "LightParent": enough for the route with the most checkpoints and its terminal. Choosing a route lays
+    /// the markers on its checkpoints and terminal (<see cref="LevelDefinition.Choose"/>).
+    /// </summary>
+    private static (SceneObject Markers, SceneObject[][] Gates) Checkpoints(Scene scene, SceneObject root, LevelPlan plan)
     {
         var markers = scene.CreateObject("LightParent", root);
-        for (int i = 0; i < plan.Checkpoints.Count; i++)
+        var built = new List<(Vector3 At, SceneObject Gate)>();
+        var gates = new SceneObject[plan.Routes.Count][];
+        int most = 0;
+        for (int r = 0; r < plan.Routes.Count; r++)
         {
-            var cp = plan.Checkpoints[i];
-            var gate = scene.CreateObject("Checkpoint" + i, root);
-            Place(gate, RoadCentre(cp.Pose));
-            gate.AddComponent(new BoxCollider { Size = new Vector3(14f, 6f, 2f), Center = new Vector3(0, 3f, 0), IsTrigger = true });
-            gate.AddComponent<PointHandler>();
-            Prop(scene, gate, "Frame", LevelMeshes.GateFrame);
-            Prop(scene, gate, "Lights", LevelMeshes.GateLight, Palette.Paper, unlit: true);
-            var m = scene.CreateObject("Marker" + i, markers);
-            m.Transform.Position = cp.Pose.Position + new Vector3(0, 2f, 0);
+            var cps = plan.Routes[r].Checkpoints;
+            most = Math.Max(most, cps.Count);
+            gates[r] = new SceneObject[cps.Count];
+            for (int i = 0; i < cps.Count; i++)
+            {
+                var at = cps[i].Pose.Position;
+                var found = built.Find(g => Vector3.Distance(g.At, at) < 1f).Gate;
+                if (found == null)
+                {
+                    found = scene.CreateObject("Checkpoint" + built.Count, root);
+                    Place(found, RoadCentre(cps[i].Pose));
+                    found.AddComponent(new BoxCollider { Size = new Vector3(14f, 6f, 2f), Center = new Vector3(0, 3f, 0), IsTrigger = true });
+                    found.AddComponent<PointHandler>();
+                    Prop(scene, found, "Frame", LevelMeshes.GateFrame);
+                    Prop(scene, found, "Lights", LevelMeshes.GateLight, Palette.Paper, unlit: true);
+                    built.Add((at, found));
+                }
+                gates[r][i] = found;
+            }
         }
-        var end = scene.CreateObject("MarkerTerminal", markers);
-        end.Transform.Position = plan.Terminal.Pose.Position + new Vector3(0, 2f, 0);
+        for (int i = 0; i < most; i++) scene.CreateObject("Marker" + i, markers);
+        scene.CreateObject("MarkerTerminal", markers);
+        return (markers, gates);
     }
 
     /// <summary>The pose on the road's middle beside a lane pose (gates span the whole road).</summary>

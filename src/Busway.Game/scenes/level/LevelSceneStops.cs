@@ -18,78 +18,112 @@ public static partial class LevelScene
     internal static readonly Vector3 Door = new(1.95f, 0, -3.6f);
 
     /// <summary>
-    /// Each stop: the bay trigger with its marking (first child), three passengers under "Characters" who
-    /// walk to the door, the door trigger, a parking camera, and a shelter beside it. Only the first stop is
-    /// open at the start; each next one opens when the one before has resumed driving.
+    /// Each stop of every route (one where routes share it): the bay trigger with its marking (first child),
+    /// three passengers under "Characters" who walk to the door, the door trigger, a parking camera; beside
+    /// it the lay-by cut into the pavement and a shelter. The bay lies at the kerb, clear of the traffic lane:
+    /// a bus driving past in its lane does not touch the bay's trigger. Only the chosen route's stops are in
+    /// play, one at a time: each next one opens when the one before has resumed driving.
     /// </summary>
-    private static ParkingPositionScript[] Stops(Scene scene, SceneObject root, LevelPlan plan, BusFleetParts fleet, LevelUiParts ui)
+    private static (ParkingPositionScript[] All, ParkingPositionScript[][] ByRoute, StopSequence? Sequence) Stops(
+        Scene scene, SceneObject root, LevelPlan plan, BusFleetParts fleet, LevelUiParts ui)
     {
-        var list = new ParkingPositionScript[plan.Stops.Count];
+        var all = new List<ParkingPositionScript>();
+        var byRoute = new ParkingPositionScript[plan.Routes.Count][];
         var stopsRoot = scene.CreateObject("Stops", root);
-        for (int i = 0; i < plan.Stops.Count; i++)
+        for (int r = 0; r < plan.Routes.Count; r++)
         {
-            var pose = plan.Stops[i].Pose;
-            var shelter = Prop(scene, root, "Shelter" + i, LevelMeshes.StopShelter);
-            Place(shelter, pose);
-
-            var stop = scene.CreateObject("BusStop" + i, stopsRoot);
-            Place(stop, pose);
-            Prop(scene, stop, "BayMarking", LevelMeshes.Bay, null, unlit: true);
-            stop.AddComponent(new BoxCollider { Size = new Vector3(3.6f, 4f, 14f), Center = new Vector3(0, 2f, 0), IsTrigger = true });
-            var script = stop.AddComponent(new ParkingPositionScript { MainCamera = fleet.MainCamera, Buses = fleet.Buses });
-            script.parkingImage = ui.AddBayGauge();
-            script.OpenGateButton = ui.AddDoorButton(script.DoorOpenButtonClicked);
-            script.ParkingCamera = ParkingCamera(scene, stop, new Vector3(9.5f, 4.2f, -15f));
-
-            var chars = scene.CreateObject("Characters", stop);
-            for (int k = 0; k < 3; k++)
+            var stops = plan.Routes[r].Stops;
+            byRoute[r] = new ParkingPositionScript[stops.Count];
+            for (int i = 0; i < stops.Count; i++)
             {
-                var standAt = new Vector3(5.2f + 0.5f * (k % 2), 0, -5.5f + k * 2.6f);
-                var path = new List<Vector3> { standAt, new(2.7f, 0, standAt.Z * 0.5f + Door.Z * 0.5f), Door };
-                Figure(scene, chars, "Passenger" + k, standAt, path, Shirts[(i * 3 + k) % Shirts.Length]);
+                var pose = stops[i].Pose;
+                var found = all.Find(st => Vector3.Distance(st.Transform.Position, pose.Position) < 1f);
+                byRoute[r][i] = found ?? Stop(scene, root, stopsRoot, all.Count, pose, fleet, ui);
+                if (found == null) all.Add(byRoute[r][i]);
             }
-            var end = scene.CreateObject("Door", stop);
-            end.Transform.LocalPosition = Door + new Vector3(0, 1f, 0);
-            end.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 2f, 1.4f), IsTrigger = true });
-            end.AddComponent<PassengerEndPosition>();
-            list[i] = script;
         }
-        if (list.Length > 0) stopsRoot.AddComponent(new StopSequence { Stops = list });
-        return list;
+        var sequence = all.Count > 0 ? stopsRoot.AddComponent(new StopSequence { All = all.ToArray(), Stops = byRoute[0] }) : null;
+        return (all.ToArray(), byRoute, sequence);
+    }
+
+    private static ParkingPositionScript Stop(Scene scene, SceneObject root, SceneObject stopsRoot, int i, PlanPose pose, BusFleetParts fleet, LevelUiParts ui)
+    {
+        var lane = BesideBay(pose);
+        Place(Prop(scene, root, "Shelter" + i, LevelMeshes.StopShelter), lane);
+        Place(Prop(scene, root, "LayBy" + i, LevelMeshes.LayBy), pose);
+
+        var stop = scene.CreateObject("BusStop" + i, stopsRoot);
+        Place(stop, pose);
+        Prop(scene, stop, "BayMarking", LevelMeshes.Bay, null, unlit: true);
+        stop.AddComponent(new BoxCollider { Size = BayTrigger, Center = new Vector3(0, 2f, 0), IsTrigger = true });
+        var script = stop.AddComponent(new ParkingPositionScript { MainCamera = fleet.MainCamera, Buses = fleet.Buses });
+        script.parkingImage = ui.AddBayGauge();
+        script.OpenGateButton = ui.AddDoorButton(script.DoorOpenButtonClicked);
+        script.ParkingCamera = ParkingCamera(scene, stop, new Vector3(2.4f, 4.0f, -16f));
+
+        var chars = scene.CreateObject("Characters", stop);
+        for (int k = 0; k < 3; k++)
+        {
+            var standAt = new Vector3(2.4f + 0.3f * (k % 2), 0, -5.5f + k * 2.6f);
+            var path = new List<Vector3> { standAt, new(2.2f, 0, standAt.Z * 0.5f + Door.Z * 0.5f), Door };
+            Figure(scene, chars, "Passenger" + k, standAt, path, Shirts[(i * 3 + k) % Shirts.Length]);
+        }
+        var end = scene.CreateObject("Door", stop);
+        end.Transform.LocalPosition = Door + new Vector3(0, 1f, 0);
+        end.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 2f, 1.4f), IsTrigger = true });
+        end.AddComponent<PassengerEndPosition>();
+        return script;
+    }
+
+    /// <summary>
+    /// A bay's trigger: narrower than a bus and in the middle of the bay, so a bus counts as in the bay only
+    /// once it has pulled out of the lane towards the kerb.
+    /// </summary>
+    public static readonly Vector3 BayTrigger = new(2f, 4f, 14f);
+
+    /// <summary>The pose in the lane beside a bay (the shelters and canopy are built from the lane).</summary>
+    private static PlanPose BesideBay(PlanPose bay)
+    {
+        var left = Vector3.Transform(-Vector3.UnitX, bay.Rotation);
+        return bay with { Position = bay.Position + left * LevelPlan.BayShift };
     }
 
     /// <summary>The terminal of each route, before the screen is built (the route dialog points at them).</summary>
     private static FinalPositionScript[] Terminals(Scene scene, SceneObject root, LevelPlan plan)
     {
-        int n = Math.Max(1, plan.Routes.Count);
+        int n = plan.Routes.Count;
         var list = new FinalPositionScript[n];
         for (int i = 0; i < n; i++)
         {
-            var pose = plan.Routes.Count > 0 ? plan.Routes[i].Terminal : plan.Terminal.Pose;
-            var canopy = Prop(scene, root, "TerminalBuilding" + i, LevelMeshes.Terminal);
-            Place(canopy, pose);
+            var pose = plan.Routes[i].Terminal.Pose;
+            Place(Prop(scene, root, "TerminalBuilding" + i, LevelMeshes.Terminal), BesideBay(pose));
+            Place(Prop(scene, root, "TerminalLayBy" + i, LevelMeshes.LayBy), pose);
             var t = scene.CreateObject(n > 1 ? "Terminal" + i : "Terminal", root);
             Place(t, pose);
             Prop(scene, t, "BayMarking", LevelMeshes.Bay, Palette.Terminal, unlit: true);
-            t.AddComponent(new BoxCollider { Size = new Vector3(3.6f, 4f, 14f), Center = new Vector3(0, 2f, 0), IsTrigger = true });
+            t.AddComponent(new BoxCollider { Size = BayTrigger, Center = new Vector3(0, 2f, 0), IsTrigger = true });
             var script = t.AddComponent(new FinalPositionScript());
-            script.ParkingCamera = ParkingCamera(scene, t, new Vector3(4.6f, 5.2f, -21f));
+            script.ParkingCamera = ParkingCamera(scene, t, new Vector3(2.6f, 5.2f, -21f));
             var chars = scene.CreateObject("Characters", t);
             for (int k = 0; k < 3; k++)
             {
                 var from = Door + new Vector3(0.1f, 0, 0.2f * k);
-                var to = new Vector3(9.3f, 0, -4f + k * 3f);
-                var path = new List<Vector3> { from, new(4.2f, 0, from.Z + k * 1.2f), to };
+                var to = new Vector3(4.3f, 0, -4f + k * 3f);
+                var path = new List<Vector3> { from, new(2.7f, 0, from.Z + k * 1.2f), to };
                 Figure(scene, chars, "Passenger" + k, from, path, Shirts[(k + 2) % Shirts.Length]);
             }
             chars.SetActive(false);
             script.Characters = chars;
             var end = scene.CreateObject("Exit", t);
-            end.Transform.LocalPosition = new Vector3(9.3f, 1f, -1f);
+            end.Transform.LocalPosition = new Vector3(4.3f, 1f, -1f);
             end.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 2f, 8f), IsTrigger = true });
             end.AddComponent<PassengerEndPositionFinalPosition>();
-            // With a route choice the terminals wait for the choice.
-            if (n > 1) t.SetActive(false);
+            // With a route choice the terminals wait for the choice; the one chosen lays out its route.
+            if (n > 1)
+            {
+                t.AddComponent(new RouteTerminal { Route = i });
+                t.SetActive(false);
+            }
             list[i] = script;
         }
         return list;

@@ -31,7 +31,7 @@ public static partial class LevelUi
         if (routeControl != null) (routeDialog, selectPrompt) = RouteDialog(canvas, options, routeControl);
         var objectiveDialog = ObjectiveDialog(canvas, options, objective);
         var pauseDialog = PauseDialog(canvas, pause);
-        var (failDialog, fail) = FailDialog(canvas);
+        var (failDialog, fail, failText) = FailDialog(canvas);
         var (completeDialog, complete, completeText, scoreDialog) = CompleteDialog(canvas);
         scoreDialog.Controller = controller;
 
@@ -48,6 +48,7 @@ public static partial class LevelUi
         controller.LevelTime = options.LevelTime;
         controller.TimeText = hud.TimeText;
         controller.CompleteText = completeText;
+        controller.FailText = failText;
         controller.GameCompleteDialog = completeDialog;
         controller.GameFailDialog = failDialog;
         controller.GameButtons = WithPauseButton(driving?.GameButtons, hud.PauseButton);

@@ -26,16 +26,25 @@ public static partial class LevelUi
         return dialog;
     }
 
+    /// <summary>"1.2 km · 2 stops · 1 crossing · no hazards" as "1.2 km · 2 stops" and "1 crossing · no hazards".</summary>
+    internal static (string First, string Others) SplitSummary(string summary)
+    {
+        const string dot = " · ";
+        int a = summary.IndexOf(dot, StringComparison.Ordinal);
+        int b = a < 0 ? -1 : summary.IndexOf(dot, a + dot.Length, StringComparison.Ordinal);
+        return b < 0 ? (summary, "") : (summary[..b], summary[(b + dot.Length)..]);
+    }
+
     private static (SceneObject Dialog, SceneObject Prompt) RouteDialog(SceneObject canvas, LevelUiOptions options, RouteControlScript script)
     {
         var routes = options.Routes;
         // A click anywhere but on a route (the card lets the pointer through to the scrim) asks for a choice.
         var dialog = Scrim(canvas, "RouteDialouge");
         dialog.AddComponent(new BackdropClick { Clicked = script.HideSelectRouteDialouge });
-        float tileW = 340, gap = 36;
+        float tileW = 380, gap = 36;
         float width = Math.Max(900, routes.Count * tileW + (routes.Count + 1) * gap);
         var card = Card(dialog, new Vector2(width, 620), Palette.Info, "Choose your route", takesPointer: false);
-        Text(card, "Hint", "Each route ends at its own terminal and pays its own fare.", new Vector2(0.5f, 0f), new Vector2(0, 175),
+        Text(card, "Hint", "Each route ends at its own terminal; the better fare is the longer or harder way.", new Vector2(0.5f, 0f), new Vector2(0, 175),
             new Vector2(width - 80, 50), 32, Palette.Muted);
         float x0 = -(routes.Count - 1) * (tileW + gap) / 2;
         var finals = new SceneObject?[routes.Count];
@@ -51,10 +60,14 @@ public static partial class LevelUi
             var tile = Button(card, "SelectRoute" + i.ToString(inv), "", PictureNames.Route, new Vector2(0.5f, 0.5f),
                 new Vector2(x0 + i * (tileW + gap), 60), new Vector2(tileW, 300), Palette.Ink, () => script.SelectRoute(route), radius: 36);
             var icon = tile.Owner.FindChild("Icon")!;
-            icon.GetComponent<UiRect>()!.Offset = new Vector2(0, -80);
+            icon.GetComponent<UiRect>()!.Offset = new Vector2(0, -100);
             Text(tile.Owner, "RouteName", routes[i].Name.Length > 0 ? routes[i].Name : "Route " + (i + 1).ToString(inv),
-                new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(tileW - 30, 56), 40, Palette.TextLight, bold: true);
-            var pay = Panel(tile.Owner, "Pay", new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(230, 64), Palette.Accent, 32, false);
+                new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(tileW - 30, 56), 40, Palette.TextLight, bold: true);
+            // The way itself: its length, then what lies on it.
+            var (first, rest) = SplitSummary(routes[i].Summary);
+            Text(tile.Owner, "RouteLength", first, new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(tileW - 30, 34), 26, Palette.Accent, bold: true);
+            Text(tile.Owner, "RouteOnTheWay", rest, new Vector2(0.5f, 0.5f), new Vector2(0, 54), new Vector2(tileW - 30, 34), 24, Palette.TextLight);
+            var pay = Panel(tile.Owner, "Pay", new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(230, 64), Palette.Accent, 32, false);
             Picture(pay, "CoinIcon", PictureNames.Coin, new Vector2(0f, 0.5f), new Vector2(38, 0), new Vector2(44, 44));
             Text(pay, "PayText", Cash(routes[i].Cash), new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(160, 60), 38, Palette.TextDark, bold: true);
         }

@@ -64,13 +64,13 @@ public static partial class LevelUi
         return dialog.AddComponent(new ScoreDialog { Panel = part, ScoreText = number, Stars = stars, Lines = lines, LinePoints = points });
     }
 
-    private static (SceneObject Dialog, GameFailScript Script) FailDialog(SceneObject canvas)
+    private static (SceneObject Dialog, GameFailScript Script, UiText Reason) FailDialog(SceneObject canvas)
     {
         var dialog = Scrim(canvas, "GameFailDialog");
         var script = dialog.AddComponent<GameFailScript>();
         var card = Card(dialog, new Vector2(1000, 600), Palette.Stop, "Level failed");
         Picture(card, "FailIcon", PictureNames.Close, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(120, 120), Palette.Stop);
-        Text(card, "FailText", "Watch the clock, keep to the road and clear of the hurdles.", new Vector2(0.5f, 0f), new Vector2(0, 370),
+        var reason = Text(card, "FailText", LevelFailTexts.For(LevelFailCause.Unknown), new Vector2(0.5f, 0f), new Vector2(0, 370),
             new Vector2(880, 60), 36, Palette.TextDark);
         Button(card, "RestartButton", "Restart", PictureNames.Restart, new Vector2(0.5f, 1f), new Vector2(190, -90), ButtonSize, Palette.Go,
             script.RestartButtonClicked);
@@ -78,6 +78,6 @@ public static partial class LevelUi
             script.HomeButtonClicked);
         Replay.WatchReplayButton.Add(dialog, card);
         dialog.SetActive(false);
-        return (dialog, script);
+        return (dialog, script, reason);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Busway.Engine;
 using Busway.Game.Scenes;
 
-namespace Busway.Desktop.Demo;
+namespace Busway.RenderBench;
 
 public sealed class DemoHudParts
 {

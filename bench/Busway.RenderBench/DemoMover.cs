@@ -1,7 +1,7 @@
 using System.Numerics;
 using Busway.Engine;
 
-namespace Busway.Desktop.Demo;
+namespace Busway.RenderBench;
 
 /// <summary>Moves a demo object to and fro along one of the town's roads.</summary>
 public sealed class DemoMover : Component
@@ -12,7 +12,7 @@ public sealed class DemoMover : Component
     public bool AlongX { get; set; } = true;
     public float Travelled { get; private set; }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         Travelled += Speed * Time.DeltaTime;
         float s = (Travelled + Offset) % 360f;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Busway.Engine;
 
-namespace Busway.Desktop.Demo;
+namespace Busway.RenderBench;
 
 /// <summary>Keeps the demo camera behind the bus and moves the demo dashboard (wheel, needle, clock).</summary>
 public sealed class DemoChase : Component
@@ -12,7 +12,7 @@ public sealed class DemoChase : Component
     private static readonly string[] Clock = Enumerable.Range(0, 181).Select(s => (s / 60).ToString("00") + ":" + (s % 60).ToString("00")).ToArray();
     private int _shownSecond = -1;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var bus = Transform;
         var back = -bus.Forward;

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Busway.Engine;
+using Busway.Engine.Testing;
+using Busway.Game.Level.Data;
+using Busway.Game.Scenes.LevelScreen;
+
+namespace Busway.Game.Tests.Levels;
+
+public sealed class BayTests
+{
+    /// <summary>
+    /// Every stop and terminal of every route of the level is a lay-by at the kerb: the bus in its lane
+    /// beside it is not in the bay's trigger; the same bus pulled into the bay is.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelFileTests.AllLevels), MemberType = typeof(LevelFileTests))]
+    public void A_bus_in_its_lane_passes_the_bay_and_a_bus_pulled_in_is_in_it(int level)
+    {
+        using var t = new TestHost();
+        BuswayGame.Install(t.Host);
+        t.Prefs.SetInt("CurrentLevel", level);
+        t.Start("Level" + level);
+        t.Frames(2);
+        var definition = t.Scene.FindComponent<LevelDefinition>()!;
+        var body = t.Scene.FindAny("Bus1")!.GetComponent<Rigidbody>()!;
+        int bays = 0;
+        for (int r = 0; r < definition.Routes.Length; r++)
+        {
+            definition.Choose(r);
+            var route = definition.Routes[r];
+            for (int i = 0; i <= route.Stops.Length; i++)
+            {
+                bool terminal = i == route.Stops.Length;
+                var bay = terminal ? definition.Terminals[r].Owner : route.Stops[i].Owner;
+                bay.SetActive(true);
+                bool In() => terminal ? definition.Terminals[r].isInParkingPosition : route.Stops[i].isInParkingPosition;
+                string what = $"Level{level} route {r} {(terminal ? "terminal" : "stop " + i)}";
+
+                var left = Vector3.Transform(-Vector3.UnitX, bay.Transform.Rotation);
+                Put(t, body, bay.Transform.Position + left * LevelPlan.BayShift, bay.Transform.Rotation);
+                Assert.False(In(), what + ": a bus in its lane is in the bay");
+                Put(t, body, bay.Transform.Position, bay.Transform.Rotation);
+                Assert.True(In(), what + ": a bus pulled into the bay is not in it");
+                Put(t, body, bay.Transform.Position + left * LevelPlan.BayShift, bay.Transform.Rotation);
+                Assert.False(In(), what + ": the bus did not leave the bay");
+                bays++;
+            }
+        }
+        Assert.True(bays >= 2);
+        Assert.False(Busway.Game.Level.GameplayScript.isGameComplete);
+    }
+
+    private static void Put(TestHost t, Rigidbody body, Vector3 at, Quaternion rotation)
+    {
+        body.Position = at + new Vector3(0, 0.6f, 0);
+        body.Rotation = rotation;
+        body.Stop();
+        t.Frames(8);
+    }
+}
