@@ -40,6 +40,7 @@ public static class GameOverlays
             SettingsOverlayUi.Build(canvas);
             HelpOverlayUi.Build(canvas);
             if (ReadOnlyBanner.Needed(scene.Host)) ReadOnlyBanner.Build(scene);
+            Replay.ReplayBadge.Build(scene);
             return canvas;
         });
     }
