@@ -114,14 +114,22 @@ public static class BusProvingGround
         return (d, v0 / MathF.Max(time, Step));
     }
 
-    /// <summary>Peak deceleration (m/s²) and speed lost (m/s) from a tap of the brake key.</summary>
+    /// <summary>Peak deceleration (m/s²) from a tap of the brake key, and the speed (m/s) it takes off beyond coasting.</summary>
     public static (float Peak, float Lost) BrakeTap(int bus, float from, float tapSeconds)
+    {
+        var (peak, lost) = Coast(bus, from, tapSeconds);
+        var (_, coasting) = Coast(bus, from, 0f);
+        return (peak, lost - coasting);
+    }
+
+    /// <summary>Two seconds off the throttle from a speed, the brake key tapped for the given time at their start.</summary>
+    private static (float Peak, float Lost) Coast(int bus, float from, float tapSeconds)
     {
         using var t = Open(bus);
         ReachSpeed(t, from);
         t.Run(0.5f);
         float v0 = t.Bus.ForwardSpeed, pedal = 0f, peak = 0f, prev = v0, held = 0f;
-        for (float time = 0f; time < 3f; time += Step)
+        for (float time = 0f; time < 2f; time += Step)
         {
             pedal = PedalRamp.Step(pedal, held < tapSeconds ? -1 : 0, Step, KeyRamp);
             held += Step;

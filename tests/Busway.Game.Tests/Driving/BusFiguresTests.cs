@@ -32,7 +32,7 @@ public sealed class BusFiguresTests
         Assert.InRange(f.HeldStopDecel, 4.5f, 7.5f);
         // A tap is a touch of the brakes, not an emergency stop.
         Assert.InRange(f.TapPeakDecel, 0.5f, 3.5f);
-        Assert.InRange(f.TapSpeedLost * 3.6f, 1f, 15f);
+        Assert.InRange(f.TapSpeedLost * 3.6f, 0.5f, 6f);
         Assert.InRange(f.KerbToKerb, 10f, circleMax);
         Assert.InRange(f.WallToWall, f.KerbToKerb + 1f, f.KerbToKerb + 6f);
         Assert.InRange(f.RollPerG, 2f, 8f);
