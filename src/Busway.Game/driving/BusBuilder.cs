@@ -73,6 +73,11 @@ internal static class BusBuilder
         beam.Cone(Vector3.Zero, 0.7f, 4.5f, 18f, Beam, toFront, 14);
         scene.CreateObject("Beam", spot).AddComponent(new MeshRenderer { Mesh = beam.Build(), Unlit = true, Color = new Rgba(1, 1, 1, 0.22f) });
 
+        var engine = scene.CreateObject("EngineSound", bus);
+        engine.Transform.LocalPosition = new Vector3(0, 1, hl - 1f);
+        var engineSound = engine.AddComponent(new AudioSource { Clip = "engine", Loop = true, PlayOnEnable = true, Group = "engine", Volume = 0.35f });
+        engine.AddComponent(new EngineSound { vehicle = vehicle, source = engineSound });
+
         var horn = scene.CreateObject("HORN", bus);
         horn.Transform.LocalPosition = new Vector3(0, 1, -hl);
         var hornSound = horn.AddComponent(new AudioSource { Clip = "horn", Loop = true, PlayOnEnable = true });

@@ -14,6 +14,9 @@ public sealed partial class VehicleController
     public float EngineRpm => _gearbox.Rpm;
     public int Gear => _gearbox.Gear;
 
+    /// <summary>Whether drive is paused for a shift.</summary>
+    public bool Shifting => _gearbox.Shifting;
+
     /// <summary>How many shifts the gearbox has made: a listener hears a shift when it changes.</summary>
     public int GearShifts => _gearbox.Shifts;
 
