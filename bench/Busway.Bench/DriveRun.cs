@@ -96,9 +96,8 @@ public static class DriveRun
 
     private static void Once(out double wallSeconds, out float speed, out long bytes)
     {
-        using var host = new GameHost();
-        BuswayGame.Install(host);
-        host.Start("DriveTest");
+        using var session = new GameBuilder { Scene = "DriveTest" }.Build(new HeadlessPlatform());
+        var host = session.Host;
         host.Frame(1f / 60f);
         var input = host.CurrentScene!.FindComponent<Game.Driving.VehicleStandardInput>()!;
         input.SetRaceInput(1f);

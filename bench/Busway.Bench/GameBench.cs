@@ -41,11 +41,8 @@ public static class GameBench
     /// <summary>Game seconds per wall second of one level won by the built-in driver, headless at 1/60 s.</summary>
     private static void RealTimeFactor(int level, bool print = true)
     {
-        using var host = new GameHost(new HeadlessPlatform());
-        BuswayGame.Install(host);
-        AutopilotHookup.Install(host, on: true);
-        host.Prefs.SetInt(ProgressKeys.CurrentLevel, level);
-        host.Start("Level" + level);
+        using var session = new GameBuilder { Autopilot = true, Scene = "Level" + level }.Build(new HeadlessPlatform());
+        var host = session.Host;
         var complete = host.CurrentScene!.FindAny("GameCompleteDialog")!;
         var fail = host.CurrentScene!.FindAny("GameFailDialog")!;
         var sw = Stopwatch.StartNew();

@@ -18,11 +18,9 @@ public static class GameBenchStartup
         foreach (var scene in new[] { "Splash", "Level1" })
         {
             var sw = Stopwatch.StartNew();
-            using var host = new GameHost(new HeadlessPlatform());
-            BuswayGame.Install(host);
-            host.Prefs.SetInt(ProgressKeys.CurrentLevel, 1);
-            host.Start(scene);
-            host.Frame(HeadlessLoop.FrameTime);
+            using var session = new GameBuilder { Scene = scene, BeforeStart = h => h.Prefs.SetInt(ProgressKeys.CurrentLevel, 1) }
+                .Build(new HeadlessPlatform());
+            session.Host.Frame(HeadlessLoop.FrameTime);
             sw.Stop();
             Console.WriteLine(string.Format(Inv, "start-up in this process, to the first frame of {0,-6}: {1,7:0.0} ms", scene, sw.Elapsed.TotalMilliseconds));
         }

@@ -1,9 +1,6 @@
 using Busway.Desktop.Window;
 using Busway.Engine.Tools;
 using Busway.Engine;
-using Busway.Game.Autopilot;
-using Busway.Game.Replay;
-using Busway.Game.State;
 using Busway.Game;
 
 namespace Busway.Desktop;
@@ -13,7 +10,7 @@ public static class GameRun
 {
     public static int Run(DesktopOptions options)
     {
-        using var log = new GameLog { Echo = true };
+        using var log = new GameLog { Echo = true, Verbose = options.Verbose };
         if (options.LogFile != null)
         {
             try { log.OpenFile(options.LogFile); }
@@ -54,48 +51,32 @@ public static class GameRun
             }
         }
 
-        // The lock is taken before the host reads the preferences and let go after its last save.
-        using var folderLock = DataFolderLock.Acquire(dataDir, log);
-        var storage = new PreferenceFile(dataDir, folderLock);
-
-        var headlessPlatform = options.Headless ? new HeadlessPlatform() : null;
-        var desktopPlatform = options.Headless ? null : new Window.DesktopPlatform { Log = log };
-        using var host = new GameHost((IPlatform?)headlessPlatform ?? desktopPlatform, storage, log);
-        desktopPlatform?.Attach(host);
-        host.Services.Set(folderLock);
-        host.Services.Set(storage);
-
-        InputScriptPlayer? player = null;
-        if (script != null)
+        var builder = new GameBuilder
         {
-            player = new InputScriptPlayer(script);
-            host.Services.Set(player);
-            host.AddInputSource(player);
-        }
+            DataDir = dataDir,
+            Autopilot = options.Autopilot,
+            AutopilotRoute = options.AutopilotRoute,
+            Offline = options.Offline,
+            Script = script,
+            Replay = replay,
+            Scene = options.Scene,
+        };
+        var headless = options.Headless;
+        var desktopPlatform = headless ? null : new Window.DesktopPlatform { Log = log };
+        using var session = builder.Open((IPlatform?)desktopPlatform ?? new HeadlessPlatform(), log);
+        var host = session.Host;
+        desktopPlatform?.Attach(host);
+        using var signals = new QuitSignals(host);
 
         int code;
         try
         {
-            BuswayGame.Install(host);
-            StoredValueChecks.Check(host);
-            if (options.Offline) Busway.Game.Platform.GameServicesClient.Of(host).Offline = true;
-            var autopilot = Busway.Game.Autopilot.AutopilotHookup.Install(host, options.Autopilot);
-            if (player != null) player.AutopilotSwitched += autopilot.Set;
-            Busway.Game.Replay.LevelReplays.Attach(host);
+            builder.Start(session);
             // A replay starts its level from the recorded clocks: the time limit counts from there.
-            if (replay != null)
-            {
-                Busway.Game.Replay.ReplayWatch.Of(host).Start(replay);
-                player = host.Services.Get<InputScriptPlayer>();
-                if (options.Seconds is { } s) options = options with { Seconds = (float)(s + replay.Header.Clock.UnscaledTime) };
-            }
-            else
-            {
-                StartingScene.Start(host, options.Scene);
-            }
+            if (replay != null && options.Seconds is { } s) options = options with { Seconds = s + replay.Header.Clock.UnscaledTime };
             if (options.Seconds is { } seconds) RunClock.QuitAfter(host, seconds);
-            code = headlessPlatform != null
-                ? HeadlessRunner.Run(host, options, player)
+            code = headless
+                ? HeadlessRunner.Run(host, options, session.Player)
                 : Window.WindowRunner.Run(host, options);
         }
         catch (Exception e)

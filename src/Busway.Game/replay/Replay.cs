@@ -31,7 +31,9 @@ public sealed class Replay
     public static Replay? FromText(string text, GameLog log, out string? refused, string? path = null)
     {
         refused = null;
-        var header = ReplayHeader.Read(text, out var problem);
+        var refusals = new List<string>();
+        var header = ReplayHeader.Read(text, out var problem, refusals);
+        foreach (var r in refusals) log.Error($"replay {path ?? ""}: {r}");
         if (header == null)
         {
             if (problem != null) log.Error($"replay {path ?? ""}: {problem}: playing it as a plain script");

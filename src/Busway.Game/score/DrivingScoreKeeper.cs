@@ -1,6 +1,7 @@
 using System.Numerics;
 using Busway.Engine;
 using Busway.Game.Driving;
+using Busway.Game.Traffic;
 
 namespace Busway.Game.Score;
 
@@ -14,9 +15,6 @@ public sealed class DrivingScoreKeeper : Component
 
     /// <summary>Plan positions (x, z) of the junctions where a turn wants the indicator.</summary>
     public Vector2[] Junctions = Array.Empty<Vector2>();
-
-    /// <summary>Red lights the bus ran, as the town's lights count them (null where the town has none).</summary>
-    public Func<int>? RedLightsRun;
 
     /// <summary>The cockpit's indicators (the level's driving HUD).</summary>
     public IndicatorScript? Indicators;
@@ -40,7 +38,8 @@ public sealed class DrivingScoreKeeper : Component
         if (_score != null) return _score;
         Record.TimeLeft = timeLeft;
         Record.LevelTime = levelTime;
-        if (RedLightsRun != null) Record.RedLightsRun = RedLightsRun();
+        // The town's lights count the bus crossing a stop line on red; a level without them has none to run.
+        if (Scene.FindComponent<TrafficLights>() is { } lights) Record.RedLightsRun = lights.RedLightsRunByBus;
         return _score = DrivingScore.Of(Record);
     }
 }

@@ -1,9 +1,6 @@
 using Busway.Engine.Testing;
 using Busway.Engine.Tools;
 using Busway.Engine;
-using Busway.Game.Autopilot;
-using Busway.Game.Replay;
-using Busway.Game.State;
 
 namespace Busway.Game.Tests.Proof;
 
@@ -13,7 +10,7 @@ namespace Busway.Game.Tests.Proof;
 /// </summary>
 internal sealed class ProofRun : IDisposable
 {
-    private readonly DataFolderLock _lock;
+    private readonly GameSession _session;
 
     private readonly string? _logFile;
 
@@ -24,20 +21,11 @@ internal sealed class ProofRun : IDisposable
         _logFile = logFile;
         if (logFile != null) log.OpenFile(logFile);
         else log.KeepInMemory();
-        _lock = DataFolderLock.Acquire(dataDir, log);
-        var storage = new PreferenceFile(dataDir, _lock);
-        Host = new GameHost(new HeadlessPlatform(), storage, log);
-        Host.Services.Set(_lock);
-        Host.Services.Set(storage);
-        BuswayGame.Install(Host);
-        StoredValueChecks.Check(Host);
-        AutopilotHookup.Install(Host, autopilot);
-        LevelReplays.Attach(Host);
-        beforeStart?.Invoke(Host);
-        StartingScene.Start(Host, scene);
+        var builder = new GameBuilder { DataDir = dataDir, Autopilot = autopilot, BeforeStart = beforeStart, Scene = scene };
+        _session = builder.Build(new HeadlessPlatform(), log);
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _session.Host;
     public Scene Scene => Host.CurrentScene!;
     public IReadOnlyList<string> Log
     {
@@ -81,9 +69,5 @@ internal sealed class ProofRun : IDisposable
         Frame();
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        _lock.Dispose();
-    }
+    public void Dispose() => _session.Dispose();
 }

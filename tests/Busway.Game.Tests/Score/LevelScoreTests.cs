@@ -6,6 +6,9 @@ using Busway.Game.Score;
 using Busway.Game.Services;
 using Busway.Game.Tests.Frontend;
 using Busway.Game.Tests.Replay;
+using Busway.Game.Traffic;
+using Busway.Game.Scenes.Town;
+using Busway.Game.Level.Data;
 
 namespace Busway.Game.Tests.Score;
 
@@ -54,6 +57,32 @@ public sealed class LevelScoreTests : IDisposable
                 Assert.DoesNotContain("score", t.Text, StringComparison.OrdinalIgnoreCase);
         Assert.Null(run.Comp<DrivingScoreKeeper>().Score);
         Assert.Empty(GameServicesClient.Of(run.Host).Records.LevelBests);
+    }
+
+    [Fact]
+    public void A_red_light_the_town_saw_the_bus_run_shows_in_the_breakdown()
+    {
+        using var run = new GameRun("Level1");
+        run.Test.Frames(2);
+        run.Test.Click("OkButton");
+        run.Test.Frames(2);
+        var lights = run.Comp<TrafficLights>();
+        var approach = lights.Plan.At(TownLayout.Shared.Node("B2")!)!.Approaches.First(a => a.Street.Name == "Market Street" && a.Sign > 0);
+        Assert.True(run.Test.RunUntil(() => lights.LightOf(approach) == SignalLight.Red, SignalJunction.Cycle + 1));
+        var body = run.Obj("Bus1").GetComponent<Rigidbody>()!;
+        body.Rotation = MathUtil.YawRotation(DrivingLine.HeadingDegrees(approach.Direction));
+        foreach (float nose in new[] { -7f, 1f })
+        {
+            body.Position = TownLayout.World(approach.Street.PointAt(approach.StopAt + (nose - 5.5f) * approach.Sign, approach.Sign * TownLayout.LaneOffset), 0.6f);
+            body.Stop();
+            run.Test.Frame();
+        }
+        Assert.Equal(1, lights.RedLightsRunByBus);
+
+        run.Comp<GameplayScript>().ShowGameComplete();
+        var shown = Enumerable.Range(0, 4).Select(i => Text(run.Scene, "Loss" + i) + " " + Text(run.Scene, "LossPoints" + i)).ToList();
+        Assert.Contains("1 red light run -10", shown);
+        Assert.Equal(1, run.Comp<DrivingScoreKeeper>().Record.RedLightsRun);
     }
 
     /// <summary>Level 1 driven by the built-in driver on a fresh host: the score's texts as the dialog shows them.</summary>
