@@ -105,7 +105,10 @@ public sealed class ReplayHeader
     }
 
     /// <summary>Reads the header from a script's text; null (with the reason) when the script is not a replay.</summary>
-    public static ReplayHeader? Read(string text, out string? problem)
+    public static ReplayHeader? Read(string text, out string? problem) => Read(text, out problem, null);
+
+    /// <summary>As <see cref="Read(string, out string?)"/>; a value left out for a default is described in <paramref name="refusals"/>.</summary>
+    public static ReplayHeader? Read(string text, out string? problem, List<string>? refusals)
     {
         problem = null;
         var lines = text.Split('\n');
@@ -143,7 +146,10 @@ public sealed class ReplayHeader
                 case ReplayClock.HeaderKey: haveClock = ReplayClock.TryParse(rest, out clock); break;
                 case "first-dt":
                     if (!float.TryParse(rest, NumberStyles.Float, inv, out first) || !(first > 0) || first > GameHost.MaxFrameTime)
+                    {
+                        refusals?.Add($"first-dt \"{rest}\" is not a frame time above 0 and at most {GameHost.MaxFrameTime.ToString(inv)} s: using {HeadlessLoop.FrameTime.ToString("0.######", inv)}");
                         first = HeadlessLoop.FrameTime;
+                    }
                     break;
                 case "int":
                 case "float":
@@ -155,7 +161,7 @@ public sealed class ReplayHeader
             }
         }
         if (scene.Length == 0) { problem = "the replay names no level"; return null; }
-        if (!haveClock) { problem = "the replay's clock line is missing or damaged"; return null; }
+        if (!haveClock) { problem = $"the replay's clock line is missing or damaged (its times run from 0 to {ReplayClock.MaxSeconds.ToString(inv)} s)"; return null; }
         return new ReplayHeader
         {
             Scene = scene, GameVersion = version, Clock = clock, FirstFrameTime = first, Environment = env, CashAmount = cash,

@@ -51,4 +51,16 @@ public sealed class ReplayCommandLineTests : IDisposable
         var saved = new PreferenceFile(second, null).Load(new GameLog());
         Assert.False(saved.Ints.ContainsKey(ProgressKeys.UserCash));
     }
+
+    [Fact]
+    public void A_replay_whose_clock_no_run_could_reach_is_refused_and_the_time_limit_still_ends_the_run()
+    {
+        var replay = _dir.File("far.txt");
+        File.WriteAllText(replay, "# Busway replay 1\n# level Level1\n# clock 1e300 1e300 1 1 1\n0 key down W\n");
+        var log = _dir.File("far.log");
+        var (code, err) = GameProcess.Run(GameProcess.DllPath, TimeSpan.FromSeconds(60),
+            "--headless", "--data-dir", _dir.File("data"), "--script", replay, "--seconds", "2", "--log", log);
+        Assert.True(code == 0, err);
+        Assert.Contains(File.ReadAllLines(log), l => l.Contains("clock line is missing or damaged", StringComparison.Ordinal));
+    }
 }
