@@ -9,7 +9,7 @@ public class RouteTileTests
     {
         var d = new TheoryData<int>();
         for (int i = 1; i <= 15; i++)
-            if (Busway.Game.Level.Data.LevelLoader.Load(i).HasChoice) d.Add(i);
+            if (Busway.Game.Level.Data.LevelFolder.BesideTheGame.Load(i).HasChoice) d.Add(i);
         return d;
     }
 
@@ -18,7 +18,7 @@ public class RouteTileTests
     [MemberData(nameof(LevelsWithAChoice))]
     public void Each_route_tile_shows_the_length_of_its_way_and_what_lies_on_it(int level)
     {
-        var plan = Busway.Game.Level.Data.LevelLoader.Load(level);
+        var plan = Busway.Game.Level.Data.LevelFolder.BesideTheGame.Load(level);
         using var t = new Busway.Engine.Testing.TestHost();
         BuswayGame.Install(t.Host);
         t.Prefs.SetInt(ProgressKeys.CurrentLevel, level);
