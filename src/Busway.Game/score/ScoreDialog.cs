@@ -43,8 +43,8 @@ public sealed class ScoreDialog : Component
         var score = keeper.Finish(controller.CurrentTime, controller.LevelTime);
         Show(score);
         if (Log.Enabled) Log.Info("driving score of level " + keeper.LevelNumber.ToString(CultureInfo.InvariantCulture) + ": " + Describe(score, keeper.Record));
-        bool replay = Host.Services.Get<ReplayWatch>() is { Watching: true };
-        WasBest = !replay && ScoreRecords.Keep(Host, keeper.LevelNumber, score);
+        if (Host.Services.Get<ReplayWatch>() is { Watching: true }) ScoreRecords.Preview(Host, keeper.LevelNumber, score);
+        else WasBest = ScoreRecords.Keep(Host, keeper.LevelNumber, score);
     }
 
     private void Line(int i, string label, string points)
