@@ -4,7 +4,7 @@ using Busway.Game.Platform;
 
 namespace Busway.Game.Driving;
 
-/// <summary>One drivable bus: body and physics, wheels, lamps, horn, camera points, telemetry and damage.</summary>
+/// <summary>One drivable bus: body and physics, wheels, lamps, horn, engine hum, camera points, telemetry and damage.</summary>
 internal static class BusBuilder
 {
     private static readonly Rgba Amber = Rgba.Hex("#ffa21a");
@@ -77,6 +77,10 @@ internal static class BusBuilder
         horn.Transform.LocalPosition = new Vector3(0, 1, -hl);
         var hornSound = horn.AddComponent(new AudioSource { Clip = "horn", Loop = true, PlayOnEnable = true });
         hornSound.Enabled = false;
+        var engine = scene.CreateObject("EngineSound", bus);
+        engine.Transform.LocalPosition = new Vector3(0, 0.8f, hl - 1f);
+        var hum = engine.AddComponent(new AudioSource { Clip = "engine", Loop = true, PlayOnEnable = true, Group = "engine", Pitch = EngineHum.IdlePitch, Volume = 0.45f });
+        bus.AddComponent(new EngineHum { vehicle = vehicle, sound = hum });
 
         // Camera points: what to look at, and the driver's seat.
         var lookAt = scene.CreateObject("LookAt", bus);

@@ -24,7 +24,9 @@ public sealed class Replay
     /// <summary>Reads a replay from a script's text; null when the text has no replay header (a plain script).</summary>
     public static Replay? FromText(string text, GameLog log, string? path = null)
     {
-        var header = ReplayHeader.Read(text, out var problem);
+        var refusals = new List<string>();
+        var header = ReplayHeader.Read(text, out var problem, refusals);
+        foreach (var r in refusals) log.Error($"replay {path ?? ""}: {r}");
         if (header == null)
         {
             if (problem != null) log.Error($"replay {path ?? ""}: {problem}: playing it as a plain script");

@@ -14,6 +14,7 @@ public class StopTests
     {
         var x = StopFixture.Create(new Vector3(0, 1.5f, 0)).Started();
         using var f = x.F;
+        f.T.Host.Log.Verbose = true;
         x.Buses[0].IsKinematic = true;
         x.Buses[0].MovePosition(StopFixture.BayAt + new Vector3(0.7f, 1.5f, 0.4f));
         // Frames of 0.25 s of game time (the host caps a frame at 0.1 s).
