@@ -126,18 +126,6 @@ public sealed class GameServicesClient
         return true;
     }
 
-    /// <summary>
-    /// Shows the pop-up that unlocking an achievement would show, at the same moment, and changes nothing:
-    /// a replay brings up what its run brought up without touching the player's records.
-    /// </summary>
-    public void PreviewUnlock(string achievementId)
-    {
-        if (!IsSignedIn || !IsActive) return;
-        var info = ServicesCatalog.Achievement(achievementId);
-        if (info == null || Records.IsUnlocked(achievementId)) return;
-        _host.Post(() => ShowPopup(info));
-    }
-
     /// <summary>Opens the client's screen of all the game's leaderboards over the current scene.</summary>
     public void ShowLeaderboard() => OpenScreen(leaderboard: true);
 

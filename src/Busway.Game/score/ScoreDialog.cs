@@ -1,14 +1,13 @@
 using System.Globalization;
 using Busway.Engine;
 using Busway.Game.Level;
-using Busway.Game.Replay;
 
 namespace Busway.Game.Score;
 
 /// <summary>
 /// The score part of the level-complete dialog: when the dialog comes up it has the level's keeper make the
-/// score, shows it with its stars and the largest losses, and keeps it in the player's records (not while a
-/// replay plays: a replay never changes them). Without a keeper in the scene the part stays hidden.
+/// score, shows it with its stars and the largest losses, and keeps it in the player's records (a replay's
+/// changes to them do not outlive it). Without a keeper in the scene the part stays hidden.
 /// </summary>
 public sealed class ScoreDialog : Component
 {
@@ -43,8 +42,8 @@ public sealed class ScoreDialog : Component
         var score = keeper.Finish(controller.CurrentTime, controller.LevelTime);
         Show(score);
         if (Log.Enabled) Log.Info("driving score of level " + keeper.LevelNumber.ToString(CultureInfo.InvariantCulture) + ": " + Describe(score, keeper.Record));
-        if (Host.Services.Get<ReplayWatch>() is { Watching: true }) ScoreRecords.Preview(Host, keeper.LevelNumber, score);
-        else WasBest = ScoreRecords.Keep(Host, keeper.LevelNumber, score);
+        // While a replay plays, the records are its sandbox's: what it keeps here is put back when it ends.
+        WasBest = ScoreRecords.Keep(Host, keeper.LevelNumber, score);
     }
 
     private void Line(int i, string label, string points)

@@ -24,17 +24,4 @@ public static class ScoreRecords
             if (!records.IsUnlocked(id)) client.ReportProgress(id, 100.0, static _ => { });
         return better;
     }
-
-    /// <summary>
-    /// For a replay: the records stay as they are, but the achievement pop-ups that keeping the score
-    /// would bring show all the same, so that the replay ends as its run did.
-    /// </summary>
-    public static void Preview(GameHost host, int level, DrivingScore score)
-    {
-        var client = GameServicesClient.Of(host);
-        var scratch = PlayerRecordsFile.Parse(PlayerRecordsFile.ToJson(client.Records));
-        scratch.OfferLevelScore(level, score.Total, score.Stars, DateTime.UtcNow);
-        foreach (var id in DrivingAchievements.Earned(scratch))
-            if (!scratch.IsUnlocked(id)) client.PreviewUnlock(id);
-    }
 }
