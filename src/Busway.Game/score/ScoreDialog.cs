@@ -22,12 +22,6 @@ public sealed class ScoreDialog : Component
     public UiText?[] Lines = Array.Empty<UiText?>();
     public UiText?[] LinePoints = Array.Empty<UiText?>();
 
-    /// <summary>The score shown (null while the dialog has not come up, or without a keeper).</summary>
-    public DrivingScore? Shown { get; private set; }
-
-    /// <summary>Whether the score shown became the level's best.</summary>
-    public bool WasBest { get; private set; }
-
     public const string PerfectLine = "A smooth, clean drive: nothing lost";
 
     protected override void OnEnabled()
@@ -43,7 +37,7 @@ public sealed class ScoreDialog : Component
         Show(score);
         if (Log.Enabled) Log.Info("driving score of level " + keeper.LevelNumber.ToString(CultureInfo.InvariantCulture) + ": " + Describe(score, keeper.Record));
         // While a replay plays, the records are its sandbox's: what it keeps here is put back when it ends.
-        WasBest = ScoreRecords.Keep(Host, keeper.LevelNumber, score);
+        ScoreRecords.Keep(Host, keeper.LevelNumber, score);
     }
 
     private void Line(int i, string label, string points)
@@ -66,7 +60,6 @@ public sealed class ScoreDialog : Component
 
     private void Show(DrivingScore score)
     {
-        Shown = score;
         Panel?.SetActive(true);
         if (ScoreText != null) ScoreText.Text = score.Total.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < Stars.Length; i++)
