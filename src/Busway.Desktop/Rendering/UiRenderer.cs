@@ -15,6 +15,9 @@ public sealed unsafe class UiRenderer : IDisposable
 {
     private readonly UiShapes _shapes = new();
     private readonly FontSet _fonts;
+
+    /// <summary>The UI's fonts, for what the window draws over the game (the saving notice).</summary>
+    public FontSet Fonts => _fonts;
     private readonly PictureLibrary _pictures;
     private readonly Dictionary<UiText, TextLayout> _layouts = new();
     private Scene? _scene;

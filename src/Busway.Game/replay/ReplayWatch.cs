@@ -10,9 +10,10 @@ namespace Busway.Game.Replay;
 
 /// <summary>
 /// Watching a replay: the level starts again from the recorded state and the script plays in place of the
-/// player's devices. What the replay changes in the stored preferences is a sandbox: nothing is saved while it
-/// plays, and the player's own values come back when it ends (its level's result dialog comes up, the scene
-/// changes, or Escape stops it and the level starts afresh for real).
+/// player's devices. What the replay changes in the stored preferences, the settings and the player's records
+/// is a sandbox: nothing is saved while it plays, and the player's own values come back when it ends (its
+/// level's result dialog comes up, the scene changes, Escape stops it and the level starts afresh for real,
+/// or the game closes).
 /// </summary>
 public sealed class ReplayWatch
 {
@@ -27,6 +28,7 @@ public sealed class ReplayWatch
     private int _realCashAmount;
     private bool _realAutopilot;
     private Settings.GameSettings? _realSettings;
+    private string? _realRecords;
     private string _scene = "";
     private SceneObject? _complete;
     private SceneObject? _fail;
@@ -36,6 +38,8 @@ public sealed class ReplayWatch
     {
         _host = host;
         host.FrameEnded += OnFrameEnded;
+        // The window's close button and a time limit add no frame: the player's values come back here too.
+        host.Closing += _ => End("quit");
     }
 
     public static ReplayWatch Of(GameHost host)
@@ -79,6 +83,7 @@ public sealed class ReplayWatch
         _realEnvironment = GameConstants.enviormentNo;
         _realCashAmount = GameplayScript.CashAmount;
         _realSettings = ReplaySettings.Snapshot(_host);
+        _realRecords = Platform.GameServicesClient.Of(_host).SnapshotRecords();
         var autopilot = AutopilotSwitch.Of(_host);
         _realAutopilot = autopilot is { IsOn: true };
         _host.SavesHeld = true;
@@ -164,6 +169,8 @@ public sealed class ReplayWatch
         GameplayScript.CashAmount = _realCashAmount;
         if (_realSettings != null) ReplaySettings.Apply(_host, _realSettings);
         _realSettings = null;
+        Platform.GameServicesClient.Of(_host).RestoreRecords(_realRecords);
+        _realRecords = null;
         if (autopilot != null && autopilot.IsOn != _realAutopilot) autopilot.Set(_realAutopilot);
         _host.SavesHeld = false;
         if (_host.Log.Enabled) _host.Log.Info($"replay of {_scene} ended ({why})");
