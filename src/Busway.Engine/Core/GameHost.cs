@@ -236,8 +236,8 @@ public sealed partial class GameHost : IDisposable
     }
 
     /// <summary>
-    /// The end of the run: ends what is under way, then saves everything. Runs once; the loops call it as they
-    /// stop, and disposing the host calls it too.
+    /// The end of the run: ends what is under way, then saves everything. Runs once, when the host is disposed
+    /// (or earlier, by a caller that wants the run closed before it looks at the saved files).
     /// </summary>
     public void Close()
     {
