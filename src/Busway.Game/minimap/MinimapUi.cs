@@ -133,6 +133,7 @@ public static class MinimapUi
         {
             map.Line = level.Current.Plan.Line;
             map.LineTerminal = level.Terminals.Length > level.Chosen ? level.Terminals[level.Chosen] : null;
+            map.RouteCheckpoints = level.Current.Plan.Checkpoints.Count;
         }
         map.MapRoot = root;
         map.Projection = proj;

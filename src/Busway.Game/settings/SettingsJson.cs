@@ -29,7 +29,7 @@ public static class SettingsJson
             w.WriteBoolean("fullscreen", s.Fullscreen);
             w.WriteNumber("windowWidth", s.WindowWidth);
             w.WriteNumber("windowHeight", s.WindowHeight);
-            w.WriteString("quality", s.Quality == GraphicsQuality.Low ? "low" : "high");
+            w.WriteString("quality", s.Quality switch { GraphicsQuality.Low => "low", GraphicsQuality.Auto => "auto", _ => "high" });
             w.WriteBoolean("showFps", s.ShowFps);
             w.WriteBoolean("antiAliasing", s.AntiAliasing);
             w.WriteNumber("steeringSensitivity", Round(s.SteeringSensitivity));
@@ -85,9 +85,9 @@ public static class SettingsJson
                     case "windowWidth": if (reader.Number(m.Name, v, GameSettings.MinWidth, GameSettings.MaxSide, whole: true) is { } ww) width = (int)ww; break;
                     case "windowHeight": if (reader.Number(m.Name, v, GameSettings.MinHeight, GameSettings.MaxSide, whole: true) is { } wh) height = (int)wh; break;
                     case "quality":
-                        if (v.ValueKind == JsonValueKind.String && v.GetString() is "low" or "high")
-                            s.Quality = v.GetString() == "low" ? GraphicsQuality.Low : GraphicsQuality.High;
-                        else reader.Bad(m.Name, "is not \"low\" or \"high\"");
+                        if (v.ValueKind == JsonValueKind.String && v.GetString() is "low" or "high" or "auto")
+                            s.Quality = v.GetString() switch { "low" => GraphicsQuality.Low, "auto" => GraphicsQuality.Auto, _ => GraphicsQuality.High };
+                        else reader.Bad(m.Name, "is not \"low\", \"high\" or \"auto\"");
                         break;
                     case "showFps": if (reader.Bool(m.Name, v) is { } fps) s.ShowFps = fps; break;
                     case "antiAliasing": if (reader.Bool(m.Name, v) is { } aa) s.AntiAliasing = aa; break;

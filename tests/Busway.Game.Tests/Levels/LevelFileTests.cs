@@ -18,7 +18,7 @@ public sealed class LevelFileTests
     [MemberData(nameof(AllLevels))]
     public void Every_level_file_loads_and_fits_the_town(int level)
     {
-        var plan = LevelLoader.Load(level);
+        var plan = LevelFolder.BesideTheGame.Load(level);
         Assert.Equal(level, plan.Level);
         Assert.True(plan.Line.Length > 100);
         Assert.NotEmpty(plan.Checkpoints);
@@ -28,7 +28,7 @@ public sealed class LevelFileTests
     [Fact]
     public void The_levels_grow_and_offer_choices_crossings_and_double_stops()
     {
-        var plans = Enumerable.Range(1, 15).Select(LevelLoader.Load).ToList();
+        var plans = Enumerable.Range(1, 15).Select(LevelFolder.BesideTheGame.Load).ToList();
         Assert.False(plans[0].HasChoice);
         Assert.True(plans.Count(p => p.HasChoice) >= 3);
         Assert.True(plans.Count(p => p.Crossings.Count > 0) >= 4);
@@ -37,7 +37,7 @@ public sealed class LevelFileTests
         Assert.True(plans[14].Time > plans[0].Time);
     }
 
-    private static string Level4() => File.ReadAllText(Path.Combine(LevelLoader.Folder, "Level4.json"));
+    private static string Level4() => File.ReadAllText(LevelFolder.BesideTheGame.FileOf(4));
 
     [Theory]
     [InlineData("start.road", "\"Nowhere Lane\"", "start.road", "no street named \"Nowhere Lane\"")]
@@ -61,7 +61,7 @@ public sealed class LevelFileTests
         Assert.Contains(problem, e.Message);
     }
 
-    private static string Level6() => File.ReadAllText(Path.Combine(LevelLoader.Folder, "Level6.json"));
+    private static string Level6() => File.ReadAllText(LevelFolder.BesideTheGame.FileOf(6));
 
     /// <summary>A level with a route choice: each route's own fields are checked against its own line.</summary>
     [Theory]

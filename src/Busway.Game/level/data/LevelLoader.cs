@@ -19,16 +19,10 @@ public static class LevelLoader
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
 
-    /// <summary>Where the level files are: levels/ beside the game (tests point it elsewhere).</summary>
-    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "levels");
-
     /// <summary>A level file beyond this is not one of ours (the largest is a few KB).</summary>
     public const long MaxBytes = 1 << 20;
 
     public static string FileName(int level) => "Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json";
-
-    /// <summary>Loads levels/LevelN.json from the game's folder.</summary>
-    public static LevelPlan Load(int level) => LoadFile(Path.Combine(Folder, FileName(level)), level);
 
     public static LevelPlan LoadFile(string path, int expectedLevel)
     {

@@ -20,7 +20,7 @@ public static partial class LevelScene
     public static void Build(Scene scene, int level)
     {
         LevelPlan plan;
-        try { plan = LevelLoader.Load(level); }
+        try { plan = LevelFolder.Of(scene.Host).Load(level); }
         catch (LevelFileException e)
         {
             scene.Host?.Log.Error("level " + level + " cannot be played: " + e.Message);
