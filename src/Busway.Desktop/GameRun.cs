@@ -36,7 +36,12 @@ public static class GameRun
             try
             {
                 var text = File.ReadAllText(options.Script);
-                replay = Busway.Game.Replay.Replay.FromText(text, log, options.Script);
+                replay = Busway.Game.Replay.Replay.FromText(text, log, out var refused, options.Script);
+                if (refused != null)
+                {
+                    Console.Error.WriteLine("busway: --script: " + refused);
+                    return CommandLine.BadArguments;
+                }
                 if (replay == null) script = InputScript.Parse(text, log);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

@@ -12,7 +12,7 @@ public sealed class SoundTests
     public SoundTests(ITestOutputHelper output) => _out = output;
 
     [SoundFact]
-    public void TheHornAndTheIdlingEngineAreHeardAtTheirPitches()
+    public void The_horn_and_the_idling_engine_are_heard_at_their_pitches()
     {
         var script = Path.Combine(Path.GetTempPath(), "busway-horn-" + Guid.NewGuid().ToString("N")[..8] + ".txt");
         File.WriteAllText(script, "0.5 click OkButton\n2 key down H\n4 key up H\n");

@@ -50,6 +50,17 @@ public sealed class ReplayCommandLineTests : IDisposable
         // Watching is not playing: the cash the replay won is not the watcher's.
         var saved = new PreferenceFile(second, null).Load(new GameLog());
         Assert.False(saved.Ints.ContainsKey(ProgressKeys.UserCash));
+
+        // The same replay as one from before the buses drove as they do now (no driving model line): refused, saying why.
+        Assert.Contains("\n# driving-model " + Platform.VehicleController.DrivingModel + "\n", File.ReadAllText(replay));
+        var older = _dir.File("older.txt");
+        File.WriteAllLines(older, File.ReadAllLines(replay).Where(l => !l.StartsWith("# driving-model ", StringComparison.Ordinal)));
+        var third = _dir.File("third");
+        (code, err) = GameProcess.Run(GameProcess.DllPath, TimeSpan.FromSeconds(60),
+            "--headless", "--data-dir", third, "--script", older, "--seconds", "60", "--dump", _dir.File("third.json"));
+        Assert.Equal(2, code);
+        Assert.Contains("cannot be watched: it was recorded with driving model 1", err);
+        Assert.False(File.Exists(_dir.File("third.json")), "a refused replay must not be played");
     }
 
     [Fact]

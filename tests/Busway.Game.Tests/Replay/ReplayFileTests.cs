@@ -12,7 +12,25 @@ public sealed class ReplayFileTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    private const string Good = "# Busway replay 1\n# level Level1\n# clock 12.5 12.5 750 1500 1\n# first-dt 0.016666668\n0 key down W\n";
+    private static readonly string Good = "# Busway replay 1\n# level Level1\n# driving-model " + Platform.VehicleController.DrivingModel
+        + "\n# clock 12.5 12.5 750 1500 1\n# first-dt 0.016666668\n0 key down W\n";
+
+    // What the driving model line says, and the model the refusal names.
+    [Theory]
+    [InlineData(null, "1")]
+    [InlineData("# driving-model 1", "1")]
+    [InlineData("# driving-model 99", "99")]
+    [InlineData("# driving-model new", "0")]
+    public void A_replay_of_another_driving_model_is_refused_saying_which(string? line, string model)
+    {
+        var log = new GameLog();
+        log.KeepInMemory();
+        var text = Good.Replace("# driving-model " + Platform.VehicleController.DrivingModel + "\n", line == null ? "" : line + "\n");
+        Assert.Null(Busway.Game.Replay.Replay.FromText(text, log, out var refused, "r.txt"));
+        Assert.Contains("r.txt cannot be watched: it was recorded with driving model " + model + " and this game drives the buses with model "
+            + Platform.VehicleController.DrivingModel, refused);
+        Assert.Equal("[error] " + refused, Assert.Single(log.Lines));
+    }
 
     [Theory]
     [InlineData("# clock 1e300 0 0 0 1", "clock line is missing or damaged")]
