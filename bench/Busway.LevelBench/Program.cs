@@ -15,7 +15,8 @@ namespace Busway.LevelBench;
 /// Plays levels headless under the built-in driver at the fixed 1/60 s frame, every route of each, and
 /// reports the share of the level's time the driver had left at the terminal and how many times faster
 /// than real time each ran: `dotnet run -c Release --project bench/Busway.LevelBench [levels...]`;
-/// `--plans` prints each level's routes (length, stops, crossings, hazards) without playing.
+/// `--plans` prints each level's routes (length, stops, crossings, hazards) without playing;
+/// BENCH_TABLE=1 adds a table of every route in Markdown (docs/levels.md).
 /// </summary>
 public static class Program
 {
@@ -36,18 +37,28 @@ public static class Program
         Play(1, 0, quiet: true);
         double game = 0, wall = 0;
         var shares = new List<string>();
+        var table = new List<string>
+        {
+            "| level | route | length | time | stops | crossings | hazards | fare | built-in driver's time | time left |",
+            "|---|---|---|---|---|---|---|---|---|---|",
+        };
         foreach (var n in levels)
         {
-            int routes = LevelLoader.Load(n).Routes.Count;
+            var plan = LevelLoader.Load(n);
+            int routes = plan.Routes.Count;
             for (int r = 0; r < routes; r++)
             {
                 var (g, w, won, left) = Play(n, r, quiet: false);
                 game += g;
                 wall += w;
                 shares.Add(FormattableString.Invariant($"Level{n}{(routes > 1 ? " route " + r : "")}: {(won ? $"{left * 100:0} %" : "LOST")}"));
+                var route = plan.Routes[r];
+                table.Add(FormattableString.Invariant(
+                    $"| {n} {plan.Title} | {(routes > 1 ? r + ": " + route.Name : "—")} | {route.Terminal.Distance:0} m | {plan.Time:0} s | {route.Stops.Count} | {route.Crossings.Count} | {route.Hazards} | {(routes > 1 ? route.Cash.ToString("N0", CultureInfo.InvariantCulture) : "—")} | {(won ? $"{plan.Time * (1 - left):0} s" : "lost")} | {left * 100:0} % |"));
             }
         }
         Console.WriteLine("share of time left: " + string.Join(", ", shares));
+        if (Environment.GetEnvironmentVariable("BENCH_TABLE") == "1") foreach (var row in table) Console.WriteLine(row);
         if (Tally != null)
             foreach (var kv in Tally.Counts.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"  allocated: {kv.Key} x{kv.Value}");
         Console.WriteLine(FormattableString.Invariant($"all: {game:0.0} s of game time in {wall:0.00} s: {game / wall:0}x real time"));
@@ -71,6 +82,8 @@ public static class Program
             Console.WriteLine(FormattableString.Invariant(
                 $"Level{level} route {r} \"{route.Name}\": {route.Terminal.Distance:0} m, time {plan.Time:0} s, {route.Checkpoints.Count} checkpoints, {route.Stops.Count} stops, {route.Crossings.Count} crossings, {route.Hazards} hazards, cash {route.Cash}"));
         }
+        int inLane = plan.Hurdles.Count(h => h.Warning != null) + plan.Ground.Count(a => a.Warning != null) + plan.Fatal.Count(a => a.Warning != null);
+        if (inLane > 0) Console.WriteLine(FormattableString.Invariant($"Level{level}: {inLane} in the lane, with warning signs"));
     }
 
     private static (double Game, double Wall, bool Won, double Left) Play(int level, int route, bool quiet)

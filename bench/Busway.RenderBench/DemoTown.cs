@@ -14,7 +14,8 @@ public static class DemoTown
 {
     public const float Block = 90f;
 
-    public static void Build(Scene scene)
+    /// <param name="part">"3d" hides the driving screen, "ui" the world (to see what each costs).</param>
+    public static void Build(Scene scene, string? part)
     {
         scene.Look = new SceneLook { FogStart = 90f, FogEnd = 320f };
         var rng = new Random(42);
@@ -111,7 +112,6 @@ public static class DemoTown
         var cam = scene.CreateObject("Camera");
         cam.AddComponent(new Camera { FieldOfView = 55, Near = 0.3f, Far = 420 });
         var hud = DemoHud.Build(scene);
-        var part = Environment.GetEnvironmentVariable("BUSWAY_BENCH_PART");
         if (part == "3d") scene.Find("Canvas")!.SetActive(false);
         if (part == "ui") world.SetActive(false);
         bus.AddComponent(new DemoChase { Camera = cam, Hud = hud, Mover = mover });

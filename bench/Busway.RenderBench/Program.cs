@@ -1,3 +1,4 @@
+using Busway.Desktop;
 using Busway.Desktop.Window;
 using Busway.Engine;
 
@@ -17,13 +18,15 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        // The window size, the renderer's flushes and the benchmark's own knobs come from the environment as the game reads it.
+        var options = DesktopEnvironment.Read(new DesktopOptions());
         using var log = new GameLog { Echo = true };
-        var why = DisplayProbe.WhyNoDisplay();
+        var why = DisplayProbe.WhyNoDisplay(options);
         if (why != null)
         {
             log.Error(why);
             return WindowRunner.NoDisplayExitCode;
         }
-        return RenderBench.Run(log);
+        return RenderBench.Run(log, options);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Busway.Desktop;
 using Busway.Desktop.Window;
 using Busway.Engine;
 using Busway.Game;
@@ -22,9 +23,9 @@ public static class RenderBench
     private const int Measured = 400;
     private const int Rounds = 8;
 
-    public static int Run(GameLog log)
+    public static int Run(GameLog log, DesktopOptions options)
     {
-        var (w, h) = WindowRunner.WindowSize();
+        var (w, h) = WindowRunner.WindowSize(options);
         if (!WindowRunner.OpenWindow(w, h, "Busway render benchmark", log, paced: false)) return WindowRunner.NoDisplayExitCode;
         try
         {
@@ -37,9 +38,9 @@ public static class RenderBench
 
             Console.WriteLine($"render benchmark, {w}x{h}, {Measured} frames each after {Warmup} warm-up frames");
             Console.WriteLine($"  empty raylib frame: median {Median(empty):F2} ms");
-            Measure("busy demo town", () => DemoTownSession(log));
-            Measure("game's DriveTest", () => new GameBuilder { Scene = "DriveTest" }.Build(new HeadlessPlatform(), log));
-            Measure("game's Level1, driving", () => new GameBuilder { Scene = "Level1" }.Build(new HeadlessPlatform(), log), PressOk);
+            Measure("busy demo town", () => DemoTownSession(log, options.BenchPart), options);
+            Measure("game's DriveTest", () => new GameBuilder { Scene = "DriveTest" }.Build(new HeadlessPlatform(), log), options);
+            Measure("game's Level1, driving", () => new GameBuilder { Scene = "Level1" }.Build(new HeadlessPlatform(), log), options, PressOk);
         }
         finally
         {
@@ -70,16 +71,16 @@ public static class RenderBench
     }
 
     /// <summary>A host with the demo town only (no game installed).</summary>
-    private static GameSession DemoTownSession(GameLog log)
+    private static GameSession DemoTownSession(GameLog log, string? part)
     {
         var session = new GameBuilder().Open(new HeadlessPlatform(), log);
-        session.Host.LoadBuilt("RenderBench", DemoTown.Build);
+        session.Host.LoadBuilt("RenderBench", s => DemoTown.Build(s, part));
         return session;
     }
 
-    private static void Measure(string what, Func<GameSession> load, Action<GameHost>? prepare = null)
+    private static void Measure(string what, Func<GameSession> load, DesktopOptions options, Action<GameHost>? prepare = null)
     {
-        var only = Environment.GetEnvironmentVariable("BUSWAY_BENCH_ONLY");
+        var only = options.BenchOnly;
         if (!string.IsNullOrEmpty(only) && !what.Contains(only, StringComparison.OrdinalIgnoreCase)) return;
         using var run = load();
         var host = run.Host;
@@ -88,7 +89,7 @@ public static class RenderBench
         int calls, verts, cells, singles;
         double world = 0, ui = 0, present = 0;
         long bytes;
-        using (var session = new WindowSession(host))
+        using (var session = new WindowSession(host, options))
         {
             for (int i = 0; i < Warmup; i++) session.Step();
             if (prepare != null) { prepare(host); for (int i = 0; i < Warmup; i++) session.Step(); }

@@ -16,6 +16,7 @@ public static class CommandLine
           --scene NAME     start at the named scene instead of the splash (LevelN also stores N as the current level)
           --script FILE    play the input script FILE
           --autopilot      the built-in driver plays every level
+          --autopilot-route N  where a level offers a choice, the built-in driver takes route N (0 is the first)
           --offline        the game-services client cannot sign in
           --seconds S      quit normally after S seconds of unscaled game time
           --log FILE       write the log lines to FILE
@@ -142,6 +143,12 @@ public static class CommandLine
                         return $"--seconds: \"{s}\" is not a number of seconds from 0 up";
                     }
                     options = options with { Seconds = seconds };
+                    break;
+                case "--autopilot-route":
+                    if (Value() is not { } r) return error;
+                    if (!int.TryParse(r, NumberStyles.None, CultureInfo.InvariantCulture, out var route) || route > 9)
+                        return $"--autopilot-route: \"{r}\" is not a route number from 0 to 9";
+                    options = options with { AutopilotRoute = route };
                     break;
                 default:
                     return arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"";

@@ -50,6 +50,7 @@ public static class GameRun
         {
             DataDir = dataDir,
             Autopilot = options.Autopilot,
+            AutopilotRoute = options.AutopilotRoute,
             Offline = options.Offline,
             Script = script,
             Replay = replay,

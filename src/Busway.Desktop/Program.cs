@@ -4,12 +4,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (!CommandLine.TryParse(args, out var options, out var error))
+        if (!CommandLine.TryParse(args, out var given, out var error))
         {
             Console.Error.WriteLine("busway: " + error);
             Console.Error.WriteLine(CommandLine.Usage);
             return CommandLine.BadArguments;
         }
+        var options = DesktopEnvironment.Read(given);
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);

@@ -21,6 +21,9 @@ public sealed class GameBuilder
     /// <summary>The built-in driver plays from the start.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Where a level offers a choice, the route the built-in driver takes.</summary>
+    public int AutopilotRoute { get; init; }
+
     /// <summary>The game-services client cannot sign in.</summary>
     public bool Offline { get; init; }
 
@@ -65,6 +68,7 @@ public sealed class GameBuilder
         StoredValueChecks.Check(host);
         if (Offline) GameServicesClient.Of(host).Offline = true;
         var autopilot = AutopilotHookup.Install(host, Autopilot);
+        autopilot.Route = AutopilotRoute;
         if (player != null) player.AutopilotSwitched += autopilot.Set;
         LevelReplays.Attach(host);
         BeforeStart?.Invoke(host);

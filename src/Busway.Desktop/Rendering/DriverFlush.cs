@@ -23,11 +23,12 @@ public static unsafe class DriverFlush
     public static string Renderer { get; private set; } = "";
 
     /// <summary>Looks the driver up once, with the window's GL context current.</summary>
-    public static void Resolve(GameLog log)
+    /// <param name="never">Leave flushes off whatever the renderer (BUSWAY_NO_FLUSH, to compare).</param>
+    public static void Resolve(GameLog log, bool never)
     {
         if (_resolved) return;
         _resolved = true;
-        if (Environment.GetEnvironmentVariable("BUSWAY_NO_FLUSH") == "1") return;
+        if (never) return;
         foreach (var name in LibraryNames())
         {
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;

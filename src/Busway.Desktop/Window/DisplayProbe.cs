@@ -12,11 +12,11 @@ public static partial class DisplayProbe
     private static partial int XCloseDisplay(nint display);
 
     /// <summary>Null when a window can be opened, else the reason in words.</summary>
-    public static string? WhyNoDisplay()
+    public static string? WhyNoDisplay(DesktopOptions options)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = options.WaylandDisplay;
+        var x = options.XDisplay;
         if (string.IsNullOrEmpty(x))
         {
             return string.IsNullOrEmpty(wayland)

@@ -6,7 +6,7 @@ namespace Busway.Desktop.Window;
 /// <summary>
 /// Saves the window as PNG files at a fixed wall-clock interval, named by their number and the scene shown
 /// (for window tests and bug reports). Switched on by the environment: BUSWAY_SCREENSHOT_DIR, and
-/// BUSWAY_SCREENSHOT_EVERY (seconds, default 0.5).
+/// BUSWAY_SCREENSHOT_EVERY (seconds, default 0.5), as the run's options carry them.
 /// </summary>
 public sealed class ScreenshotRecorder
 {
@@ -21,13 +21,11 @@ public sealed class ScreenshotRecorder
         _every = every;
     }
 
-    public static ScreenshotRecorder? FromEnvironment(GameLog log)
+    public static ScreenshotRecorder? For(DesktopOptions options, GameLog log)
     {
-        var dir = Environment.GetEnvironmentVariable("BUSWAY_SCREENSHOT_DIR");
+        var dir = options.ScreenshotDir;
         if (string.IsNullOrWhiteSpace(dir)) return null;
-        double every = 0.5;
-        var e = Environment.GetEnvironmentVariable("BUSWAY_SCREENSHOT_EVERY");
-        if (e != null && double.TryParse(e, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) && v > 0.02) every = v;
+        double every = options.ScreenshotEvery;
         try { Directory.CreateDirectory(dir); }
         catch (Exception ex) { log.Error("screenshots: " + ex.Message); return null; }
         return new ScreenshotRecorder(Path.GetFullPath(dir), every);

@@ -24,7 +24,8 @@ public sealed unsafe partial class SettingsApplier : IInputSource, IDisposable
     private Scene? _qualityScene;
     private GraphicsQuality _qualityApplied;
 
-    public SettingsApplier(GameHost host, AudioOutput audio)
+    /// <param name="sizeGiven">A window size was given for the run (window tests, screenshots).</param>
+    public SettingsApplier(GameHost host, AudioOutput audio, bool sizeGiven)
     {
         _host = host;
         _audio = audio;
@@ -34,7 +35,6 @@ public sealed unsafe partial class SettingsApplier : IInputSource, IDisposable
         _fullscreenSeen = IsFullscreen();
         // A size given for the run (window tests, screenshots) wins over the one chosen in the settings
         // until the player picks another on the settings screen.
-        bool sizeGiven = Environment.GetEnvironmentVariable("BUSWAY_WINDOW_SIZE") != null;
         _sizeApplied = sizeGiven ? (Settings.WindowWidth, Settings.WindowHeight) : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 

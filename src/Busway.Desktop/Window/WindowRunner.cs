@@ -15,9 +15,9 @@ public static class WindowRunner
     /// <summary>Returns the process exit code.</summary>
     public static int Run(GameHost host, DesktopOptions options)
     {
-        var sheet = Environment.GetEnvironmentVariable("BUSWAY_PICTURE_SHEET");
+        var sheet = options.PictureSheet;
         if (!string.IsNullOrEmpty(sheet)) { PictureSheet.Export(sheet); return 0; }
-        var why = DisplayProbe.WhyNoDisplay();
+        var why = DisplayProbe.WhyNoDisplay(options);
         if (why != null)
         {
             host.Log.Error(why);
@@ -36,7 +36,7 @@ public static class WindowRunner
                 return CommandLine.BadArguments;
             }
         }
-        var (w, h) = WindowSize();
+        var (w, h) = WindowSize(options);
         // While frame times are logged, frames follow each other as fast as they can be drawn.
         bool paced = frameTimes == null;
         if (!OpenWindow(w, h, Busway.Game.GameVersion.Title, host.Log, paced, SettingsApplier.WantsAntiAliasing(host)))
@@ -46,7 +46,7 @@ public static class WindowRunner
         }
         try
         {
-            using var session = new WindowSession(host) { FrameTimes = frameTimes };
+            using var session = new WindowSession(host, options) { FrameTimes = frameTimes };
             session.Loop(options.Seconds);
         }
         finally
@@ -87,16 +87,6 @@ public static class WindowRunner
         return true;
     }
 
-    /// <summary>The window's first size: BUSWAY_WINDOW_SIZE as WIDTHxHEIGHT, else 1280x720.</summary>
-    public static (int W, int H) WindowSize()
-    {
-        var s = Environment.GetEnvironmentVariable("BUSWAY_WINDOW_SIZE");
-        if (s != null)
-        {
-            var parts = s.ToLowerInvariant().Split('x');
-            if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 160 && h >= 120 && w <= 8192 && h <= 8192)
-                return (w, h);
-        }
-        return (DefaultWidth, DefaultHeight);
-    }
+    /// <summary>The window's first size: the one given for the run, else 1280x720.</summary>
+    public static (int W, int H) WindowSize(DesktopOptions options) => options.WindowSize ?? (DefaultWidth, DefaultHeight);
 }

@@ -23,19 +23,19 @@ public sealed class WindowSession : IDisposable
     private readonly double _displayPeriod;
     private bool _drawn;
 
-    public WindowSession(GameHost host)
+    public WindowSession(GameHost host, DesktopOptions options)
     {
         _host = host;
-        DriverFlush.Resolve(host.Log);
+        DriverFlush.Resolve(host.Log, options.NoFlush);
         _scene = new SceneRenderer();
         if (!_scene.ShaderValid) host.Log.Error("the world shader did not compile: drawing without light and fog");
         _ui = new UiRenderer(host.Log);
         _audio = new AudioOutput(host.Log);
-        _shots = ScreenshotRecorder.FromEnvironment(host.Log);
+        _shots = ScreenshotRecorder.For(options, host.Log);
         _draw = DrawFrame;
         host.AddInputSourceFirst(_input);
         // After the devices (and any script): the pad's bound buttons add their keys to what is held.
-        _settings = new SettingsApplier(host, _audio);
+        _settings = new SettingsApplier(host, _audio, options.WindowSizeGiven);
         host.AddInputSource(_settings);
         host.Draw = _draw;
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());

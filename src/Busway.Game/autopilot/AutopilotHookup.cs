@@ -20,11 +20,12 @@ public static class AutopilotHookup
                 if (pilot == null && !v) return;
                 if (pilot == null)
                 {
-                    pilot = new BuiltInDriver();
+                    pilot = new BuiltInDriver { Route = sw!.Route };
                     host.AddInputSource(new AutopilotSeat(pilot, sw!));
                 }
                 pilot.Enabled = v;
             });
+        sw.RouteSet += r => { if (pilot != null) pilot.Route = r; };
         AutopilotSwitch.Install(host, sw);
         if (on) sw.Set(true);
         return sw;

@@ -19,6 +19,21 @@ public sealed class AutopilotSwitch
 
     public bool IsOn => _isOn();
 
+    /// <summary>The route the driver takes where a level offers a choice (kept in replays).</summary>
+    public int Route
+    {
+        get => _route;
+        set
+        {
+            _route = Math.Max(0, value);
+            RouteSet?.Invoke(_route);
+        }
+    }
+
+    private int _route;
+
+    internal event Action<int>? RouteSet;
+
     /// <summary>Raised after each switch.</summary>
     public event Action<bool>? Switched;
 

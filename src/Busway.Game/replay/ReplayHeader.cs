@@ -26,6 +26,9 @@ public sealed class ReplayHeader
     public int Environment { get; init; } = 1;
     public int CashAmount { get; init; } = 1000;
 
+    /// <summary>The route the built-in driver takes where a level offers a choice.</summary>
+    public int AutopilotRoute { get; init; }
+
     /// <summary>Whether the game services were signed in: the result dialogs report achievements only then.</summary>
     public bool SignedIn { get; init; }
 
@@ -47,6 +50,7 @@ public sealed class ReplayHeader
         Clock = ReplayClock.Capture(host),
         Environment = GameConstants.enviormentNo,
         CashAmount = GameplayScript.CashAmount,
+        AutopilotRoute = Autopilot.AutopilotSwitch.Of(host)?.Route ?? 0,
         SignedIn = host.Services.Get<GameServicesClient>() is { IsSignedIn: true, IsActive: true },
         PopupGravity = host.Services.Get<GameServicesClient>()?.PopupGravity,
         Prefs = host.Prefs.Snapshot(),
@@ -55,7 +59,8 @@ public sealed class ReplayHeader
 
     public ReplayHeader WithFirstFrameTime(float dt) => new()
     {
-        Scene = Scene, GameVersion = GameVersion, Clock = Clock, FirstFrameTime = dt, Environment = Environment, CashAmount = CashAmount, SignedIn = SignedIn,
+        Scene = Scene, GameVersion = GameVersion, Clock = Clock, FirstFrameTime = dt, Environment = Environment, CashAmount = CashAmount,
+        AutopilotRoute = AutopilotRoute, SignedIn = SignedIn,
         PopupGravity = PopupGravity, Prefs = Prefs, Settings = Settings,
     };
 
@@ -65,6 +70,7 @@ public sealed class ReplayHeader
         host.Prefs.Replace(Prefs);
         GameConstants.enviormentNo = Environment;
         GameplayScript.CashAmount = CashAmount;
+        if (Autopilot.AutopilotSwitch.Of(host) is { } autopilot) autopilot.Route = AutopilotRoute;
         var services = GameServicesClient.Of(host);
         if (SignedIn && !(services.IsSignedIn && services.IsActive))
         {
@@ -86,6 +92,7 @@ public sealed class ReplayHeader
         yield return "controls " + Controls.ToString(inv);
         yield return "environment " + Environment.ToString(inv);
         yield return "cash-amount " + CashAmount.ToString(inv);
+        if (AutopilotRoute != 0) yield return "autopilot-route " + AutopilotRoute.ToString(inv);
         yield return "signed-in " + (SignedIn ? "yes" : "no");
         yield return "popup-gravity " + (PopupGravity is { } g ? g.ToString(inv) : "none");
         yield return ReplayClock.HeaderKey + " " + Clock.ToText();
@@ -109,7 +116,7 @@ public sealed class ReplayHeader
         ReplayClock clock = default;
         bool haveClock = false;
         float first = HeadlessLoop.FrameTime;
-        int env = 1, cash = 1000;
+        int env = 1, cash = 1000, route = 0;
         bool signedIn = false;
         int? gravity = null;
         string? settings = null;
@@ -129,6 +136,7 @@ public sealed class ReplayHeader
                 case "game-version": version = rest; break;
                 case "environment": if (!int.TryParse(rest, NumberStyles.AllowLeadingSign, inv, out env)) env = 1; break;
                 case "cash-amount": if (!int.TryParse(rest, NumberStyles.AllowLeadingSign, inv, out cash)) cash = 1000; break;
+                case "autopilot-route": if (!int.TryParse(rest, NumberStyles.None, inv, out route)) route = 0; break;
                 case "signed-in": signedIn = rest == "yes"; break;
                 case "settings": settings = rest; break;
                 case "popup-gravity": gravity = int.TryParse(rest, NumberStyles.AllowLeadingSign, inv, out var g) ? g : null; break;
@@ -150,7 +158,8 @@ public sealed class ReplayHeader
         if (!haveClock) { problem = "the replay's clock line is missing or damaged"; return null; }
         return new ReplayHeader
         {
-            Scene = scene, GameVersion = version, Clock = clock, FirstFrameTime = first, Environment = env, CashAmount = cash, SignedIn = signedIn,
+            Scene = scene, GameVersion = version, Clock = clock, FirstFrameTime = first, Environment = env, CashAmount = cash,
+            AutopilotRoute = route, SignedIn = signedIn,
             PopupGravity = gravity, Prefs = prefs, Settings = settings,
         };
     }

@@ -29,7 +29,7 @@ public sealed class ScoreDialog : Component
     /// <summary>Whether the score shown became the level's best.</summary>
     public bool WasBest { get; private set; }
 
-    public const string PerfectLine = "A perfect drive: nothing lost";
+    public const string PerfectLine = "A smooth, clean drive: nothing lost";
 
     protected override void OnEnabled()
     {
@@ -47,13 +47,19 @@ public sealed class ScoreDialog : Component
         WasBest = !replay && ScoreRecords.Keep(Host, keeper.LevelNumber, score);
     }
 
+    private void Line(int i, string label, string points)
+    {
+        if (Lines[i] != null) Lines[i]!.Text = label;
+        if (i < LinePoints.Length && LinePoints[i] != null) LinePoints[i]!.Text = points;
+    }
+
     /// <summary>The score and what it was made of, in one line for the log.</summary>
     public static string Describe(DrivingScore score, RunRecord run)
     {
         var inv = CultureInfo.InvariantCulture;
         var line = new System.Text.StringBuilder();
         line.Append(score.Total.ToString(inv)).Append(" (").Append(score.Stars.ToString(inv)).Append(score.Stars == 1 ? " star)" : " stars)");
-        foreach (var l in score.Losses) line.Append("; ").Append(l.Category.ToString()).Append(' ').Append(ScoreLabels.Points(l));
+        foreach (var l in score.Losses) line.Append("; ").Append(l.Category.ToString()).Append(" -").Append(l.Points.ToString("0.0", inv));
         line.Append(FormattableString.Invariant($"; measured: braking {run.LongitudinalExcess:0.00}, cornering {run.LateralExcess:0.00}, jerk {run.JerkExcess:0.00}, speeding {run.SpeedingExcess:0.0}, turns {run.UnsignalledTurns}/{run.Turns}, hits {run.Hits}, red {run.RedLightsRun}, time {run.TimeLeft:0.0}/{run.LevelTime:0}, doors"));
         for (int i = 0; i < run.Stops; i++) line.Append(' ').Append(run.DoorOffset(i).ToString("0.00", inv));
         return line.ToString();
@@ -66,13 +72,15 @@ public sealed class ScoreDialog : Component
         if (ScoreText != null) ScoreText.Text = score.Total.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < Stars.Length; i++)
             if (Stars[i] != null) Stars[i]!.Color = i < score.Stars ? StarOn : StarOff;
-        for (int i = 0; i < Lines.Length; i++)
+        // Losses too small to show as a whole point are left off the list (they still count in the total).
+        int shown = 0;
+        for (int k = 0; k < score.Losses.Count && shown < Lines.Length; k++)
         {
-            bool has = i < score.Losses.Count;
-            string label = has ? ScoreLabels.Of(score.Losses[i]) : i == 0 ? PerfectLine : "";
-            string points = has ? ScoreLabels.Points(score.Losses[i]) : "";
-            if (Lines[i] != null) Lines[i]!.Text = label;
-            if (i < LinePoints.Length && LinePoints[i] != null) LinePoints[i]!.Text = points;
+            var loss = score.Losses[k];
+            if (!ScoreLabels.Worth(loss)) continue;
+            Line(shown++, ScoreLabels.Of(loss), ScoreLabels.Points(loss));
         }
+        if (shown == 0) Line(shown++, PerfectLine, "");
+        while (shown < Lines.Length) Line(shown++, "", "");
     }
 }

@@ -23,7 +23,10 @@ public static class ScoreLabels
         };
     }
 
-    /// <summary>The points of a loss as the dialog shows them: "-12" (at least "-1": a loss that shows is never 0).</summary>
+    /// <summary>Whether a loss comes to a whole point as the dialog rounds it.</summary>
+    public static bool Worth(ScoreLoss loss) => loss.Points >= 0.5f;
+
+    /// <summary>The points of a loss as the dialog shows them: "-12".</summary>
     public static string Points(ScoreLoss loss)
     {
         int p = Math.Max(1, (int)MathF.Round(loss.Points, MidpointRounding.AwayFromZero));

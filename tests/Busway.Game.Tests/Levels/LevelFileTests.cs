@@ -61,6 +61,55 @@ public sealed class LevelFileTests
         Assert.Contains(problem, e.Message);
     }
 
+    private static string Level6() => File.ReadAllText(Path.Combine(LevelLoader.Folder, "Level6.json"));
+
+    /// <summary>A level with a route choice: each route's own fields are checked against its own line.</summary>
+    [Theory]
+    [InlineData("routes[1].terminal.road", "\"Nowhere Lane\"", "routes[1].terminal.road", "no street named")]
+    [InlineData("routes[1].line[0]", "\"Z9\"", "routes[1].line[0]", "no junction")]
+    [InlineData("routes[1].line[0]", "\"D1\"", "routes[1].line[0]", "are not on one street")]
+    [InlineData("routes[0].checkpoints[0].road", "\"Station Road\"", "routes[0].checkpoints[0]", "not on the driving line")]
+    [InlineData("routes[1].checkpoints[0].at", "300", "routes[1].checkpoints[0]", "not on the driving line")]
+    [InlineData("routes[1].cash", "0", "routes[1].cash", "not a pay-out")]
+    [InlineData("routes[1].terminal.at", "325", "routes[1].terminal", "straight stretch")]
+    public void A_bad_field_of_a_route_fails_naming_the_route_and_the_field(string path, string value, string field, string problem)
+    {
+        var doc = JsonNode.Parse(Level6())!;
+        Set(doc, path, JsonNode.Parse(value));
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("Level6.json", doc.ToJsonString(), 6, TownLayout.Shared));
+        Assert.StartsWith("Level6.json: " + field + ":", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    /// <summary>
+    /// A hurdle put in the lane is refused unless the level says so; then the line steers round it, keeping
+    /// its distance on the road, with a warning sign before it at the kerb. One by a junction is refused.
+    /// </summary>
+    [Fact]
+    public void A_hazard_in_the_lane_is_steered_round_only_where_the_level_asks_for_it()
+    {
+        var doc = JsonNode.Parse(Level4())!;
+        Set(doc, "hurdles[0].offset", JsonValue.Create(4.5f));
+        var refused = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("Level4.json", doc.ToJsonString(), 4, TownLayout.Shared));
+        Assert.StartsWith("Level4.json: hurdles[0]: stands in the bus's way", refused.Message);
+
+        Set(doc, "hurdles[0].inLane", JsonValue.Create(true));
+        var plan = LevelLoader.Parse("Level4.json", doc.ToJsonString(), 4, TownLayout.Shared);
+        var hurdle = plan.Hurdles[0];
+        var at = new System.Numerics.Vector2(hurdle.Position.X, hurdle.Position.Z);
+        float s = plan.Line.Project(at, out float clear);
+        Assert.True(clear >= 3.1f, $"the line passes {clear:0.00} m from the hurdle");
+        Assert.True(TownLayout.Shared.IsOnRoad(plan.Line.PointAt(s), 1.2f));
+        var sign = Assert.NotNull(hurdle.Warning);
+        float signAt = plan.Line.Project(new System.Numerics.Vector2(sign.Position.X, sign.Position.Z), out float aside);
+        Assert.InRange(s - signAt, 25f, 60f);
+        Assert.InRange(aside, 4f, 7.5f);
+
+        Set(doc, "hurdles[0].at", JsonValue.Create(440f));
+        var nearJunction = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("Level4.json", doc.ToJsonString(), 4, TownLayout.Shared));
+        Assert.StartsWith("Level4.json: hurdles[0]:", nearJunction.Message);
+    }
+
     [Theory]
     [InlineData("{ \"level\": 4, \"time\": \"soon\" }", "time")]
     [InlineData("{ \"level\": 4, \"colour\": 3 }", "colour")]

@@ -14,31 +14,38 @@ public sealed class ReplayCommandLineTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    [Fact]
-    public void A_replay_saved_by_a_headless_run_plays_back_with_script_to_its_result_and_saves_nothing()
+    /// <summary>Level 3 with the driver told to take the second route: the replay keeps the route and ends at its terminal.</summary>
+    [Theory]
+    [InlineData("Level1", 0)]
+    [InlineData("Level3", 1)]
+    public void A_replay_saved_by_a_headless_run_plays_back_with_script_to_its_result_and_saves_nothing(string level, int route)
     {
         var first = _dir.File("first");
         var (code, err) = GameProcess.Run(GameProcess.DllPath, TimeSpan.FromSeconds(60),
-            "--headless", "--autopilot", "--data-dir", first, "--scene", "Level1", "--seconds", "60");
+            "--headless", "--autopilot", "--autopilot-route", route.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", first, "--scene", level, "--seconds", "100");
         Assert.True(code == 0, err);
-        var replay = Assert.Single(Directory.GetFiles(Path.Combine(first, "replays"), "*Level1.txt"));
-        Assert.StartsWith("# Busway replay 1\n# level Level1\n", File.ReadAllText(replay));
+        var replay = Assert.Single(Directory.GetFiles(Path.Combine(first, "replays"), "*" + level + ".txt"));
+        var text = File.ReadAllText(replay);
+        Assert.StartsWith("# Busway replay 1\n# level " + level + "\n", text);
+        Assert.Equal(route != 0, text.Contains("# autopilot-route " + route + "\n", StringComparison.Ordinal));
 
         var second = _dir.File("second");
         var log = _dir.File("second.log");
         var dump = _dir.File("second.json");
         (code, err) = GameProcess.Run(GameProcess.DllPath, TimeSpan.FromSeconds(60),
-            "--headless", "--data-dir", second, "--script", replay, "--seconds", "60", "--log", log, "--dump", dump);
+            "--headless", "--data-dir", second, "--script", replay, "--seconds", "100", "--log", log, "--dump", dump);
         Assert.True(code == 0, err);
         var lines = File.ReadAllLines(log);
-        Assert.Contains("[scene] Level1", lines);
-        Assert.Contains("[info] replay of Level1 ended (result)", lines);
+        Assert.Contains("[scene] " + level, lines);
+        Assert.Contains("[info] replay of " + level + " ended (result)", lines);
         Assert.DoesNotContain(lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
         using (var doc = JsonDocument.Parse(File.ReadAllText(dump)))
         {
-            var dialog = doc.RootElement.GetProperty("objects").EnumerateArray()
-                .First(o => o.GetProperty("name").GetString() == "GameCompleteDialog");
+            var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
+            var dialog = objects.First(o => o.GetProperty("name").GetString() == "GameCompleteDialog");
             Assert.True(dialog.GetProperty("active").GetBoolean());
+            if (route > 0) Assert.True(objects.First(o => o.GetProperty("name").GetString() == "Terminal" + route).GetProperty("active").GetBoolean());
         }
         // Watching is not playing: the cash the replay won is not the watcher's.
         var saved = new PreferenceFile(second, null).Load(new GameLog());

@@ -143,9 +143,9 @@ internal sealed partial class LevelValidator
 
         float startS = lane.Project(startStreet.PointAt(_d.Start!.At), out _);
         float terminalS = lane.Project(endStreet.PointAt(end.At), out _);
+        CheckStraight(lane, terminalS - BayRamp - BayHalf, terminalS, endField);
         var stopsAt = OnLane(src.Stops, lane, startS + 15, terminalS - 20, straight: true);
         var checksAt = OnLane(src.Checkpoints, lane, 0, terminalS, straight: false);
-        CheckStraight(lane, terminalS - BayRamp - BayHalf, terminalS, endField);
 
         // Into each bay at the kerb and out again; round the hazards that stand in the lane.
         var shifts = new LineShifts();

@@ -59,7 +59,7 @@ public static partial class LevelScene
         var script = stop.AddComponent(new ParkingPositionScript { MainCamera = fleet.MainCamera, Buses = fleet.Buses });
         script.parkingImage = ui.AddBayGauge();
         script.OpenGateButton = ui.AddDoorButton(script.DoorOpenButtonClicked);
-        script.ParkingCamera = ParkingCamera(scene, stop, new Vector3(5f, 4.2f, -15f));
+        script.ParkingCamera = ParkingCamera(scene, stop, new Vector3(2.4f, 4.0f, -16f));
 
         var chars = scene.CreateObject("Characters", stop);
         for (int k = 0; k < 3; k++)

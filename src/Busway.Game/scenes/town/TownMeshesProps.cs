@@ -18,10 +18,13 @@ public sealed partial class TownMeshes
         Countryside();
     }
 
-    /// <summary>Lamps and street trees along the pavement of each block, kept off the corners.</summary>
+    /// <summary>
+    /// Lamps at the back of the pavement and street trees on the lawn behind it, kept off the corners: the
+    /// kerb side of the pavement stays clear, as the levels cut their bus lay-bys into it.
+    /// </summary>
     private void StreetFurniture(TownBlock block)
     {
-        float lampIn = 0.7f, treeIn = 2.4f;
+        float lampIn = TownLayout.PavementWidth - 0.3f, treeIn = TownLayout.PavementWidth + 1.6f;
         for (int side = 0; side < 4; side++)
         {
             Vector2 a, along, inward;
