@@ -56,6 +56,7 @@ public static class WindowRunner
         {
             frameTimes?.Dispose();
             Raylib.CloseWindow();
+            DisplayProbe.Release();
         }
         return 0;
     }

@@ -10,14 +10,6 @@ namespace Busway.Game.Level.Data;
 /// </summary>
 public static class LevelLoader
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>Where the level files are: levels/ beside the game (tests point it elsewhere).</summary>
     public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "levels");
 
@@ -41,7 +33,7 @@ public static class LevelLoader
     public static LevelPlan Parse(string file, string json, int expectedLevel, TownLayout town)
     {
         LevelFile? data;
-        try { data = JsonSerializer.Deserialize<LevelFile>(json, Json); }
+        try { data = JsonSerializer.Deserialize(json, LevelJson.Default.LevelFile); }
         catch (JsonException e)
         {
             var field = string.IsNullOrEmpty(e.Path) ? "file" : e.Path.TrimStart('$', '.');
