@@ -56,7 +56,7 @@ public sealed class WindowSession : IDisposable
     public long PresentTicks { get; private set; }
     public UiRenderer Ui => _ui;
 
-    public void Loop(float? seconds)
+    public void Loop(double? seconds)
     {
         while (!_host.QuitRequested)
         {
@@ -79,6 +79,9 @@ public sealed class WindowSession : IDisposable
         _drawn = false;
         // A replay asks for the frame times it was recorded with, so it ends in the window as the run did.
         float measured = MathF.Min(Raylib.GetFrameTime(), GameHost.MaxFrameTime);
+        // The first frame after the window opens measures no time: give it a nominal one, since a replay
+        // (which records every frame time) holds only frame times above zero.
+        if (!(measured > 0f)) measured = Busway.Engine.Tools.HeadlessLoop.FrameTime;
         _host.Frame(_host.Services.Get<Busway.Engine.Tools.InputScriptPlayer>()?.FrameTime ?? measured);
         // A frame cut short by a scene change in its input step draws nothing; show the new scene anyway.
         if (!_drawn && _host.CurrentScene != null) DrawFrame(_host);
@@ -104,6 +107,7 @@ public sealed class WindowSession : IDisposable
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(host, _input.MouseCanvas);
         _settings.DrawOverlay();
+        SaveFailureBanner.Draw(host, _ui.Fonts, w);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         _shots?.Capture(host.CurrentScene);
         Raylib.EndDrawing();

@@ -35,7 +35,11 @@ public static class MainMenuScene
         anim.img4 = pictures[3];
 
         // A soft dark column behind the logo and the buttons keeps them readable over any picture.
-        Decor(canvas, "Shade", V(0f, 0.5f), V(380, 0), V(860, 1300), Palette.Ink.WithAlpha(0.55f), 0);
+        // It runs the whole height of the window, whatever its shape, as the logo and the buttons do.
+        var shade = Decor(canvas, "Shade", V(0f, 0.5f), V(380, 0), V(860, 0), Palette.Ink.WithAlpha(0.55f), 0);
+        var shadeRect = shade.Owner.GetComponent<UiRect>()!;
+        shadeRect.AnchorMin = V(0f, 0f);
+        shadeRect.AnchorMax = V(0f, 1f);
 
         var buttons = Element(canvas, "MainMenuButtons", V(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         buttons.GetComponent<UiRect>()!.Stretch();
@@ -56,7 +60,8 @@ public static class MainMenuScene
         {
             float x = 155 + i * 150;
             RoundButton(buttons, names[i], icons[i], V(0f, 1f), V(x, -150), 120, colors[i], actions[i]);
-            Text(buttons, names[i] + "Caption", captions[i], V(0f, 1f), V(x, -62), V(150, 46), 32, Palette.TextLight, bold: true, shadow: true);
+            // High enough to leave the bottom-left corner to the frame counter.
+            Text(buttons, names[i] + "Caption", captions[i], V(0f, 1f), V(x, -72), V(150, 46), 32, Palette.TextLight, bold: true, shadow: true);
         }
 
         RoundButton(buttons, "QuitButton", PictureNames.Close, V(1f, 0f), V(-90, 90), 110, Palette.Stop, menu.QuitButtonClicked);

@@ -34,6 +34,7 @@ public static class SettingsJson
             w.WriteBoolean("antiAliasing", s.AntiAliasing);
             w.WriteNumber("steeringSensitivity", Round(s.SteeringSensitivity));
             w.WriteNumber("steerRampSeconds", Round(s.SteerRampSeconds));
+            w.WriteNumber("pedalRampSeconds", Round(s.PedalRampSeconds));
             w.WriteBoolean("showMinimap", s.ShowMinimap);
             w.WriteStartObject("keys");
             foreach (var a in BindingActions.All)
@@ -67,6 +68,8 @@ public static class SettingsJson
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"it holds a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not an object");
+            foreach (var repeated in JsonDuplicateKeys.Find(text))
+                log.Error($"{name}: \"{repeated}\" is given more than once: the last one is used");
             var s = new GameSettings();
             var reader = new Reader(name, log);
             int? width = null, height = null;
@@ -93,6 +96,7 @@ public static class SettingsJson
                         if (reader.Number(m.Name, v, GameSettings.MinSensitivity, GameSettings.MaxSensitivity) is { } sens) s.SteeringSensitivity = (float)sens;
                         break;
                     case "steerRampSeconds": if (reader.Number(m.Name, v, 0, GameSettings.MaxSteerRamp) is { } ramp) s.SteerRampSeconds = (float)ramp; break;
+                    case "pedalRampSeconds": if (reader.Number(m.Name, v, 0, GameSettings.MaxPedalRamp) is { } pedal) s.PedalRampSeconds = (float)pedal; break;
                     case "showMinimap": if (reader.Bool(m.Name, v) is { } map) s.ShowMinimap = map; break;
                     case "keys": ReadKeys(v, s.Bindings, reader); break;
                     case "gamepad": ReadPad(v, s.Bindings, reader); break;

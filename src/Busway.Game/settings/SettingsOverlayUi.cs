@@ -101,6 +101,8 @@ public static class SettingsOverlayUi
             "Keys and gamepad");
         rows.Slider(page, "SteerRamp", "Key steering ramp", 1, 0, GameSettings.MaxSteerRamp, 0.05f, () => s.SteerRampSeconds,
             v => s.SteerRampSeconds = v, v => v <= 0f ? "Off" : v.ToString("0.00", CultureInfo.InvariantCulture) + " s", "Time to full lock");
-        rows.Toggle(page, "Minimap", "Minimap", 2, () => s.ShowMinimap, v => s.ShowMinimap = v, "M shows or hides it");
+        rows.Slider(page, "PedalRamp", "Key pedal ramp", 2, 0, GameSettings.MaxPedalRamp, 0.05f, () => s.PedalRampSeconds,
+            v => s.PedalRampSeconds = v, v => v <= 0f ? "Off" : v.ToString("0.00", CultureInfo.InvariantCulture) + " s", "Time to the floor");
+        rows.Toggle(page, "Minimap", "Minimap", 3, () => s.ShowMinimap, v => s.ShowMinimap = v, "M shows or hides it");
     }
 }

@@ -64,4 +64,7 @@ public sealed class LevelPlan
     public List<PlannedHurdle> Hurdles { get; } = new();
     public List<PlannedArea> Ground { get; } = new();
     public List<PlannedArea> Fatal { get; } = new();
+
+    /// <summary>What was odd about the file but did not stop it (a name given twice): logged as the level loads.</summary>
+    public List<string> Notes { get; } = new();
 }
