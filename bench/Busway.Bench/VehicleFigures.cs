@@ -15,7 +15,7 @@ internal static class VehicleFigures
         {
             var f = BusProvingGround.Measure(bus);
             Console.WriteLine(string.Format(ci,
-                "| {0} {1} | {2:0.0} s | {3:0.0} s | {4:0} km/h | {5:0.0} m ({6:0.0} m/s² mean) | peak {7:0.0} m/s², {8:0.0} km/h lost | {9:0.0} m / {10:0.0} m | {11:0.0}°/g | {12} (worst tilt {13:0}°) |",
+                "| {0} {1} | {2:0.0} s | {3:0.0} s | {4:0} km/h | {5:0.0} m ({6:0.0} m/s² mean) | peak {7:0.0} m/s², {8:0.0} km/h off | {9:0.0} m / {10:0.0} m | {11:0.0}°/g | {12} (worst tilt {13:0}°) |",
                 bus, BusCatalog.Look(bus).Title, f.To30, f.To50, f.TopSpeed * 3.6f, f.HeldStop, f.HeldStopDecel, f.TapPeakDecel,
                 f.TapSpeedLost * 3.6f, f.KerbToKerb, f.WallToWall, f.RollPerG, f.TipsAtFullLock ? "tips" : "stays up", f.FullLockTilt));
         }

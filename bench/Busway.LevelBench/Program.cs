@@ -44,7 +44,7 @@ public static class Program
         };
         foreach (var n in levels)
         {
-            var plan = LevelLoader.Load(n);
+            var plan = LevelFolder.BesideTheGame.Load(n);
             int routes = plan.Routes.Count;
             for (int r = 0; r < routes; r++)
             {
@@ -70,7 +70,7 @@ public static class Program
     private static void PrintPlan(int level)
     {
         LevelPlan plan;
-        try { plan = LevelLoader.Load(level); }
+        try { plan = LevelFolder.BesideTheGame.Load(level); }
         catch (LevelFileException e)
         {
             Console.WriteLine("Level" + level.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
@@ -88,7 +88,7 @@ public static class Program
 
     private static (double Game, double Wall, bool Won, double Left) Play(int level, int route, bool quiet)
     {
-        var plan = LevelLoader.Load(level);
+        var plan = LevelFolder.BesideTheGame.Load(level);
         var mode = Environment.GetEnvironmentVariable("BENCH_MODE") ?? "";
         var build = Stopwatch.StartNew();
         using var session = new GameBuilder { Scene = "Level" + level }.Build(new HeadlessPlatform());

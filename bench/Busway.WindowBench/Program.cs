@@ -37,7 +37,7 @@ public static class Program
         int over = 0;
         for (int r = 0; r < o.Rounds; r++)
         {
-            var bare = Run(Environment.ProcessPath!, new[] { "bare", "--frame-times", F("bare"), "--seconds", "3", "--size", o.Size }, o);
+            var bare = Run(Self(), new[] { "bare", "--frame-times", F("bare"), "--seconds", "3", "--size", o.Size }, o);
             var b = FrameTimes.Read(F("bare"));
             bareStart.Add(b.FirstFrameMs);
             bareFrame.Add(FrameTimes.Median(b.After(1)));
@@ -107,6 +107,13 @@ public static class Program
             return p.PeakWorkingSet64;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException) { return 0; }
+    }
+
+    /// <summary>This bench as a program to start: its own executable where it has one, else its dll through dotnet.</summary>
+    private static string Self()
+    {
+        var host = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Busway.WindowBench.exe" : "Busway.WindowBench");
+        return File.Exists(host) ? host : Path.Combine(AppContext.BaseDirectory, "Busway.WindowBench.dll");
     }
 
     private static string DefaultGame()

@@ -20,6 +20,7 @@ public static class CommandLine
           --offline        the game-services client cannot sign in
           --seconds S      quit normally after S seconds of unscaled game time
           --log FILE       write the log lines to FILE
+          --verbose        also log the step-by-step diagnostics (many lines a second)
           --dump FILE      at quit, write the current scene to FILE as JSON
           --frame-times FILE  write each frame's wall time in ms to FILE (the first line: ms from the
                            process's start to the end of the first frame); no frame cap or vsync meanwhile
@@ -89,6 +90,10 @@ public static class CommandLine
                 case "--autopilot":
                     if (!Flag()) return error;
                     options = options with { Autopilot = true };
+                    break;
+                case "--verbose":
+                    if (!Flag()) return error;
+                    options = options with { Verbose = true };
                     break;
                 case "--offline":
                     if (!Flag()) return error;

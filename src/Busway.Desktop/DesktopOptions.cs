@@ -12,9 +12,12 @@ public sealed record DesktopOptions
     /// <summary>The route the built-in driver takes where a level offers a choice.</summary>
     public int AutopilotRoute { get; init; }
     public bool Offline { get; init; }
-    public float? Seconds { get; init; }
+    public double? Seconds { get; init; }
     public string? LogFile { get; init; }
     public string? DumpFile { get; init; }
+
+    /// <summary>Also log the step-by-step diagnostics.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Where each frame's wall time goes (the frame cap and vsync are off while it is written).</summary>
     public string? FrameTimesFile { get; init; }

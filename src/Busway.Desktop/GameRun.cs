@@ -10,7 +10,7 @@ public static class GameRun
 {
     public static int Run(DesktopOptions options)
     {
-        using var log = new GameLog { Echo = true };
+        using var log = new GameLog { Echo = true, Verbose = options.Verbose };
         if (options.LogFile != null)
         {
             try { log.OpenFile(options.LogFile); }
@@ -36,7 +36,12 @@ public static class GameRun
             try
             {
                 var text = File.ReadAllText(options.Script);
-                replay = Busway.Game.Replay.Replay.FromText(text, log, options.Script);
+                replay = Busway.Game.Replay.Replay.FromText(text, log, out var refused, options.Script);
+                if (refused != null)
+                {
+                    Console.Error.WriteLine("busway: --script: " + refused);
+                    return CommandLine.BadArguments;
+                }
                 if (replay == null) script = InputScript.Parse(text, log);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
@@ -61,13 +66,14 @@ public static class GameRun
         using var session = builder.Open((IPlatform?)desktopPlatform ?? new HeadlessPlatform(), log);
         var host = session.Host;
         desktopPlatform?.Attach(host);
+        using var signals = new QuitSignals(host);
 
         int code;
         try
         {
             builder.Start(session);
             // A replay starts its level from the recorded clocks: the time limit counts from there.
-            if (replay != null && options.Seconds is { } s) options = options with { Seconds = (float)(s + replay.Header.Clock.UnscaledTime) };
+            if (replay != null && options.Seconds is { } s) options = options with { Seconds = s + replay.Header.Clock.UnscaledTime };
             if (options.Seconds is { } seconds) RunClock.QuitAfter(host, seconds);
             code = headless
                 ? HeadlessRunner.Run(host, options, session.Player)

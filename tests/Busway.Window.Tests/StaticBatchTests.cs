@@ -8,7 +8,7 @@ namespace Busway.Window.Tests;
 public sealed class StaticBatchTests
 {
     [Fact]
-    public void DetailOrItsStandInIsDrawnNeverBothNorNeither()
+    public void Detail_or_its_stand_in_is_drawn_never_both_nor_neither()
     {
         var scene = new Scene("Cells", 0, null);
         var renderers = new List<MeshRenderer>();
@@ -43,6 +43,40 @@ public sealed class StaticBatchTests
         var first = detail.Single(c => c.Key.X == StaticBatch.CellOf(new Vector3(-250, 0, 250)).X);
         Assert.True(StaticBatch.InRange(first, new Vector3(-250, 2, 250), 60));
         Assert.False(StaticBatch.InRange(first, new Vector3(1e4f, 0, 0), 60));
+    }
+
+    [Fact]
+    public void Each_cell_takes_the_triangles_sorted_into_it_at_load_until_its_mesh_moves()
+    {
+        var scene = new Scene("Cells", 0, null);
+        // A street of small things in one mesh across six cells (detail keeps to single cells), and a lone wall.
+        var street = new MeshBuilder();
+        for (int i = 0; i < 30; i++) street.Box(new Vector3(i * 20 - 290, 2, 10), new Vector3(12, 4, 12), Rgba.White);
+        var wall = new MeshBuilder().Box(Vector3.Zero, new Vector3(30, 10, 2), Rgba.White).Build();
+        var renderers = new List<MeshRenderer> { Place(scene, Vector3.Zero, street.Build(), detail: true), Place(scene, new Vector3(150, 5, 150), wall) };
+        using var batch = new StaticBatch();
+        batch.Collect(renderers);
+        Assert.True(batch.Cells.Count >= 3, $"{batch.Cells.Count} cells");
+
+        void SameAsARescan()
+        {
+            foreach (var cell in batch.Cells)
+            {
+                var sorted = batch.GatherForTest(cell, rescan: false);
+                var rescanned = batch.GatherForTest(cell, rescan: true);
+                Assert.Equal(rescanned.Indices, sorted.Indices);
+                Assert.Equal(rescanned.Positions, sorted.Positions);
+                Assert.Equal(rescanned.Colors, sorted.Colors);
+            }
+        }
+        SameAsARescan();
+        int all = batch.Cells.Sum(c => batch.GatherForTest(c, rescan: false).Indices.Length);
+        Assert.Equal(renderers.Sum(r => r.Mesh!.Indices.Length), all);
+
+        // Moved across cells after load: its triangles are found again where they now lie.
+        renderers[0].Transform.Position = new Vector3(130, 0, 0);
+        renderers[1].Transform.Position = new Vector3(160, 5, 150);
+        SameAsARescan();
     }
 
     private static MeshRenderer Place(Scene scene, Vector3 at, Mesh mesh, bool detail = false, bool distant = false)

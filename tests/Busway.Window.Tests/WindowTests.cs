@@ -12,7 +12,7 @@ public sealed class WindowTests
     public WindowTests(ITestOutputHelper output) => _out = output;
 
     [WindowFact]
-    public void SplashThenMainMenuAreDrawnAndTheGameQuitsCleanly()
+    public void Splash_then_main_menu_are_drawn_and_the_game_quits_cleanly()
     {
         using var run = GameRun.Start(DisplayServer.Display(), seconds: 5.5f);
         var splash = run.WaitForShot(MenuLayout.IsSplash, 20);
@@ -34,7 +34,7 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public void FrameTimesGiveTheStartUpThenEveryFramesWallTime()
+    public void Frame_times_give_the_start_up_then_every_frames_wall_time()
     {
         var file = Path.Combine(Path.GetTempPath(), "busway-frames-" + Guid.NewGuid().ToString("N")[..8] + ".txt");
         var clock = Stopwatch.StartNew();
@@ -57,7 +57,7 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public void TheMenuHasTheSameLayoutAt1920x1080AsAt1280x720()
+    public void The_menu_has_the_same_layout_at_1920x1080_as_at_1280x720()
     {
         ScreenImage Menu(string size)
         {
@@ -78,7 +78,7 @@ public sealed class WindowTests
     }
 
     [PlayButtonFact]
-    public void AClickOnPlayChangesTheScreen()
+    public void A_click_on_play_changes_the_screen()
     {
         var display = DisplayServer.Display();
         var target = MenuLayout.CenterInWindow("PlayButton", 1280, 720)!.Value;
@@ -107,7 +107,7 @@ public sealed class WindowTests
     }
 
     [Fact]
-    public void WithoutADisplayTheGameSaysSoAndExits()
+    public void Without_a_display_the_game_says_so_and_exits()
     {
         if (!File.Exists(GameRun.GameDll)) return;
         using var run = GameRun.Start(display: null, seconds: 3f);

@@ -8,6 +8,12 @@ public static class ClipSynth
 {
     public const int Rate = 22050;
 
+    /// <summary>The horn's two notes (each with four overtones).</summary>
+    public static readonly float[] HornNotes = { 370f, 466f };
+
+    /// <summary>The engine's firing tone at pitch 1; its second harmonic is nearly as loud.</summary>
+    public const float EngineFiring = 50f;
+
     public static readonly string[] Names = { "click", "horn", "indicator", "train", "level_complete", "level_fail", "engine", "door", "beep", "bump" };
 
     /// <summary>Mono samples in -1..1 for a clip name; null for an unknown name.</summary>
@@ -71,7 +77,7 @@ public static class ClipSynth
         {
             float t = i / (float)Rate;
             float v = 0;
-            foreach (var f in new[] { 370f, 466f })
+            foreach (var f in HornNotes)
                 for (int h = 1; h <= 5; h++) v += MathF.Sin(MathF.Tau * f * h * t) / h;
             v = MathF.Tanh(v * 1.4f) * 0.5f;
             s[i] = loop ? v : v * Env(t, 0.02f, 0.7f, 0.12f);
@@ -145,8 +151,9 @@ public static class ClipSynth
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
-            float v = 0.55f * MathF.Sin(MathF.Tau * 50f * t) + 0.3f * MathF.Sin(MathF.Tau * 100f * t + 0.5f)
-                + 0.18f * MathF.Sin(MathF.Tau * 150f * t + 1.1f) + 0.1f * MathF.Sin(MathF.Tau * 25f * t);
+            const float f = EngineFiring;
+            float v = 0.55f * MathF.Sin(MathF.Tau * f * t) + 0.3f * MathF.Sin(MathF.Tau * 2 * f * t + 0.5f)
+                + 0.18f * MathF.Sin(MathF.Tau * 3 * f * t + 1.1f) + 0.1f * MathF.Sin(MathF.Tau * f / 2 * t);
             lp += ((float)(rng.NextDouble() * 2 - 1) - lp) * 0.08f;
             s[i] = MathF.Tanh((v + lp * 0.25f) * 1.2f) * 0.55f;
         }

@@ -63,14 +63,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         RefreshLists(scene);
-        Camera? cam = null;
-        for (int i = 0; i < _cameras.Count; i++)
-        {
-            var c = _cameras[i];
-            if (c.Destroyed || !c.ActiveAndEnabled) continue;
-            if (cam == null || c.Depth > cam.Depth) cam = c;
-        }
-
+        var cam = DeepestCamera();
         if (cam == null)
         {
             Raylib.ClearBackground(RaylibConvert.ToColor(look.SkyHorizon));
@@ -78,6 +71,42 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        var view = ViewOf(cam, look, width, height);
+        // Everything up to the shadows is opaque: blending would read back and mix every pixel for nothing.
+        Rlgl.DisableColorBlend();
+        DrawSky(look, view.ViewProj, view.Eye, view.Forward, view.Far, width, height);
+
+        _batch ??= CollectStatic(scene);
+        _batch.Refresh(_uploads);
+
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(new Camera3D(view.Eye, view.Eye + view.Forward, view.Up, view.Fov, CameraProjection.Perspective));
+        _shader.SetLook(look);
+        DrawStaticCells(view, look);
+        DrawMovingMeshes(view.Frustum);
+        Rlgl.EnableColorBlend();
+        DrawShadows(view.Frustum);
+        DrawSeeThrough(view.Frustum);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Where the 3D view is seen from and what it takes in.</summary>
+    private readonly record struct View(Vector3 Eye, Vector3 Forward, Vector3 Up, float Near, float Far, float Fov, Matrix4x4 ViewProj, Frustum Frustum);
+
+    private Camera? DeepestCamera()
+    {
+        Camera? cam = null;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            if (c.Destroyed || !c.ActiveAndEnabled) continue;
+            if (cam == null || c.Depth > cam.Depth) cam = c;
+        }
+        return cam;
+    }
+
+    private static View ViewOf(Camera cam, SceneLook look, int width, int height)
+    {
         var t = cam.Transform;
         var pos = t.Position;
         var fwd = t.Forward;
@@ -87,37 +116,28 @@ public sealed class SceneRenderer : IDisposable
         if (look.FogEnd > near * 4f && look.FogEnd < far) far = look.FogEnd * 1.02f;
         float aspect = height > 0 ? width / (float)height : 1f;
         float fov = Math.Clamp(cam.FieldOfView, 5f, 170f);
-        var view = Matrix4x4.CreateLookAt(pos, pos + fwd, up);
+        var viewMatrix = Matrix4x4.CreateLookAt(pos, pos + fwd, up);
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, far);
-        var viewProj = view * proj;
-        var frustum = Frustum.From(viewProj);
+        var viewProj = viewMatrix * proj;
+        return new View(pos, fwd, up, near, far, fov, viewProj, Frustum.From(viewProj));
+    }
 
-        // Everything up to the shadows is opaque: blending would read back and mix every pixel for nothing.
-        Rlgl.DisableColorBlend();
-        DrawSky(look, viewProj, pos, fwd, far, width, height);
-
-        _batch ??= CollectStatic(scene);
-        _batch.Refresh(_uploads);
-
-        Rlgl.SetClipPlanes(near, far);
-        var c3 = new Camera3D(pos, pos + fwd, up, fov, CameraProjection.Perspective);
-        Raylib.BeginMode3D(c3);
-        _shader.SetLook(look);
-
+    /// <summary>The merged static geometry that can be seen, nearest cells first so hidden pixels are rejected early.</summary>
+    private void DrawStaticCells(in View view, SceneLook look)
+    {
         // Small props fade into the fog early; past this they are not drawn.
-        float detailFar = MathF.Min(far, look.FogStart + (look.FogEnd - look.FogStart) * 0.35f);
-        // Merged static geometry first, nearest cells first so that hidden pixels are rejected early.
-        var cells = _batch.Cells;
+        float detailFar = MathF.Min(view.Far, look.FogStart + (look.FogEnd - look.FogStart) * 0.35f);
+        var cells = _batch!.Cells;
         int visible = 0;
         if (_cellOrder.Length < cells.Count) { _cellOrder = new int[cells.Count * 2]; _cellDist = new float[cells.Count * 2]; }
         for (int i = 0; i < cells.Count; i++)
         {
             var cell = cells[i];
-            if (cell.Gpu == null || cell.Translucent || !frustum.Sees(cell.Gpu.Center, cell.Gpu.Radius)) continue;
-            float d = Vector3.Distance(cell.Gpu.Center, pos) - cell.Gpu.Radius;
+            if (cell.Gpu == null || cell.Translucent || !view.Frustum.Sees(cell.Gpu.Center, cell.Gpu.Radius)) continue;
+            float d = Vector3.Distance(cell.Gpu.Center, view.Eye) - cell.Gpu.Radius;
             // A bounding sphere that starts past the end of the fog holds nothing to see (the frustum's far
             // plane alone lets wide cells through at the sides).
-            if (d > far || !StaticBatch.InRange(cell, pos, detailFar)) continue;
+            if (d > view.Far || !StaticBatch.InRange(cell, view.Eye, detailFar)) continue;
             _cellOrder[visible] = i;
             // The ground and other wide flat cells go last: whatever stands on them hides their pixels.
             bool flat = cell.Gpu.BoundsMax.Y - cell.Gpu.BoundsMin.Y < 0.5f;
@@ -140,7 +160,14 @@ public sealed class SceneRenderer : IDisposable
                 if (_sinceFlush >= FlushVertices) { DriverFlush.Flush(); _sinceFlush = 0; }
             }
         }
+    }
 
+    /// <summary>
+    /// Every opaque mesh outside the static batch, lit then unlit: small ones placed on the CPU and drawn
+    /// together, big ones one by one. Notes the shadow casters and the see-through meshes on the way.
+    /// </summary>
+    private void DrawMovingMeshes(in Frustum frustum)
+    {
         _translucent.Clear();
         _shadowCasters.Clear();
         for (int pass = 0; pass < 2; pass++)
@@ -155,7 +182,7 @@ public sealed class SceneRenderer : IDisposable
                 if (pass == 0 && r.BlobShadow) _shadowCasters.Add(r);
                 // A stand-in is drawn only in place of merged detail.
                 if (r.Unlit != unlit || r.Mesh == null || r.Mesh.VertexCount == 0 || r.Distant) continue;
-                if (r.Static && _batch.Contains(r)) continue;
+                if (r.Static && _batch!.Contains(r)) continue;
                 if (r.Color.A < 0.999f || r.Mesh.SeeThrough) { if (pass == 0) _translucent.Add(r); continue; }
                 if (r.Mesh.VertexCount > BatchedVertices) { DrawRenderer(r, frustum); continue; }
                 var world = r.Transform.WorldMatrix;
@@ -168,11 +195,13 @@ public sealed class SceneRenderer : IDisposable
             }
             FlushBatch(batch);
         }
+    }
 
-        Rlgl.EnableColorBlend();
-        DrawShadows(frustum);
-
+    /// <summary>See-through cells and meshes last, over everything, without writing depth.</summary>
+    private void DrawSeeThrough(in Frustum frustum)
+    {
         Rlgl.DisableDepthMask();
+        var cells = _batch!.Cells;
         for (int i = 0; i < cells.Count; i++)
         {
             var cell = cells[i];
@@ -188,7 +217,6 @@ public sealed class SceneRenderer : IDisposable
             DrawRenderer(r, frustum);
         }
         Rlgl.EnableDepthMask();
-        Raylib.EndMode3D();
     }
 
     private void DrawRenderer(MeshRenderer r, in Frustum frustum)

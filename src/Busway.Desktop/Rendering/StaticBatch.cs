@@ -27,6 +27,12 @@ public sealed class StaticBatch : IDisposable
         public bool Active;
         public Mesh? Mesh;
         public readonly List<Cell> Cells = new();
+
+        /// <summary>For each of <see cref="Cells"/>, the first index of every triangle of the mesh that lies in it
+        /// (as the mesh and the transform were at load: see <see cref="BucketVersion"/>).</summary>
+        public readonly List<int[]> CellTriangles = new();
+        public Mesh? BucketMesh;
+        public int BucketVersion;
         public int Kind;
         public bool Detail;
         public bool Distant;
@@ -113,30 +119,47 @@ public sealed class StaticBatch : IDisposable
         }
         BuildRegions(tris);
 
+        // Then each mesh's triangles go into their cells once; a cell that is merged again takes only its own.
+        var bucket = new List<List<int>>();
         foreach (var (r, kind, detail, distant) in found)
         {
             var mesh = r.Mesh!;
             var world = r.Transform.WorldMatrix;
-            var m = new Member { Renderer = r, TransformVersion = r.Transform.Version, Color = r.Color, Active = true, Mesh = mesh };
+            var m = new Member
+            {
+                Renderer = r, TransformVersion = r.Transform.Version, Color = r.Color, Active = true, Mesh = mesh,
+                BucketMesh = mesh, BucketVersion = r.Transform.Version,
+            };
             var idx = mesh.Indices;
             var pos = mesh.Positions;
             CellKey last = default;
-            bool any = false;
+            int at = -1;
             for (int t = 0; t + 2 < idx.Length; t += 3)
             {
                 var cell = CellOf(Vector3.Transform((pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f, world));
                 var key = _region[new BaseKey(cell.X, cell.Z, kind, detail, distant)];
-                if (any && key == last) continue;
-                any = true;
-                last = key;
-                if (!_cells.TryGetValue(key, out var c))
+                if (at < 0 || key != last)
                 {
-                    c = new Cell { Key = key };
-                    _cells[key] = c;
-                    _cellList.Add(c);
+                    last = key;
+                    if (!_cells.TryGetValue(key, out var c))
+                    {
+                        c = new Cell { Key = key };
+                        _cells[key] = c;
+                        _cellList.Add(c);
+                    }
+                    at = m.Cells.IndexOf(c);
+                    if (at < 0)
+                    {
+                        at = m.Cells.Count;
+                        m.Cells.Add(c);
+                        c.Members.Add(m);
+                        if (bucket.Count <= at) bucket.Add(new List<int>());
+                        bucket[at].Clear();
+                    }
                 }
-                if (!m.Cells.Contains(c)) { m.Cells.Add(c); c.Members.Add(m); }
+                bucket[at].Add(t);
             }
+            for (int k = 0; k < m.Cells.Count; k++) m.CellTriangles.Add(bucket[k].ToArray());
             m.Kind = kind;
             m.Detail = detail;
             m.Distant = distant;
@@ -213,13 +236,7 @@ public sealed class StaticBatch : IDisposable
         cell.Dirty = false;
         cell.Gpu?.Dispose();
         cell.Gpu = null;
-        _p.Clear(); _n.Clear(); _c.Clear(); _i.Clear();
-        _same.Clear();
-        foreach (var m in cell.Members)
-        {
-            if (!m.Active || m.Mesh == null) continue;
-            AppendTriangles(m, m.Renderer.Transform.WorldMatrix, cell.Key);
-        }
+        Gather(cell);
         if (_p.Count == 0) return;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -228,42 +245,73 @@ public sealed class StaticBatch : IDisposable
         registry.Add(cell.Gpu);
     }
 
+    /// <summary>The cell's merged geometry in world space (for tests; <paramref name="rescan"/> ignores the sorting done at load).</summary>
+    internal (Vector3[] Positions, Vector3[] Normals, Rgba[] Colors, int[] Indices) GatherForTest(Cell cell, bool rescan)
+    {
+        Gather(cell, rescan);
+        return (_p.ToArray(), _n.ToArray(), _c.ToArray(), _i.ToArray());
+    }
+
+    private void Gather(Cell cell, bool rescan = false)
+    {
+        _p.Clear(); _n.Clear(); _c.Clear(); _i.Clear();
+        _same.Clear();
+        foreach (var m in cell.Members)
+        {
+            if (!m.Active || m.Mesh == null) continue;
+            AppendTriangles(m, m.Renderer.Transform.WorldMatrix, cell, rescan);
+        }
+    }
+
     /// <summary>Appends, in world space and tinted, the triangles of a mesh whose centre lies in the cell.</summary>
-    private void AppendTriangles(Member member, in Matrix4x4 world, CellKey key)
+    private void AppendTriangles(Member member, in Matrix4x4 world, Cell cell, bool rescan)
     {
         var mesh = member.Mesh!;
-        var tint = member.Color;
         if (_remap.Length < mesh.VertexCount) _remap = new int[Math.Max(mesh.VertexCount, _remap.Length * 2)];
         Array.Fill(_remap, -1, 0, mesh.VertexCount);
+        if (!rescan && ReferenceEquals(mesh, member.BucketMesh) && member.Renderer.Transform.Version == member.BucketVersion)
+        {
+            // Unmoved since load: the triangles sorted into this cell then are still the ones in it.
+            var own = member.CellTriangles[member.Cells.IndexOf(cell)];
+            for (int k = 0; k < own.Length; k++) AppendTriangle(mesh, world, member.Color, own[k]);
+            return;
+        }
         var idx = mesh.Indices;
         var pos = mesh.Positions;
         for (int t = 0; t + 2 < idx.Length; t += 3)
         {
             var centroid = (pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f;
-            if (RegionOf(Vector3.Transform(centroid, world), member.Kind, member.Detail, member.Distant) != key) continue;
-            for (int k = 0; k < 3; k++)
+            if (RegionOf(Vector3.Transform(centroid, world), member.Kind, member.Detail, member.Distant) != cell.Key) continue;
+            AppendTriangle(mesh, world, member.Color, t);
+        }
+    }
+
+    private void AppendTriangle(Mesh mesh, in Matrix4x4 world, Rgba tint, int t)
+    {
+        var idx = mesh.Indices;
+        var pos = mesh.Positions;
+        for (int k = 0; k < 3; k++)
+        {
+            int v = idx[t + k];
+            if (_remap[v] < 0)
             {
-                int v = idx[t + k];
-                if (_remap[v] < 0)
+                // Vertices repeated in the source (cylinder sides, caps) are sent once: vertices are the cost.
+                var wp = Vector3.Transform(pos[v], world);
+                var n = Vector3.TransformNormal(mesh.Normals[v], world);
+                n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+                var c = mesh.Colors[v];
+                var col = new Rgba(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
+                if (!_same.TryGetValue((wp, n, col), out int at))
                 {
-                    // Vertices repeated in the source (cylinder sides, caps) are sent once: vertices are the cost.
-                    var wp = Vector3.Transform(pos[v], world);
-                    var n = Vector3.TransformNormal(mesh.Normals[v], world);
-                    n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
-                    var c = mesh.Colors[v];
-                    var col = new Rgba(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
-                    if (!_same.TryGetValue((wp, n, col), out int at))
-                    {
-                        at = _p.Count;
-                        _same[(wp, n, col)] = at;
-                        _p.Add(wp);
-                        _n.Add(n);
-                        _c.Add(col);
-                    }
-                    _remap[v] = at;
+                    at = _p.Count;
+                    _same[(wp, n, col)] = at;
+                    _p.Add(wp);
+                    _n.Add(n);
+                    _c.Add(col);
                 }
-                _i.Add(_remap[v]);
+                _remap[v] = at;
             }
+            _i.Add(_remap[v]);
         }
     }
 

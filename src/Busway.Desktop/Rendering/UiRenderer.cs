@@ -15,6 +15,9 @@ public sealed unsafe class UiRenderer : IDisposable
 {
     private readonly UiShapes _shapes = new();
     private readonly FontSet _fonts;
+
+    /// <summary>The UI's fonts, for what the window draws over the game (the saving notice).</summary>
+    public FontSet Fonts => _fonts;
     private readonly PictureLibrary _pictures;
     private readonly Dictionary<UiText, TextLayout> _layouts = new();
     private Scene? _scene;
@@ -189,7 +192,9 @@ public sealed unsafe class UiRenderer : IDisposable
             if (fill == FillMethod.Radial && amount < 1f)
             {
                 BeforeImage(r);
-                UiShapes.Pie(_shapes.WhiteTexture, _shapes.WhiteRect, r, amount, c);
+                // A shape rounded into a circle fills as a ring segment of that circle, never past its rim.
+                bool round = radius * 2f >= MathF.Min(r.Width, r.Height) - 1f;
+                UiShapes.Pie(_shapes.WhiteTexture, _shapes.WhiteRect, r, amount, c, round);
                 return;
             }
             var fr = FillRect(r, fill, amount);

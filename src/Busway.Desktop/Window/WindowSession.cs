@@ -18,6 +18,9 @@ public sealed class WindowSession : IDisposable
     private readonly ScreenshotRecorder? _shots;
     private readonly SettingsApplier _settings;
     private readonly Action<GameHost> _draw;
+    private readonly ScaledView _view = new();
+    private readonly RenderScale _renderScale = new();
+    private readonly double _displayPeriod;
     private bool _drawn;
 
     public WindowSession(GameHost host, DesktopOptions options)
@@ -35,7 +38,12 @@ public sealed class WindowSession : IDisposable
         _settings = new SettingsApplier(host, _audio, options.WindowSizeGiven);
         host.AddInputSource(_settings);
         host.Draw = _draw;
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        _displayPeriod = 1.0 / (hz >= 30 && hz <= 360 ? hz : 60);
     }
+
+    /// <summary>The fraction of the window's resolution the 3D view is drawn at now.</summary>
+    public float RenderScaleNow => _renderScale.For(_settings.Settings.Quality);
 
     public SceneRenderer Scene => _scene;
 
@@ -48,7 +56,7 @@ public sealed class WindowSession : IDisposable
     public long PresentTicks { get; private set; }
     public UiRenderer Ui => _ui;
 
-    public void Loop(float? seconds)
+    public void Loop(double? seconds)
     {
         while (!_host.QuitRequested)
         {
@@ -71,10 +79,14 @@ public sealed class WindowSession : IDisposable
         _drawn = false;
         // A replay asks for the frame times it was recorded with, so it ends in the window as the run did.
         float measured = MathF.Min(Raylib.GetFrameTime(), GameHost.MaxFrameTime);
+        // The first frame after the window opens measures no time: give it a nominal one, since a replay
+        // (which records every frame time) holds only frame times above zero.
+        if (!(measured > 0f)) measured = Busway.Engine.Tools.HeadlessLoop.FrameTime;
         _host.Frame(_host.Services.Get<Busway.Engine.Tools.InputScriptPlayer>()?.FrameTime ?? measured);
         // A frame cut short by a scene change in its input step draws nothing; show the new scene anyway.
         if (!_drawn && _host.CurrentScene != null) DrawFrame(_host);
         _audio.Update(_host);
+        if (_settings.Settings.Quality == Busway.Game.Settings.GraphicsQuality.Auto) _renderScale.Observe(Raylib.GetFrameTime(), _displayPeriod);
     }
 
     private void DrawFrame(GameHost host)
@@ -83,13 +95,19 @@ public sealed class WindowSession : IDisposable
         Raylib.BeginDrawing();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        _scene.Draw(host, w, h);
+        // The 3D view at the quality's resolution, stretched over the window; the UI goes on top at full size.
+        float scale = RenderScaleNow;
+        int sw = Math.Max(1, (int)(w * scale)), sh = Math.Max(1, (int)(h * scale));
+        bool scaled = scale < 0.999f && host.CurrentScene is { Look.Draw3D: true } && _view.Begin(sw, sh);
+        _scene.Draw(host, scaled ? sw : w, scaled ? sh : h);
         Rlgl.DrawRenderBatchActive();
+        if (scaled) _view.EndAndShow(w, h);
         // The 3D view goes to the rasteriser now, so the UI's first batch does not wait for its pixels.
         DriverFlush.Flush();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(host, _input.MouseCanvas);
         _settings.DrawOverlay();
+        SaveFailureBanner.Draw(host, _ui.Fonts, w);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         _shots?.Capture(host.CurrentScene);
         Raylib.EndDrawing();
@@ -107,6 +125,7 @@ public sealed class WindowSession : IDisposable
         _settings.Dispose();
         _audio.Dispose();
         _ui.Dispose();
+        _view.Dispose();
         _scene.Dispose();
     }
 }

@@ -18,6 +18,8 @@ public sealed partial class GameHost : IDisposable
     private readonly Stopwatch _wallClock = Stopwatch.StartNew();
     private double _physicsAccumulator;
     private double _lastSaveWall;
+    private double _retrySaveAt;
+    private bool _closed;
 
     public GameHost(IPlatform? platform = null, IPreferenceStorage? storage = null, GameLog? log = null)
     {
@@ -59,7 +61,27 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Raised after a new scene became the current one.</summary>
     public event Action<Scene>? SceneChanged;
 
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
+
+    private volatile bool _quitRequested;
+
+    /// <summary>
+    /// Raised once as the run ends, whichever way (the game's quit, the window's close button, a time limit, a
+    /// signal), before the last saves: what is under way (a replay being watched, a recording) ends here.
+    /// </summary>
+    public event Action<GameHost>? Closing;
+
+    /// <summary>Raised after <see cref="Closing"/>: the stores write what is left unsaved.</summary>
+    public event Action<GameHost>? SavingAtClose;
+
+    /// <summary>True while the last attempt of any store (preferences, settings, records) to save failed: the window shows it.</summary>
+    public bool SavingFails => _failingStores != 0;
+
+    private int _failingStores;
+
+    /// <summary>Each store that saves progress reports here whether its last save worked.</summary>
+    public void ReportSave(SaveStore store, bool saved) =>
+        _failingStores = saved ? _failingStores & ~(int)store : _failingStores | (int)store;
 
     /// <summary>Raised once a frame after every input source has polled, before the pointer events go out (replays record here).</summary>
     public event Action<GameHost>? InputRead;
@@ -83,7 +105,7 @@ public sealed partial class GameHost : IDisposable
     public void Post(Action action) => _mainThread.Enqueue(action);
 
     /// <summary>Asks the loop to end after this frame (the game's quit).</summary>
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Loads the first scene of the run, or the named one.</summary>
     public void Start(string? sceneName = null)
@@ -185,7 +207,9 @@ public sealed partial class GameHost : IDisposable
         scene.FlushDestroyed();
         Scenes.SwapIfDue();
         // While time stands still (a pause, a result dialog) the player may well quit: what changed is saved at once.
-        if (Prefs.HasUnsavedChanges && (Time.TimeScale == 0f || _wallClock.Elapsed.TotalSeconds - _lastSaveWall >= SaveInterval))
+        // A failed save is tried again after the interval, not every frame.
+        double wall = _wallClock.Elapsed.TotalSeconds;
+        if (Prefs.HasUnsavedChanges && wall >= _retrySaveAt && (Time.TimeScale == 0f || wall - _lastSaveWall >= SaveInterval))
             SavePreferences();
         FrameEnded?.Invoke(this);
     }
@@ -208,12 +232,31 @@ public sealed partial class GameHost : IDisposable
         _lastSaveWall = _wallClock.Elapsed.TotalSeconds;
         if (Storage == null || SavesHeld || !Prefs.HasUnsavedChanges) return;
         long rev = Prefs.Revision;
-        if (Storage.Save(Prefs.Snapshot(), Log)) Prefs.SavedRevision = rev;
+        bool saved = Storage.Save(Prefs.Snapshot(), Log);
+        if (saved) Prefs.SavedRevision = rev;
+        _retrySaveAt = saved ? 0 : _lastSaveWall + SaveInterval;
+        ReportSave(SaveStore.Preferences, saved);
+    }
+
+    /// <summary>
+    /// The end of the run: ends what is under way, then saves everything. Runs once, when the host is disposed
+    /// (or earlier, by a caller that wants the run closed before it looks at the saved files).
+    /// </summary>
+    public void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        _quitRequested = true;
+        try { Closing?.Invoke(this); }
+        catch (Exception e) { Log.Error($"closing: {e.GetType().Name}: {e.Message}"); }
+        try { SavingAtClose?.Invoke(this); }
+        catch (Exception e) { Log.Error($"saving at close: {e.GetType().Name}: {e.Message}"); }
+        SavePreferences();
     }
 
     public void Dispose()
     {
-        SavePreferences();
+        Close();
         CurrentScene?.Unload();
         Log.Flush();
     }

@@ -2,7 +2,10 @@ namespace Busway.Engine;
 
 /// <summary>
 /// The game's log: plain lines with no prefix for the game's own diagnostics, and "[scene]", "[error]" and
-/// "[info]" lines of the host. Callers test <see cref="Enabled"/> before they format a line.
+/// "[info]" lines of the host. Callers test <see cref="Enabled"/> (or <see cref="Verbose"/> for lines written
+/// every step) before they format a line. A line reaches the file as it is written, so a crash or a kill
+/// leaves everything before it; a file that cannot be written (a full disk) is given up with one message on
+/// standard error and never stops the game.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
@@ -15,6 +18,15 @@ public sealed class GameLog : IDisposable
     /// </summary>
     public bool Enabled => _file != null || _memory != null;
 
+    /// <summary>Also write the step-by-step diagnostics (many lines a second while driving): only on request.</summary>
+    public bool Verbose
+    {
+        get => _verbose && Enabled;
+        set => _verbose = value;
+    }
+
+    private bool _verbose;
+
     /// <summary>Also write errors to standard error.</summary>
     public bool Echo { get; set; }
 
@@ -24,7 +36,8 @@ public sealed class GameLog : IDisposable
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        _file = new StreamWriter(path, append: false) { AutoFlush = false, NewLine = "\n" };
+        // Each line is written through at once: lines are few, and the last ones matter most after a kill.
+        _file = new StreamWriter(path, append: false) { AutoFlush = true, NewLine = "\n" };
     }
 
     /// <summary>Keeps every line in memory (tests).</summary>
@@ -33,7 +46,11 @@ public sealed class GameLog : IDisposable
     public void Line(string line)
     {
         _memory?.Add(line);
-        _file?.WriteLine(line);
+        if (_file != null)
+        {
+            try { _file.WriteLine(line); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { GiveUpFile(e); }
+        }
         if (Echo && line.StartsWith("[error]", StringComparison.Ordinal)) Console.Error.WriteLine(line);
     }
 
@@ -41,12 +58,28 @@ public sealed class GameLog : IDisposable
 
     public void Info(string message) => Line("[info] " + message);
 
-    public void Flush() => _file?.Flush();
+    public void Flush()
+    {
+        try { _file?.Flush(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { GiveUpFile(e); }
+    }
+
+    private void GiveUpFile(Exception e)
+    {
+        var file = _file;
+        _file = null;
+        try { file?.Dispose(); }
+        catch (IOException) { /* what is left in the buffer cannot reach the disk either */ }
+        try { Console.Error.WriteLine($"[error] the log file cannot be written ({e.Message}): going on without it"); }
+        catch (IOException) { }
+    }
 
     public void Dispose()
     {
-        _file?.Flush();
-        _file?.Dispose();
+        Flush();
+        var file = _file;
         _file = null;
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

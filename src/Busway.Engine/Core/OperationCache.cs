@@ -9,31 +9,32 @@ namespace Busway.Engine;
 /// </summary>
 public sealed class OperationCache
 {
-    private static readonly Dictionary<(Type, string), Action<Component>?> NoArg = new();
-    private static readonly Dictionary<(Type, string), Action<Component, float>?> FloatArg = new();
-    private static readonly Dictionary<(Type, string), Action<Component, int>?> IntArg = new();
-    private static readonly Dictionary<(Type, string), Func<Component, IEnumerator>?> Routines = new();
-    private static readonly object Gate = new();
+    // Each host has its own: nothing of one run stays behind for the next.
+    private readonly Dictionary<(Type, string), Action<Component>?> _noArg = new();
+    private readonly Dictionary<(Type, string), Action<Component, float>?> _floatArg = new();
+    private readonly Dictionary<(Type, string), Action<Component, int>?> _intArg = new();
+    private readonly Dictionary<(Type, string), Func<Component, IEnumerator>?> _routines = new();
+    private readonly object _gate = new();
 
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     public Action<Component>? Get(Type type, string name)
     {
-        lock (Gate)
+        lock (_gate)
         {
-            if (NoArg.TryGetValue((type, name), out var d)) return d;
+            if (_noArg.TryGetValue((type, name), out var d)) return d;
             var m = Find(type, name, Type.EmptyTypes);
             d = m == null ? null : (Action<Component>)Make(nameof(Make0), null, m);
-            NoArg[(type, name)] = d;
+            _noArg[(type, name)] = d;
             return d;
         }
     }
 
     public Action<Component, float>? GetFloat(Type type, string name)
     {
-        lock (Gate)
+        lock (_gate)
         {
-            if (FloatArg.TryGetValue((type, name), out var d)) return d;
+            if (_floatArg.TryGetValue((type, name), out var d)) return d;
             var m = Find(type, name, new[] { typeof(float) });
             if (m != null) d = (Action<Component, float>)Make(nameof(Make1), typeof(float), m);
             else
@@ -45,16 +46,16 @@ public sealed class OperationCache
                     d = (c, v) => di(c, (int)v);
                 }
             }
-            FloatArg[(type, name)] = d;
+            _floatArg[(type, name)] = d;
             return d;
         }
     }
 
     public Action<Component, int>? GetInt(Type type, string name)
     {
-        lock (Gate)
+        lock (_gate)
         {
-            if (IntArg.TryGetValue((type, name), out var d)) return d;
+            if (_intArg.TryGetValue((type, name), out var d)) return d;
             var m = Find(type, name, new[] { typeof(int) });
             if (m != null) d = (Action<Component, int>)Make(nameof(Make1), typeof(int), m);
             else
@@ -66,21 +67,21 @@ public sealed class OperationCache
                     d = (c, v) => df(c, v);
                 }
             }
-            IntArg[(type, name)] = d;
+            _intArg[(type, name)] = d;
             return d;
         }
     }
 
     public Func<Component, IEnumerator>? GetRoutineFactory(Type type, string name)
     {
-        lock (Gate)
+        lock (_gate)
         {
-            if (Routines.TryGetValue((type, name), out var d)) return d;
+            if (_routines.TryGetValue((type, name), out var d)) return d;
             var m = Find(type, name, Type.EmptyTypes);
             d = m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)
                 ? null
                 : (Func<Component, IEnumerator>)Make(nameof(MakeRoutine), null, m);
-            Routines[(type, name)] = d;
+            _routines[(type, name)] = d;
             return d;
         }
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 
@@ -21,34 +22,84 @@ public static class AtomicFile
 
     /// <summary>
     /// Replaces the file's contents with <paramref name="text"/>. Each step leaves a complete file under
-    /// <paramref name="path"/>: the old one until the rename, the new one after it. Throws on I/O failure.
+    /// <paramref name="path"/>: the old one until the rename, the new one after it. Throws on I/O failure and
+    /// for a text larger than <see cref="MaxBytes"/> (the reader would refuse it). A backup that cannot be
+    /// made is logged and the save goes on without it; a file that was found damaged never becomes the backup.
     /// </summary>
-    public static void WriteText(string path, string text, bool keepBackup = true)
+    public static void WriteText(string path, string text, bool keepBackup = true, GameLog? log = null)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? ".";
-        Directory.CreateDirectory(folder);
+        var name = Path.GetFileName(full);
         var bytes = Encoding.UTF8.GetBytes(text);
+        if (bytes.Length > MaxBytes)
+            throw new IOException($"{name} would be {(bytes.Length / (double)(1 << 20)).ToString("0.0", CultureInfo.InvariantCulture)} MB, more than the {MaxBytes >> 20} MB a saved file may hold");
+        Directory.CreateDirectory(folder);
 
-        if (keepBackup && File.Exists(full))
+        if (keepBackup && !Damaged.ContainsKey(full) && File.Exists(full))
         {
-            // The copy that is about to be replaced becomes the backup, itself written atomically.
-            var backup = BackupPath(full);
-            var backupTemp = backup + ".tmp";
-            File.Copy(full, backupTemp, overwrite: true);
-            FlushFile(backupTemp);
-            File.Move(backupTemp, backup, overwrite: true);
+            try { WriteBackup(full); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log?.Error($"{name}: the backup could not be written ({e.Message}): saving without it");
+            }
         }
 
-        var temp = full + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        var temp = FreeTempPath(full + ".tmp");
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            WriteFlushed(temp, bytes);
+            File.Move(temp, full, overwrite: true);
         }
-        File.Move(temp, full, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A half-written copy helps nobody and holds space a full disk needs.
+            try { if (File.Exists(temp)) File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+        Damaged.TryRemove(full, out _);
         DirectorySync.Flush(folder);
     }
+
+    /// <summary>
+    /// The copy about to be replaced becomes the backup, itself written atomically. Its bytes are written to a
+    /// new file rather than copied, so that the old file's mode (read-only) does not come along.
+    /// </summary>
+    private static void WriteBackup(string full)
+    {
+        var old = File.ReadAllBytes(full);
+        var backup = BackupPath(full);
+        var backupTemp = FreeTempPath(backup + ".tmp");
+        WriteFlushed(backupTemp, old);
+        File.Move(backupTemp, backup, overwrite: true);
+    }
+
+    /// <summary>Writes a fresh file, replacing a leftover of ours (also a read-only one), and flushes it to the disk.</summary>
+    private static void WriteFlushed(string temp, byte[] bytes)
+    {
+        if (File.Exists(temp) || IsLink(temp)) File.Delete(temp);
+        using var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
+    }
+
+    /// <summary>The temporary file's name; one beside it when something that is not a file of ours sits there (a folder).</summary>
+    private static string FreeTempPath(string temp)
+    {
+        var candidate = temp;
+        for (int n = 1; Directory.Exists(candidate) && n < 100; n++) candidate = $"{temp}-{n}";
+        return candidate;
+    }
+
+    private static bool IsLink(string path)
+    {
+        try { return new FileInfo(path).LinkTarget != null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>Files found damaged and left in place (they could not be moved aside): never made a backup of.</summary>
+    private static readonly ConcurrentDictionary<string, bool> Damaged = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Reads and parses the file, falling back to its backup. A copy that exists but cannot be parsed is moved
@@ -89,6 +140,8 @@ public static class AtomicFile
             }
             // Strict decoding: a file that is not text is damaged, not a string of replacement characters.
             text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(File.ReadAllBytes(path));
+            // Editors may put a byte-order mark in front: it is not part of the contents.
+            if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         }
         catch (DecoderFallbackException)
         {
@@ -117,6 +170,7 @@ public static class AtomicFile
         var name = Path.GetFileName(path);
         if (!mayMove)
         {
+            Damaged[Path.GetFullPath(path)] = true;
             log.Error($"{name} is damaged ({why}): left as it is");
             return;
         }
@@ -127,6 +181,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Damaged[Path.GetFullPath(path)] = true;
             log.Error($"{name} is damaged ({why}) and could not be moved aside: {e.Message}");
         }
     }
@@ -154,11 +209,5 @@ public static class AtomicFile
         var target = baseName;
         for (int n = 1; File.Exists(target); n++) target = $"{baseName}-{n}";
         return target;
-    }
-
-    private static void FlushFile(string path)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
-        fs.Flush(flushToDisk: true);
     }
 }

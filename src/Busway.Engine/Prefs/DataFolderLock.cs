@@ -47,11 +47,25 @@ public sealed class DataFolderLock : IDisposable
         {
             return Refuse(full, $"the data folder {full} cannot be written ({e.Message})", log);
         }
-        catch (IOException)
+        catch (IOException e) when (HeldElsewhere(e))
         {
             return Refuse(full, $"another copy of the game is using the data folder {full}", log);
         }
+        catch (IOException e)
+        {
+            // A full disk, a lock file that leads nowhere, ...: not another copy, so say what happened.
+            return Refuse(full, $"the data folder {full} cannot be written ({e.Message})", log);
+        }
     }
+
+    /// <summary>
+    /// Whether the open failed because the lock is taken: EWOULDBLOCK from flock (11 on Linux, 35 on the BSDs and
+    /// macOS, where .NET passes the number on), or a sharing or lock violation on Windows.
+    /// </summary>
+    private static bool HeldElsewhere(IOException e) =>
+        OperatingSystem.IsWindows()
+            ? e.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021)
+            : e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
 
     private static DataFolderLock Refuse(string folder, string why, GameLog log)
     {

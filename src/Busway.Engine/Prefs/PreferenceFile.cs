@@ -15,6 +15,7 @@ public sealed class PreferenceFile : IPreferenceStorage
 
     private readonly DataFolderLock? _lock;
     private bool _refusalLogged;
+    private string? _lastFailure;
 
     /// <param name="folder">The data folder.</param>
     /// <param name="folderLock">The folder's lock; saving is refused unless it is held.</param>
@@ -50,12 +51,16 @@ public sealed class PreferenceFile : IPreferenceStorage
         }
         try
         {
-            AtomicFile.WriteText(FilePath, ToJson(snapshot, log));
+            AtomicFile.WriteText(FilePath, ToJson(snapshot, log), log: log);
+            if (_lastFailure != null) log.Info($"{FileName} is saved again");
+            _lastFailure = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"saving {FileName} failed: {e.Message}");
+            // Once for each new reason: a full disk must not fill the log while the game retries.
+            if (_lastFailure != e.Message) log.Error($"saving {FileName} failed: progress cannot be saved: {e.Message}");
+            _lastFailure = e.Message;
             return false;
         }
     }
@@ -115,6 +120,8 @@ public sealed class PreferenceFile : IPreferenceStorage
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"it holds a JSON {Kind(root)}, not an object");
 
+            foreach (var repeated in JsonDuplicateKeys.Find(text))
+                log.Error($"{name}: \"{repeated}\" is given more than once: the last one is used");
             var snapshot = new PreferenceSnapshot();
             int dropped = 0;
             foreach (var member in root.EnumerateObject())

@@ -74,7 +74,7 @@ public sealed class InputScript
             case "pointer":
                 if (argc != 3) { error = "pointer takes down, move or up and then X Y"; return null; }
                 if (!TryPhase(words[2], out var phase)) { error = $"pointer \"{words[2]}\": expected down, move or up"; return null; }
-                if (!TryNumber(words[3], out var x) || !TryNumber(words[4], out var y))
+                if (!TryNumber(words[3], out var x) || !TryNumber(words[4], out var y) || !float.IsFinite((float)x) || !float.IsFinite((float)y))
                 {
                     error = $"pointer {words[2]}: \"{words[3]} {words[4]}\" is not a position X Y";
                     return null;
@@ -87,7 +87,8 @@ public sealed class InputScript
                 return new ScriptAction(n, time, words[2] == "down" ? ScriptVerb.KeyDown : ScriptVerb.KeyUp) { Key = key };
 
             case "dt":
-                if (argc != 1 || !TryNumber(words[2], out var dt) || !(dt > 0) || dt > MaxFrameTime + 1e-9)
+                // Checked as the float it is kept in: 1e-300 is above 0 as a double and 0 as a float.
+                if (argc != 1 || !TryNumber(words[2], out var dt) || !((float)dt > 0f) || dt > MaxFrameTime + 1e-9)
                 {
                     error = $"dt takes a frame time in seconds above 0 and at most {MaxFrameTime.ToString(CultureInfo.InvariantCulture)}";
                     return null;

@@ -10,6 +10,12 @@ public readonly record struct ReplayClock(double UnscaledTime, double ScaledTime
 {
     public const string HeaderKey = "clock";
 
+    /// <summary>
+    /// The latest clock a replay may start from (about three years of play). Beyond it a frame's time would
+    /// hardly move the clock, and a time limit counted from it would never come.
+    /// </summary>
+    public const double MaxSeconds = 1e8;
+
     public static ReplayClock Capture(GameHost host) => new(host.Time.UnscaledTime, host.Time.ScaledTime,
         host.Time.FrameCount, host.Time.PhysicsStepCount, host.Time.TimeScale);
 
@@ -36,8 +42,8 @@ public readonly record struct ReplayClock(double UnscaledTime, double ScaledTime
         var w = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var inv = CultureInfo.InvariantCulture;
         if (w.Length != 5
-            || !double.TryParse(w[0], NumberStyles.Float, inv, out var u) || !double.IsFinite(u) || u < 0
-            || !double.TryParse(w[1], NumberStyles.Float, inv, out var s) || !double.IsFinite(s) || s < 0
+            || !double.TryParse(w[0], NumberStyles.Float, inv, out var u) || !(u >= 0 && u <= MaxSeconds)
+            || !double.TryParse(w[1], NumberStyles.Float, inv, out var s) || !(s >= 0 && s <= MaxSeconds)
             || !long.TryParse(w[2], NumberStyles.None, inv, out var f)
             || !long.TryParse(w[3], NumberStyles.None, inv, out var p)
             || !float.TryParse(w[4], NumberStyles.Float, inv, out var ts) || !float.IsFinite(ts) || ts < 0)

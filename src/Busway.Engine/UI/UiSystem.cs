@@ -250,6 +250,9 @@ public sealed class UiSystem
         return true;
     }
 
+    /// <summary>Whether a button is held down by one of its shortcut keys rather than by the pointer.</summary>
+    public bool IsPressedByKey(UiButton b) => _keyPressed.ContainsKey(b);
+
     private bool IsKeyTaken(Key k)
     {
         foreach (var kv in _keyPressed) if (kv.Value == k) return true;

@@ -4,7 +4,7 @@ using Busway.Game.Platform;
 
 namespace Busway.Game.Driving;
 
-/// <summary>One drivable bus: body and physics, wheels, lamps, horn, camera points, telemetry and damage.</summary>
+/// <summary>One drivable bus: body and physics, wheels, lamps, horn, engine hum, camera points, telemetry and damage.</summary>
 internal static class BusBuilder
 {
     private static readonly Rgba Amber = Rgba.Hex("#ffa21a");
@@ -77,13 +77,21 @@ internal static class BusBuilder
         horn.Transform.LocalPosition = new Vector3(0, 1, -hl);
         var hornSound = horn.AddComponent(new AudioSource { Clip = "horn", Loop = true, PlayOnEnable = true });
         hornSound.Enabled = false;
+        var engine = scene.CreateObject("EngineSound", bus);
+        engine.Transform.LocalPosition = new Vector3(0, 0.8f, hl - 1f);
+        var hum = engine.AddComponent(new AudioSource { Clip = "engine", Loop = true, PlayOnEnable = true, Group = "engine", Pitch = EngineHum.IdlePitch, Volume = 0.45f });
+        bus.AddComponent(new EngineHum { vehicle = vehicle, sound = hum });
 
         // Camera points: what to look at, and the driver's seat.
         var lookAt = scene.CreateObject("LookAt", bus);
         lookAt.Transform.LocalPosition = new Vector3(0, c + figures.BodySize.Y * 0.5f, 0);
+        // The driver's eyes at the windscreen, so the body is behind the view; the cab is drawn round them.
         var seat = scene.CreateObject("DriverView", bus);
-        seat.Transform.LocalPosition = new Vector3(-hw + 0.75f, c + MathF.Min(2.1f, figures.BodySize.Y - 0.6f), -hl + 0.9f);
+        float seatX = -hw + 0.75f;
+        seat.Transform.LocalPosition = new Vector3(seatX, c + MathF.Min(1.75f, figures.BodySize.Y - 0.9f), -hl - 0.08f);
         seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -6f * MathUtil.Deg2Rad);
+        var (cab, cabWheel) = CabView.Build(scene, seat, figures.BodySize.X, seatX);
+        bus.AddComponent(new CabView { vehicle = vehicle, cab = cab, wheel = cabWheel, seat = seat });
         float length = figures.BodySize.Z;
         bus.AddComponent(new VehicleViewConfig
         {

@@ -40,8 +40,11 @@ public static class BusProvingGround
         return new BusTrialFigures(bus, to30, to50, top, stop, decel, tapPeak, tapLost, kerb, wall, roll, tips, tilt);
     }
 
-    /// <summary>A host with flat ground of the given friction and the bus standing, settled, at <see cref="Start"/>.</summary>
-    public static Trial Open(int bus, float groundFriction = 0.9f, Action<Scene>? extra = null)
+    /// <summary>
+    /// A host with ground of the given friction, flat or rising towards +Z by the given gradient (0.1 for 10 %),
+    /// and the bus standing, settled, at <see cref="Start"/> facing -Z.
+    /// </summary>
+    public static Trial Open(int bus, float groundFriction = 0.9f, Action<Scene>? extra = null, float gradient = 0f, bool handbrake = false)
     {
         GameplayScript.IsDriving = true;
         var test = new TestHost { FrameTime = Step };
@@ -51,11 +54,20 @@ public static class BusProvingGround
         {
             var ground = scene.CreateObject("Ground");
             ground.AddComponent(new BoxCollider { Size = new Vector3(GroundSize, 1, GroundSize), Center = new Vector3(0, -0.5f, 0), Friction = groundFriction });
+            if (gradient != 0f)
+            {
+                // Tilted about the start, so the bus stands on the slope where it is put down.
+                ground.Transform.Position = Start;
+                ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan(gradient));
+            }
             // Near one edge, facing across: room for a run up to any bus's top speed.
             fleet = BusFleet.Build(scene, Start, 0f);
             extra?.Invoke(scene);
         }, "ProvingGround");
         var trial = new Trial(test, fleet);
+        // The bridge clears its handbrake when it starts, in the first frame.
+        trial.Test.Frame();
+        if (handbrake) trial.Input.HanbrakeDown();
         trial.Run(2f);
         return trial;
     }
@@ -102,14 +114,22 @@ public static class BusProvingGround
         return (d, v0 / MathF.Max(time, Step));
     }
 
-    /// <summary>Peak deceleration (m/s²) and speed lost (m/s) from a tap of the brake key.</summary>
+    /// <summary>Peak deceleration (m/s²) from a tap of the brake key, and the speed (m/s) it takes off beyond coasting.</summary>
     public static (float Peak, float Lost) BrakeTap(int bus, float from, float tapSeconds)
+    {
+        var (peak, lost) = Coast(bus, from, tapSeconds);
+        var (_, coasting) = Coast(bus, from, 0f);
+        return (peak, lost - coasting);
+    }
+
+    /// <summary>Two seconds off the throttle from a speed, the brake key tapped for the given time at their start.</summary>
+    private static (float Peak, float Lost) Coast(int bus, float from, float tapSeconds)
     {
         using var t = Open(bus);
         ReachSpeed(t, from);
         t.Run(0.5f);
         float v0 = t.Bus.ForwardSpeed, pedal = 0f, peak = 0f, prev = v0, held = 0f;
-        for (float time = 0f; time < 3f; time += Step)
+        for (float time = 0f; time < 2f; time += Step)
         {
             pedal = PedalRamp.Step(pedal, held < tapSeconds ? -1 : 0, Step, KeyRamp);
             held += Step;
@@ -216,6 +236,16 @@ public static class BusProvingGround
         public float Tilt => MathF.Acos(Math.Clamp(Bus.Transform.Up.Y, -1f, 1f)) * MathUtil.Rad2Deg;
 
         public void Run(float seconds) => Test.Run(seconds);
+
+        /// <summary>Runs with the pedal working to hold a speed, as a steady foot does.</summary>
+        public void Hold(float speed, float seconds)
+        {
+            for (float time = 0f; time < seconds; time += Step)
+            {
+                Input.SetRaceInput(MathUtil.Clamp(0.8f * (speed - Bus.ForwardSpeed) + 0.2f, 0f, 1f));
+                Test.Frame();
+            }
+        }
 
         /// <summary>Seconds until the condition holds (the limit if it never does).</summary>
         public float TimeUntil(Func<bool> condition, float limit)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Busway.Engine;
+using Busway.Game.Input;
 using Busway.Game.Level;
 using Busway.Game.Scenes;
 using static Busway.Game.Driving.HudWidgets;
@@ -52,11 +53,27 @@ public static partial class DrivingHud
         steering.AddComponent(new SteeringWheelKeys { wheel = wheel });
 
         // Pedals and handbrake.
+        // A finger presses a pedal fully at once; a key presses it down over the pedal ramp.
         var pedals = new HeldPair(v => Bridge()?.SetRaceInput(v));
-        var accel = Button(root, "Accelerator", PictureNames.PedalAccelerator, BottomRight, new Vector2(-130, -190), new Vector2(170, 300),
-            null, () => pedals.Press(0, 1f), () => pedals.Release(0), Key.Up, Key.W).Owner;
-        var brake = Button(root, "BrakePedal", PictureNames.PedalBrake, BottomRight, new Vector2(-340, -150), new Vector2(210, 220),
-            null, () => pedals.Press(1, -1f), () => pedals.Release(1), Key.Down, Key.S).Owner;
+        var keyPedals = root.AddComponent(new KeyboardPedals { Send = v => Bridge()?.SetRaceInput(v) });
+        UiButton? accelButton = null, brakeButton = null;
+        bool ByKey(UiButton? b) => b != null && scene.Host != null && scene.Host.Ui.IsPressedByKey(b);
+        void PedalDown(int which, UiButton? b, float value)
+        {
+            if (ByKey(b)) keyPedals.Hold(which, MathF.Sign(value));
+            else pedals.Press(which, value);
+        }
+        void PedalUp(int which, UiButton? b)
+        {
+            if (ByKey(b)) keyPedals.Let(which);
+            else pedals.Release(which);
+        }
+        accelButton = Button(root, "Accelerator", PictureNames.PedalAccelerator, BottomRight, new Vector2(-130, -190), new Vector2(170, 300),
+            null, () => PedalDown(0, accelButton, 1f), () => PedalUp(0, accelButton), Key.Up, Key.W);
+        brakeButton = Button(root, "BrakePedal", PictureNames.PedalBrake, BottomRight, new Vector2(-340, -150), new Vector2(210, 220),
+            null, () => PedalDown(1, brakeButton, -1f), () => PedalUp(1, brakeButton), Key.Down, Key.S);
+        var accel = accelButton.Owner;
+        var brake = brakeButton.Owner;
         var handbrake = Button(root, "Hanbrake", PictureNames.Handbrake, BottomRight, new Vector2(-545, -140), new Vector2(150, 190),
             null, () => Bridge()?.HanbrakeDown(), () => Bridge()?.HanbrakeUp(), Key.Space).Owner;
 

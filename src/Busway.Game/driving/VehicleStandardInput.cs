@@ -84,7 +84,7 @@ public sealed class VehicleStandardInput : Component
         }
         else
         {
-            if (Log.Enabled) Log.Line("Enter" + MySteerInput.ToString(CultureInfo.InvariantCulture));
+            if (Log.Verbose) Log.Line("Enter" + MySteerInput.ToString(CultureInfo.InvariantCulture));
             steer = MathUtil.Clamp(MySteerInput, -1f, 1f);
             forward = MathUtil.Clamp01(MyRaceInput);
             reverse = MathUtil.Clamp01(-MyRaceInput);

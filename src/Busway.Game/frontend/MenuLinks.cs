@@ -4,10 +4,10 @@ namespace Busway.Game.Frontend;
 public static class MenuLinks
 {
     /// <summary>The store page that lists the maker's games.</summary>
-    public static string MoreApps { get; set; } = "https://play.google.com/store/apps/developer?id=Busway+Studio";
+    public const string MoreApps = "https://play.google.com/store/apps/developer?id=Busway+Studio";
 
     /// <summary>The maker's page on a social network.</summary>
-    public static string SocialPage { get; set; } = "https://www.facebook.com/buswaygame";
+    public const string SocialPage = "https://www.facebook.com/buswaygame";
 
     /// <summary>The store's details page of an application; on the desktop the store's web page stands in for its app.</summary>
     public static string StorePage(string packageIdentifier) =>

@@ -32,6 +32,9 @@ public sealed class MinimapView : Component
     public DrivingLine? Line;
     public FinalPositionScript? LineTerminal;
 
+    /// <summary>How many checkpoints the route in play has.</summary>
+    public int RouteCheckpoints = int.MaxValue;
+
     private readonly Vector2[] _route = new Vector2[MinimapUi.RoutePieces + 1];
     private GameSettings _settings = null!;
     private SceneObject? _bus;
@@ -107,8 +110,9 @@ public sealed class MinimapView : Component
     private bool FollowsLine() => Line != null;
 
     /// <summary>Another route came into play: its line, its terminal, and the checkpoints laid out on it.</summary>
-    public void Follow(DrivingLine line, FinalPositionScript terminal)
+    public void Follow(DrivingLine line, FinalPositionScript terminal, int checkpoints)
     {
+        RouteCheckpoints = checkpoints;
         Line = line;
         LineTerminal = terminal;
         _lineAt = -1f;
@@ -156,7 +160,9 @@ public sealed class MinimapView : Component
     private void Refresh()
     {
         int passed = Math.Max(0, GameplayScript.checkPointCount);
-        for (int i = 0; i < CheckpointDots.Length; i++) CheckpointDots[i].SetActive(i > passed);
+        // The route in play may have fewer checkpoints than there are markers: the spare ones wait at its terminal.
+        for (int i = 0; i < CheckpointDots.Length; i++)
+            CheckpointDots[i].SetActive(i > passed && (i < RouteCheckpoints || i == CheckpointDots.Length - 1));
 
         _routeCount = 0;
         if (_bus != null) _route[_routeCount++] = Projection.ToMap(_bus.Transform.Position);

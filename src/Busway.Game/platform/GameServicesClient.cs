@@ -31,6 +31,7 @@ public sealed class GameServicesClient
     private SceneObject? _screen;
     private int _popupsShown;
     private string? _dataDirectory;
+    private string? _lastSaveFailure;
 
     public GameServicesClient(GameHost host) => _host = host;
 
@@ -166,8 +167,17 @@ public sealed class GameServicesClient
 
     private void Save()
     {
-        if (DataDirectory is { } dir && _records != null && MayWrite) PlayerRecordsFile.Save(dir, _records, _host.Log);
+        // While a replay plays its unlocks and scores are not the player's: they stay in memory until it ends.
+        if (_host.SavesHeld) return;
+        if (DataDirectory is { } dir && _records != null && MayWrite)
+            _host.ReportSave(SaveStore.Records, PlayerRecordsFile.Save(dir, _records, _host.Log, ref _lastSaveFailure));
     }
+
+    /// <summary>The records as they are now, to be put back with <see cref="RestoreRecords"/> (null: none loaded yet).</summary>
+    public string? SnapshotRecords() => _records == null ? null : PlayerRecordsFile.ToJson(_records);
+
+    /// <summary>Puts back records taken with <see cref="SnapshotRecords"/>; whatever changed since is forgotten.</summary>
+    public void RestoreRecords(string? snapshot) => _records = snapshot == null ? null : PlayerRecordsFile.Parse(snapshot);
 
     private void Deliver(Action<bool> callback, bool success) => _host.Post(() => callback?.Invoke(success));
 }

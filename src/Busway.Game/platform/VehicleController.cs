@@ -11,6 +11,12 @@ namespace Busway.Game.Platform;
 /// </summary>
 public sealed partial class VehicleController : Component
 {
+    /// <summary>
+    /// The version of how the buses answer their inputs. Replays keep it: the same inputs drive differently
+    /// under another model, so a replay from an older one is not played back.
+    /// </summary>
+    public const int DrivingModel = 2;
+
     public float SteerInput { get; set; }
     public float ThrottleInput { get; set; }
     public float BrakeInput { get; set; }

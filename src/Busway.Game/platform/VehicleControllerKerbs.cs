@@ -9,42 +9,42 @@ public sealed partial class VehicleController
     private const float LeadShare = 0.75f;
     private const float MinStep = 0.015f;
 
+    /// <summary>How far past full droop, as a share of the radius, the ray still looks for ground under a wheel on an edge.</summary>
+    private const float StepReachShare = 0.4f;
+
     /// <summary>
     /// A ray wheel touches the ground only straight below its middle, so a kerb would lift it in one step.
     /// A second ray just ahead finds the step first; from then on the tyre rests on the edge and rises
     /// along its own circle, over about the square root of 2·r·h, and the edge pushes it back as well as up.
+    /// Returns how far the edge lifts the wheel above the ground under its middle.
     /// </summary>
-    private void ClimbStep(Rigidbody body, VehicleWheel w, BusFigures s, Vector3 origin, float rayLength, float centreDistance, float dt)
+    private float ClimbStep(Rigidbody body, VehicleWheel w, BusFigures s, Vector3 origin, float reach, float centreDistance, float dt)
     {
         float r = s.WheelRadius;
-        var dir = Transform.Forward * MathF.Sign(ForwardSpeed);
-        if (MathF.Abs(ForwardSpeed) < 0.05f) { if (!w.StepTracked) return; dir = Vector3.Zero; }
-        float lead = r * LeadShare;
-        float rise = 0f;
-        if (dir != Vector3.Zero
-            && Scene.Physics.Raycast(origin + dir * lead, -Transform.Up, rayLength, out var ahead, body)
-            && ahead.Normal.LengthSquared() > 0.5f)
-            rise = centreDistance - ahead.Distance;
-        if (dir != Vector3.Zero && !(rise > MinStep && rise < r * 0.8f)) { w.StepTracked = false; return; }
-        float moved = MathF.Abs(ForwardSpeed) * dt;
-        if (!w.StepTracked)
-        {
-            // The edge came within reach during this step: on average half a step's travel ago.
-            w.StepTracked = true;
-            w.StepAhead = lead - moved * 0.5f;
-        }
-        else w.StepAhead -= moved;
-        if (dir != Vector3.Zero) w.StepHeight = rise;
-        float x = w.StepAhead, h = w.StepHeight;
-        if (x <= 0f) { w.StepTracked = false; return; }
-        float lift = h - r + MathF.Sqrt(MathF.Max(0f, r * r - x * x));
-        if (lift <= 0f) return;
-        w.Compression = MathUtil.Clamp(w.Compression + lift, 0f, s.SuspensionTravel);
-        // The edge pushes along the line from it to the wheel's middle.
+        float sign = MathF.Sign(ForwardSpeed);
+        bool moving = MathF.Abs(ForwardSpeed) >= 0.05f;
+        if (!moving && !w.StepTracked) return 0f;
         var up = Transform.Up;
-        var fwd = Transform.Forward * MathF.Sign(ForwardSpeed == 0f ? 1f : ForwardSpeed);
-        var normal = Vector3.Normalize(up * (r - h + lift) - fwd * x);
+        var fwd = Transform.Forward * (sign == 0f ? 1f : sign);
+        if (moving)
+        {
+            float rise = 0f;
+            if (Scene.Physics.Raycast(origin + fwd * (r * LeadShare), -up, reach, out var ahead, body) && ahead.Normal.LengthSquared() > 0.5f)
+                rise = centreDistance - ahead.Distance;
+            if (!(rise > MinStep && rise < r * 0.8f)) { w.StepTracked = false; return 0f; }
+            float moved = MathF.Abs(ForwardSpeed) * dt;
+            // The edge came within reach during this step: on average half a step's travel ago.
+            w.StepAhead = w.StepTracked ? w.StepAhead - moved : r * LeadShare - moved * 0.5f;
+            w.StepTracked = true;
+            w.StepHeight = rise;
+        }
+        float x = w.StepAhead, h = w.StepHeight;
+        if (x <= 0f) { w.StepTracked = false; return 0f; }
+        float lift = h - r + MathF.Sqrt(MathF.Max(0f, r * r - x * x));
+        if (lift <= 0f) return 0f;
+        // The edge pushes along the line from it to the wheel's middle.
+        w.ContactNormal = Vector3.Normalize(up * (r - h + lift) - fwd * x);
         w.ContactPoint += fwd * x + up * h;
-        w.ContactNormal = normal;
+        return lift;
     }
 }

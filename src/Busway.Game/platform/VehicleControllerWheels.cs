@@ -14,6 +14,9 @@ public sealed partial class VehicleController
     public float EngineRpm => _gearbox.Rpm;
     public int Gear => _gearbox.Gear;
 
+    /// <summary>Whether drive is paused for a shift.</summary>
+    public bool Shifting => _gearbox.Shifting;
+
     /// <summary>How many shifts the gearbox has made: a listener hears a shift when it changes.</summary>
     public int GearShifts => _gearbox.Shifts;
 
@@ -64,20 +67,27 @@ public sealed partial class VehicleController
         var origin = Transform.TransformPoint(w.Mount);
         float rayLength = s.SuspensionTravel + s.WheelRadius;
         w.PreviousCompression = w.Compression;
-        if (Scene.Physics.Raycast(origin, -up, rayLength, out var hit, body) && hit.Normal.LengthSquared() > 0.5f)
+        // The ray reaches a little past full droop: a tyre resting on a kerb's edge hangs over lower ground.
+        float reach = rayLength + s.WheelRadius * StepReachShare;
+        bool hitGround = Scene.Physics.Raycast(origin, -up, reach, out var hit, body) && hit.Normal.LengthSquared() > 0.5f;
+        float lift = 0f;
+        if (hitGround)
         {
-            w.Grounded = true;
-            w.Compression = MathUtil.Clamp(rayLength - hit.Distance, 0f, s.SuspensionTravel);
             w.ContactPoint = hit.Point;
             w.ContactNormal = hit.Normal;
             w.Surface = hit.Collider;
-            ClimbStep(body, w, s, origin, rayLength, hit.Distance, dt);
+            lift = ClimbStep(body, w, s, origin, reach, hit.Distance, dt);
+        }
+        else w.StepTracked = false;
+        float compression = hitGround ? rayLength - hit.Distance + lift : -1f;
+        w.Grounded = compression > 0f;
+        if (w.Grounded)
+        {
+            w.Compression = MathF.Min(compression, s.SuspensionTravel);
             GroundedWheels++;
         }
         else
         {
-            w.Grounded = false;
-            w.StepTracked = false;
             w.Compression = 0f;
             w.Surface = null;
             w.ContactPoint = origin - up * rayLength;

@@ -5,7 +5,7 @@ using Busway.Engine;
 namespace Busway.Game.Platform;
 
 /// <summary>
-/// A diagnostic overlay of the bus: speed, the four inputs and which wheels touch the ground, shown in a
+/// A diagnostic overlay of the bus: speed, the four inputs, engine speed and gear, and which wheels touch the ground, shown in a
 /// text label while toggled on by its key. The label is rewritten only when a shown value changes.
 /// </summary>
 public sealed class VehicleTelemetry : Component
@@ -39,7 +39,9 @@ public sealed class VehicleTelemetry : Component
         int hb = (int)MathF.Round(v.HandbrakeInput * 100f);
         int contact = 0;
         for (int i = 0; i < v.Wheels.Length; i++) if (v.Wheels[i].Grounded) contact |= 1 << i;
-        int hash = HashCode.Combine(speed, steer, thr, brk, hb, contact);
+        int rpm = (int)MathF.Round(v.EngineRpm / 10f);
+        int gear = v.Gear;
+        int hash = HashCode.Combine(speed, steer, thr, brk, hb, contact, rpm, gear);
         if (hash == _lastHash) return;
         _lastHash = hash;
         var ci = CultureInfo.InvariantCulture;
@@ -49,6 +51,10 @@ public sealed class VehicleTelemetry : Component
            .Append("  throttle ").Append((thr / 100f).ToString("0.00", ci))
            .Append("  brake ").Append((brk / 100f).ToString("0.00", ci))
            .Append("  handbrake ").Append((hb / 100f).ToString("0.00", ci)).Append('\n');
+        _sb.Append("engine ").Append(rpm * 10).Append(" rpm  gear ");
+        if (gear < 0) _sb.Append('R'); else _sb.Append(gear);
+        if (v.Shifting) _sb.Append(" (shifting)");
+        _sb.Append('\n');
         _sb.Append("wheels ");
         for (int i = 0; i < v.Wheels.Length; i++) _sb.Append((contact & (1 << i)) != 0 ? "[#]" : "[ ]");
         overlay.Text = _sb.ToString();

@@ -25,6 +25,8 @@ public sealed class LevelReplays
         Folder = folder;
         host.SceneChanged += OnSceneChanged;
         host.FrameEnded += OnFrameEnded;
+        // A quit in the middle of a level (the close button, a time limit, a signal) keeps its replay.
+        host.Closing += _ => Finish();
         if (AutopilotSwitch.Of(host) is { } ap)
         {
             ap.Switched += on => { if (_recorder.Recording) _recorder.NoteAutopilot(on); };

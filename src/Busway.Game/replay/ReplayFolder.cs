@@ -1,11 +1,13 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Busway.Engine;
 
 namespace Busway.Game.Replay;
 
 /// <summary>
 /// The "replays" folder of the data folder: one input script a level played, named by the time it ended and
-/// the level, written atomically, the oldest removed beyond <see cref="Keep"/>.
+/// the level, written atomically, the oldest removed beyond <see cref="Keep"/> (only files named so, and only
+/// in a real folder: other files a player keeps there are left alone).
 /// </summary>
 public sealed class ReplayFolder
 {
@@ -46,9 +48,18 @@ public sealed class ReplayFolder
         }
     }
 
+    /// <summary>The names this folder gives its replays: the time stamp, the serial number, the level.</summary>
+    private static readonly Regex OwnName = new(@"^[0-9]{8}-[0-9]{6}-[0-9]{3,}-[A-Za-z0-9_]+\.txt$", RegexOptions.CultureInvariant);
+
+    /// <summary>Whether a file name is one this folder gives (only those are ever removed).</summary>
+    public static bool IsOwnName(string fileName) => OwnName.IsMatch(fileName);
+
     private void Prune(GameLog log)
     {
-        var files = Directory.GetFiles(Path, "*" + Extension);
+        // A folder that is a link leads somewhere the game did not make: nothing there is removed.
+        if (new DirectoryInfo(Path).LinkTarget != null) return;
+        var files = Directory.GetFiles(Path, "*" + Extension)
+            .Where(f => IsOwnName(System.IO.Path.GetFileName(f)) && new FileInfo(f).LinkTarget == null).ToArray();
         if (files.Length <= Keep) return;
         Array.Sort(files, StringComparer.Ordinal);
         for (int i = 0; i < files.Length - Keep; i++)

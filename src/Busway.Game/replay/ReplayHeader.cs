@@ -21,6 +21,9 @@ public sealed class ReplayHeader
 
     /// <summary>The game version that recorded the replay (null in replays from before versions were written).</summary>
     public string? GameVersion { get; init; }
+
+    /// <summary>How the buses drove when it was recorded (<see cref="VehicleController.DrivingModel"/>; 1 in replays that do not say).</summary>
+    public int DrivingModel { get; init; } = 1;
     public ReplayClock Clock { get; init; }
     public float FirstFrameTime { get; init; } = HeadlessLoop.FrameTime;
     public int Environment { get; init; } = 1;
@@ -47,6 +50,7 @@ public sealed class ReplayHeader
     {
         Scene = scene,
         GameVersion = Busway.Game.GameVersion.Number,
+        DrivingModel = VehicleController.DrivingModel,
         Clock = ReplayClock.Capture(host),
         Environment = GameConstants.enviormentNo,
         CashAmount = GameplayScript.CashAmount,
@@ -59,10 +63,15 @@ public sealed class ReplayHeader
 
     public ReplayHeader WithFirstFrameTime(float dt) => new()
     {
-        Scene = Scene, GameVersion = GameVersion, Clock = Clock, FirstFrameTime = dt, Environment = Environment, CashAmount = CashAmount,
+        Scene = Scene, GameVersion = GameVersion, DrivingModel = DrivingModel, Clock = Clock, FirstFrameTime = dt, Environment = Environment, CashAmount = CashAmount,
         AutopilotRoute = AutopilotRoute, SignedIn = SignedIn,
         PopupGravity = PopupGravity, Prefs = Prefs, Settings = Settings,
     };
+
+    /// <summary>Why this game cannot play the replay back as it was recorded (null when it can).</summary>
+    public string? Refusal => DrivingModel == VehicleController.DrivingModel ? null
+        : $"it was recorded with driving model {DrivingModel.ToString(CultureInfo.InvariantCulture)} and this game drives the buses with model "
+          + $"{VehicleController.DrivingModel.ToString(CultureInfo.InvariantCulture)}: played back, it would not end as it did";
 
     /// <summary>Puts the game back where the recording began; call it just before the scene is loaded.</summary>
     public void Apply(GameHost host)
@@ -88,6 +97,7 @@ public sealed class ReplayHeader
         yield return FirstLine;
         yield return "level " + Scene;
         if (GameVersion != null) yield return "game-version " + GameVersion;
+        yield return "driving-model " + DrivingModel.ToString(inv);
         yield return "bus " + SelectedBus.ToString(inv);
         yield return "controls " + Controls.ToString(inv);
         yield return "environment " + Environment.ToString(inv);
@@ -105,7 +115,10 @@ public sealed class ReplayHeader
     }
 
     /// <summary>Reads the header from a script's text; null (with the reason) when the script is not a replay.</summary>
-    public static ReplayHeader? Read(string text, out string? problem)
+    public static ReplayHeader? Read(string text, out string? problem) => Read(text, out problem, null);
+
+    /// <summary>As <see cref="Read(string, out string?)"/>; a value left out for a default is described in <paramref name="refusals"/>.</summary>
+    public static ReplayHeader? Read(string text, out string? problem, List<string>? refusals)
     {
         problem = null;
         var lines = text.Split('\n');
@@ -113,6 +126,7 @@ public sealed class ReplayHeader
         var inv = CultureInfo.InvariantCulture;
         string scene = "";
         string? version = null;
+        int model = 1;
         ReplayClock clock = default;
         bool haveClock = false;
         float first = HeadlessLoop.FrameTime;
@@ -134,6 +148,7 @@ public sealed class ReplayHeader
             {
                 case "level": scene = rest; break;
                 case "game-version": version = rest; break;
+                case "driving-model": if (!int.TryParse(rest, NumberStyles.None, inv, out model)) model = 0; break;
                 case "environment": if (!int.TryParse(rest, NumberStyles.AllowLeadingSign, inv, out env)) env = 1; break;
                 case "cash-amount": if (!int.TryParse(rest, NumberStyles.AllowLeadingSign, inv, out cash)) cash = 1000; break;
                 case "autopilot-route": if (!int.TryParse(rest, NumberStyles.None, inv, out route)) route = 0; break;
@@ -143,7 +158,10 @@ public sealed class ReplayHeader
                 case ReplayClock.HeaderKey: haveClock = ReplayClock.TryParse(rest, out clock); break;
                 case "first-dt":
                     if (!float.TryParse(rest, NumberStyles.Float, inv, out first) || !(first > 0) || first > GameHost.MaxFrameTime)
+                    {
+                        refusals?.Add($"first-dt \"{rest}\" is not a frame time above 0 and at most {GameHost.MaxFrameTime.ToString(inv)} s: using {HeadlessLoop.FrameTime.ToString("0.######", inv)}");
                         first = HeadlessLoop.FrameTime;
+                    }
                     break;
                 case "int":
                 case "float":
@@ -155,10 +173,10 @@ public sealed class ReplayHeader
             }
         }
         if (scene.Length == 0) { problem = "the replay names no level"; return null; }
-        if (!haveClock) { problem = "the replay's clock line is missing or damaged"; return null; }
+        if (!haveClock) { problem = $"the replay's clock line is missing or damaged (its times run from 0 to {ReplayClock.MaxSeconds.ToString(inv)} s)"; return null; }
         return new ReplayHeader
         {
-            Scene = scene, GameVersion = version, Clock = clock, FirstFrameTime = first, Environment = env, CashAmount = cash,
+            Scene = scene, GameVersion = version, DrivingModel = model, Clock = clock, FirstFrameTime = first, Environment = env, CashAmount = cash,
             AutopilotRoute = route, SignedIn = signedIn,
             PopupGravity = gravity, Prefs = prefs, Settings = settings,
         };

@@ -4,7 +4,7 @@ using Busway.Game.Settings;
 namespace Busway.Game.Replay;
 
 /// <summary>
-/// The settings that change how the same input drives (steering sensitivity and ramp, key bindings) and what a
+/// The settings that change how the same input drives (steering sensitivity and ramp, the pedal ramp, key bindings) and what a
 /// level shows (the minimap): kept in a replay's header as one line of the settings file's JSON, applied while it
 /// plays and put back after.
 /// </summary>
@@ -40,6 +40,7 @@ public static class ReplaySettings
         var s = SettingsStore.For(host).Settings;
         s.SteeringSensitivity = from.SteeringSensitivity;
         s.SteerRampSeconds = from.SteerRampSeconds;
+        s.PedalRampSeconds = from.PedalRampSeconds;
         s.ShowMinimap = from.ShowMinimap;
         s.Bindings.CopyFrom(from.Bindings);
     }

@@ -10,9 +10,10 @@ namespace Busway.Game.Replay;
 
 /// <summary>
 /// Watching a replay: the level starts again from the recorded state and the script plays in place of the
-/// player's devices. What the replay changes in the stored preferences is a sandbox: nothing is saved while it
-/// plays, and the player's own values come back when it ends (its level's result dialog comes up, the scene
-/// changes, or Escape stops it and the level starts afresh for real).
+/// player's devices. What the replay changes in the stored preferences, the settings and the player's records
+/// is a sandbox: nothing is saved while it plays, and the player's own values come back when it ends (its
+/// level's result dialog comes up, the scene changes, Escape stops it and the level starts afresh for real,
+/// or the game closes).
 /// </summary>
 public sealed class ReplayWatch
 {
@@ -27,6 +28,7 @@ public sealed class ReplayWatch
     private int _realCashAmount;
     private bool _realAutopilot;
     private Settings.GameSettings? _realSettings;
+    private string? _realRecords;
     private string _scene = "";
     private SceneObject? _complete;
     private SceneObject? _fail;
@@ -36,6 +38,8 @@ public sealed class ReplayWatch
     {
         _host = host;
         host.FrameEnded += OnFrameEnded;
+        // The window's close button and a time limit add no frame: the player's values come back here too.
+        host.Closing += _ => End("quit");
     }
 
     public static ReplayWatch Of(GameHost host)
@@ -79,6 +83,7 @@ public sealed class ReplayWatch
         _realEnvironment = GameConstants.enviormentNo;
         _realCashAmount = GameplayScript.CashAmount;
         _realSettings = ReplaySettings.Snapshot(_host);
+        _realRecords = Platform.GameServicesClient.Of(_host).SnapshotRecords();
         var autopilot = AutopilotSwitch.Of(_host);
         _realAutopilot = autopilot is { IsOn: true };
         _host.SavesHeld = true;
@@ -96,6 +101,8 @@ public sealed class ReplayWatch
 
         header.Apply(_host);
         _host.Start(header.Scene);
+        _badgeShownIn = null;
+        ShowBadge();
         _complete = _host.CurrentScene?.FindAny("GameCompleteDialog");
         _fail = _host.CurrentScene?.FindAny("GameFailDialog");
         _host.AddInputSource(_input);
@@ -117,6 +124,7 @@ public sealed class ReplayWatch
             return;
         }
         if (_input == null) return;
+        ShowBadge();
         if (host.CurrentScene?.Name != _scene) End("left");
         else if (_complete is { ActiveInHierarchy: true } || _fail is { ActiveInHierarchy: true })
         {
@@ -132,11 +140,23 @@ public sealed class ReplayWatch
         }
     }
 
+    private Scene? _badgeShownIn;
+
+    // The screen's overlays may come with its first frame: the badge is shown once it is there.
+    private void ShowBadge()
+    {
+        var scene = _host.CurrentScene;
+        if (scene == null || scene == _badgeShownIn || !ReplayBadge.Show(scene, true)) return;
+        _badgeShownIn = scene;
+    }
+
     private void End(string why)
     {
         if (_input == null) return;
         PrefsAtEnd = _host.Prefs.Snapshot();
         EndedBy = why;
+        ReplayBadge.Show(_host.CurrentScene, false);
+        _badgeShownIn = null;
         _host.RemoveInputSource(_input);
         var autopilot = AutopilotSwitch.Of(_host);
         if (autopilot != null) _input.Player.AutopilotSwitched -= autopilot.Set;
@@ -149,6 +169,8 @@ public sealed class ReplayWatch
         GameplayScript.CashAmount = _realCashAmount;
         if (_realSettings != null) ReplaySettings.Apply(_host, _realSettings);
         _realSettings = null;
+        Platform.GameServicesClient.Of(_host).RestoreRecords(_realRecords);
+        _realRecords = null;
         if (autopilot != null && autopilot.IsOn != _realAutopilot) autopilot.Set(_realAutopilot);
         _host.SavesHeld = false;
         if (_host.Log.Enabled) _host.Log.Info($"replay of {_scene} ended ({why})");

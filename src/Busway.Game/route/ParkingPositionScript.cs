@@ -32,7 +32,7 @@ public sealed class ParkingPositionScript : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Log.Enabled) Log.Line("ARRIVE");
+        if (Log.Verbose) Log.Line("ARRIVE");
         if (BayParking.BusEntered(other, parkingImage)) isInParkingPosition = true;
     }
 

@@ -65,7 +65,7 @@ public static class LevelSelectionScrollScene
         var badge = Decor(face, "Badge", V(0f, 0.5f), V(80, 0), V(104, 104), Palette.Ink, 52);
         Text(badge.Owner, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), V(0.5f, 0.5f), Vector2.Zero, V(104, 100), 56, Palette.Accent, bold: true);
         Text(face, "Title", "Level " + (i + 1).ToString(CultureInfo.InvariantCulture), V(0f, 0.5f), V(180 + 200, -18), V(400, 60), 50, Palette.TextDark, TextAlign.Left, bold: true);
-        string title = Level.Data.LevelTitles.Of(i + 1);
+        string title = Level.Data.LevelTitles.Of(Level.Data.LevelFolder.Of(content.Scene.Host), i + 1);
         Text(face, "Area", title.Length > 0 ? title : Areas[i % Areas.Length] + " line", V(0f, 0.5f), V(180 + 300, 30), V(600, 44), 34, Palette.InkSoft, TextAlign.Left);
         var pill = Decor(face, "StarsPill", V(1f, 0.5f), V(-290, 0), V(230, 80), Palette.Ink, 40);
         LevelCard.Stars(pill.Owner, V(0.5f, 0.5f), Vector2.Zero, 54, stars, Rgba.Hex("#4d5b6e"));

@@ -22,20 +22,31 @@ public static class PlayerRecordsFile
             : PlayerRecords.NewLocalPlayer();
     }
 
-    /// <summary>Writes the records; false (and a log line) when the folder cannot be written.</summary>
-    public static bool Save(string directory, PlayerRecords records, GameLog log)
+    /// <summary>
+    /// Writes the records; false when the folder cannot be written, with a log line unless
+    /// <paramref name="lastFailure"/> already holds the same reason (a full disk is reported once).
+    /// </summary>
+    public static bool Save(string directory, PlayerRecords records, GameLog log, ref string? lastFailure)
     {
         var path = Path.Combine(directory, FileName);
         try
         {
-            AtomicFile.WriteText(path, ToJson(records));
+            AtomicFile.WriteText(path, ToJson(records), log: log);
+            lastFailure = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"game services: could not write {path}: {e.Message}");
+            if (lastFailure != e.Message) log.Error($"game services: could not write {path}: the records cannot be saved: {e.Message}");
+            lastFailure = e.Message;
             return false;
         }
+    }
+
+    public static bool Save(string directory, PlayerRecords records, GameLog log)
+    {
+        string? lastFailure = null;
+        return Save(directory, records, log, ref lastFailure);
     }
 
     public static string ToJson(PlayerRecords records)
@@ -49,13 +60,15 @@ public static class PlayerRecordsFile
     private static PlayerRecords ParseChecked(string text)
     {
         try { return Parse(text); }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or OverflowException)
+        // A name given twice in one object throws an ArgumentException from the reader: damaged like the rest.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or OverflowException or ArgumentException)
         {
             throw new FormatException(e.Message, e);
         }
     }
 
-    internal static PlayerRecords Parse(string json)
+    /// <summary>Reads records from the file's text; throws on text that is not a whole, valid profile.</summary>
+    public static PlayerRecords Parse(string json)
     {
         var root = JsonNode.Parse(json) as JsonObject ?? throw new FormatException("not a JSON object");
         var r = new PlayerRecords

@@ -29,11 +29,12 @@ public static class SettingsJson
             w.WriteBoolean("fullscreen", s.Fullscreen);
             w.WriteNumber("windowWidth", s.WindowWidth);
             w.WriteNumber("windowHeight", s.WindowHeight);
-            w.WriteString("quality", s.Quality == GraphicsQuality.Low ? "low" : "high");
+            w.WriteString("quality", s.Quality switch { GraphicsQuality.Low => "low", GraphicsQuality.Auto => "auto", _ => "high" });
             w.WriteBoolean("showFps", s.ShowFps);
             w.WriteBoolean("antiAliasing", s.AntiAliasing);
             w.WriteNumber("steeringSensitivity", Round(s.SteeringSensitivity));
             w.WriteNumber("steerRampSeconds", Round(s.SteerRampSeconds));
+            w.WriteNumber("pedalRampSeconds", Round(s.PedalRampSeconds));
             w.WriteBoolean("showMinimap", s.ShowMinimap);
             w.WriteString("traffic", Traffic.TrafficDensities.Name(s.Traffic));
             w.WriteStartObject("keys");
@@ -68,6 +69,8 @@ public static class SettingsJson
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"it holds a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not an object");
+            foreach (var repeated in JsonDuplicateKeys.Find(text))
+                log.Error($"{name}: \"{repeated}\" is given more than once: the last one is used");
             var s = new GameSettings();
             var reader = new Reader(name, log);
             int? width = null, height = null;
@@ -84,9 +87,9 @@ public static class SettingsJson
                     case "windowWidth": if (reader.Number(m.Name, v, GameSettings.MinWidth, GameSettings.MaxSide, whole: true) is { } ww) width = (int)ww; break;
                     case "windowHeight": if (reader.Number(m.Name, v, GameSettings.MinHeight, GameSettings.MaxSide, whole: true) is { } wh) height = (int)wh; break;
                     case "quality":
-                        if (v.ValueKind == JsonValueKind.String && v.GetString() is "low" or "high")
-                            s.Quality = v.GetString() == "low" ? GraphicsQuality.Low : GraphicsQuality.High;
-                        else reader.Bad(m.Name, "is not \"low\" or \"high\"");
+                        if (v.ValueKind == JsonValueKind.String && v.GetString() is "low" or "high" or "auto")
+                            s.Quality = v.GetString() switch { "low" => GraphicsQuality.Low, "auto" => GraphicsQuality.Auto, _ => GraphicsQuality.High };
+                        else reader.Bad(m.Name, "is not \"low\", \"high\" or \"auto\"");
                         break;
                     case "showFps": if (reader.Bool(m.Name, v) is { } fps) s.ShowFps = fps; break;
                     case "antiAliasing": if (reader.Bool(m.Name, v) is { } aa) s.AntiAliasing = aa; break;
@@ -94,6 +97,7 @@ public static class SettingsJson
                         if (reader.Number(m.Name, v, GameSettings.MinSensitivity, GameSettings.MaxSensitivity) is { } sens) s.SteeringSensitivity = (float)sens;
                         break;
                     case "steerRampSeconds": if (reader.Number(m.Name, v, 0, GameSettings.MaxSteerRamp) is { } ramp) s.SteerRampSeconds = (float)ramp; break;
+                    case "pedalRampSeconds": if (reader.Number(m.Name, v, 0, GameSettings.MaxPedalRamp) is { } pedal) s.PedalRampSeconds = (float)pedal; break;
                     case "showMinimap": if (reader.Bool(m.Name, v) is { } map) s.ShowMinimap = map; break;
                     case "traffic":
                         if (v.ValueKind == JsonValueKind.String && Traffic.TrafficDensities.TryParse(v.GetString(), out var density)) s.Traffic = density;

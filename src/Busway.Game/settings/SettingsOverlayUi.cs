@@ -80,8 +80,8 @@ public static class SettingsOverlayUi
         var names = new string[sizes.Length];
         for (int i = 0; i < sizes.Length; i++) names[i] = string.Create(CultureInfo.InvariantCulture, $"{sizes[i].W} x {sizes[i].H}");
         rows.Choice(page, "WindowSize", "Window size", 1, names, () => SizeIndex(s), i => s.SetWindowSize(sizes[i].W, sizes[i].H), "When not fullscreen");
-        rows.Choice(page, "Quality", "Graphics", 2, new[] { "Low", "High" }, () => s.Quality == GraphicsQuality.Low ? 0 : 1,
-            i => s.Quality = i == 0 ? GraphicsQuality.Low : GraphicsQuality.High, "Low: shorter view, no shadows");
+        rows.Choice(page, "Quality", "Graphics", 2, new[] { "Low", "High", "Auto" }, () => (int)s.Quality,
+            i => s.Quality = (GraphicsQuality)i, "Low: shorter view, no shadows; Auto: sharpness to keep up");
         rows.Toggle(page, "ShowFps", "Frames per second", 3, () => s.ShowFps, v => s.ShowFps = v, "A counter in the corner");
         rows.Toggle(page, "AntiAliasing", "Smooth edges", 4, () => s.AntiAliasing, v => s.AntiAliasing = v, "From the next start");
     }
@@ -101,8 +101,10 @@ public static class SettingsOverlayUi
             "Keys and gamepad");
         rows.Slider(page, "SteerRamp", "Key steering ramp", 1, 0, GameSettings.MaxSteerRamp, 0.05f, () => s.SteerRampSeconds,
             v => s.SteerRampSeconds = v, v => v <= 0f ? "Off" : v.ToString("0.00", CultureInfo.InvariantCulture) + " s", "Time to full lock");
-        rows.Toggle(page, "Minimap", "Minimap", 2, () => s.ShowMinimap, v => s.ShowMinimap = v, "M shows or hides it");
-        rows.Choice(page, "Traffic", "Traffic in free drive", 3, new[] { "Off", "Light", "Normal", "Busy" }, () => (int)s.Traffic,
+        rows.Slider(page, "PedalRamp", "Key pedal ramp", 2, 0, GameSettings.MaxPedalRamp, 0.05f, () => s.PedalRampSeconds,
+            v => s.PedalRampSeconds = v, v => v <= 0f ? "Off" : v.ToString("0.00", CultureInfo.InvariantCulture) + " s", "Time to the floor");
+        rows.Toggle(page, "Minimap", "Minimap", 3, () => s.ShowMinimap, v => s.ShowMinimap = v, "M shows or hides it");
+        rows.Choice(page, "Traffic", "Traffic in free drive", 4, new[] { "Off", "Light", "Normal", "Busy" }, () => (int)s.Traffic,
             i => s.Traffic = (Traffic.TrafficDensity)i, "Levels set their own");
     }
 }

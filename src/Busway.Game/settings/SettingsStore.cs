@@ -22,6 +22,8 @@ public sealed class SettingsStore
     private long _seenRevision;
     private double _changedAt;
     private bool _refusalLogged;
+    private string? _lastFailure;
+    private GameHost? _host;
 
     public SettingsStore(string? folder, DataFolderLock? folderLock, GameLog log)
     {
@@ -48,11 +50,12 @@ public sealed class SettingsStore
         var existing = host.Services.Get<SettingsStore>();
         if (existing != null) return existing;
         var prefs = host.Services.Get<PreferenceFile>();
-        var store = new SettingsStore(prefs?.Folder, host.Services.Get<DataFolderLock>(), host.Log);
+        var store = new SettingsStore(prefs?.Folder, host.Services.Get<DataFolderLock>(), host.Log) { _host = host };
         store.Load();
         host.Services.Set(store);
         host.FrameEnded += store.OnFrameEnded;
         host.SceneChanged += _ => store.Save();
+        host.SavingAtClose += _ => store.Save();
         return store;
     }
 
@@ -61,14 +64,23 @@ public sealed class SettingsStore
     {
         if (FilePath == null) return;
         bool mine = CanWrite;
-        if (AtomicFile.TryLoad(FilePath, (text, source) => ParseKeepingOriginal(text, source, mine), _log, out var loaded, mayMove: mine))
+        bool mend = false;
+        if (AtomicFile.TryLoad(FilePath, (text, source) => ParseKeepingOriginal(text, source, mine, out mend), _log, out var loaded, mayMove: mine))
             Settings.CopyFrom(loaded);
         _savedRevision = _seenRevision = Settings.Revision;
+        // Bad values were dropped (and the original kept): the file is written again now, so that the next
+        // start neither logs them again nor keeps another copy.
+        if (mend && mine)
+        {
+            _savedRevision--;
+            Save();
+        }
     }
 
-    private GameSettings ParseKeepingOriginal(string text, string source, bool mayCopy)
+    private GameSettings ParseKeepingOriginal(string text, string source, bool mayCopy, out bool mend)
     {
         var s = SettingsJson.Parse(text, source, _log, out int dropped);
+        mend = dropped > 0;
         if (dropped > 0 && mayCopy)
         {
             try
@@ -88,6 +100,8 @@ public sealed class SettingsStore
     public bool Save()
     {
         if (!HasUnsavedChanges || FilePath == null) return true;
+        // A replay being watched changes the settings for a while: that is not the player's choice.
+        if (_host is { SavesHeld: true }) return false;
         if (!CanWrite)
         {
             if (!_refusalLogged)
@@ -100,14 +114,19 @@ public sealed class SettingsStore
         long rev = Settings.Revision;
         try
         {
-            AtomicFile.WriteText(FilePath, SettingsJson.ToJson(Settings));
+            AtomicFile.WriteText(FilePath, SettingsJson.ToJson(Settings), log: _log);
             _savedRevision = rev;
+            if (_lastFailure != null) _log.Info($"{FileName} is saved again");
+            _lastFailure = null;
+            _host?.ReportSave(SaveStore.Settings, true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"saving {FileName} failed: {e.Message}");
+            if (_lastFailure != e.Message) _log.Error($"saving {FileName} failed: the settings cannot be saved: {e.Message}");
+            _lastFailure = e.Message;
             _changedAt = _clock.Elapsed.TotalSeconds; // try again after the delay, not every frame
+            _host?.ReportSave(SaveStore.Settings, false);
             return false;
         }
     }

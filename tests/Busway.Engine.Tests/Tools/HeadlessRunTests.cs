@@ -69,6 +69,16 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_log_on_a_full_disk_neither_stops_the_run_nor_its_saves()
+    {
+        if (!File.Exists("/dev/full")) return; // a disk that is always full: Linux has one
+        var (code, _, err) = BuswayProcess.Run(Timeout, "--headless", "--data-dir", DataDir, "--log", "/dev/full", "--scene", "Level2", "--seconds", "1");
+        Assert.True(code == 0, err);
+        Assert.Contains("the log file cannot be written", err);
+        Assert.Equal(2, new PreferenceFile(DataDir, null).Load(new GameLog()).Ints["CurrentLevel"]);
+    }
+
+    [Fact]
     public void A_second_copy_on_a_locked_folder_says_so_and_does_not_save()
     {
         var log = new GameLog();

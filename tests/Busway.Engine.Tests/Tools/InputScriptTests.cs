@@ -70,6 +70,8 @@ public sealed class InputScriptTests
     [InlineData("1 key down space", "is not a key name")]
     [InlineData("1 dt 0", "dt takes a frame time")]
     [InlineData("1 dt 0.5", "dt takes a frame time")]
+    [InlineData("1 dt 1e-300", "dt takes a frame time")]
+    [InlineData("1 pointer down 1e300 2", "is not a position")]
     [InlineData("1 autopilot maybe", "autopilot takes on or off")]
     [InlineData("1 quit now", "quit takes nothing")]
     public void Bad_lines_are_logged_with_their_number_and_left_out(string line, string message)

@@ -30,13 +30,14 @@ public sealed class DriveTestSceneTests : IDisposable
         Assert.Equal(1, _t.Prefs.GetInt(ProgressKeys.Controls, 0));
         _t.KeyDown(Key.W);
         _t.KeyDown(Key.A);
-        // A bus pulls away at about 1.4 m/s², less at full lock, where the steered wheels' side force holds it back.
-        _t.Run(6f);
+        // A bus pulls away at about 1.4 m/s², less at full lock, where the steered wheels' side force holds it
+        // back, and the key presses the pedal down over a moment.
+        _t.Run(7f);
         Assert.True(_t.Control("Accelerator").GetComponent<UiButton>()!.IsPressed);
         var bus = _t.Scene.FindComponent<VehicleStandardInput>()!.target!;
-        Assert.True(bus.ForwardSpeed > 4f);
+        Assert.True(bus.ForwardSpeed > 4.5f);
         Assert.Equal(-1f, bus.SteerInput);
-        Assert.True(int.Parse(_t.Scene.FindAny("busSpeedText")!.GetComponent<UiText>()!.Text) > 12);
+        Assert.True(int.Parse(_t.Scene.FindAny("busSpeedText")!.GetComponent<UiText>()!.Text) > 13);
         Assert.True(bus.Wheels[0].SteerAngle < -5f); // the front wheels turn left, and so do their models
         // The model's axle swings round with the steer, whatever angle the wheel has rolled to.
         Assert.True(System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, bus.Wheels[0].Visual!.Transform.LocalRotation).Z < -0.1f);

@@ -132,13 +132,18 @@ public sealed class InputBridgeTests : IDisposable
         Assert.DoesNotContain(_t.LogLines, l => l.StartsWith("Enter", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Player_platform_logs_the_steer_value_every_step()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Player_platform_logs_the_steer_value_every_step_only_when_asked_to_be_verbose(bool verbose)
     {
         Build();
+        _t.Host.Log.Verbose = verbose;
         _bridge.SetSteerInput(0.5f);
         _t.Frame();
-        Assert.Equal("Enter0.5", _t.LogLines[^1]);
+        _t.Frame();
+        if (verbose) Assert.Equal("Enter0.5", _t.LogLines[^1]);
+        else Assert.DoesNotContain(_t.LogLines, l => l.StartsWith("Enter", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -93,4 +93,34 @@ public sealed class VehicleManagerTests
         f.Test.Press(Key.T);
         Assert.False(overlay.ActiveSelf);
     }
+
+    [Fact]
+    public void Pulling_away_the_overlay_shows_engine_speed_and_gear_and_the_engine_note_drops_at_each_upshift()
+    {
+        using var f = new DrivingFixture();
+        f.Test.Press(Key.T);
+        var text = f.Test.Scene.FindAny("TelemetryText")!.GetComponent<UiText>()!;
+        var note = f.Bus.Owner.FindChild("EngineSound")!.GetComponent<AudioSource>()!;
+        Assert.True(note.IsPlaying);
+        float idle = note.Pitch;
+        f.Input.SetRaceInput(1f);
+        int gear = f.Bus.Gear, upshifts = 0;
+        float before = note.Pitch;
+        for (int i = 0; i < 750 && upshifts < 2; i++)
+        {
+            f.Run(0.02f);
+            if (f.Bus.Gear > gear)
+            {
+                upshifts++;
+                f.Run(0.1f);
+                Assert.True(note.Pitch < before - 0.2f, $"pitch {before} before the shift, {note.Pitch} after");
+                Assert.Contains("gear " + f.Bus.Gear, text.Text);
+                gear = f.Bus.Gear;
+            }
+            before = note.Pitch;
+        }
+        Assert.Equal(2, upshifts);
+        Assert.Matches(@"engine \d{3,4} rpm", text.Text);
+        Assert.True(before > idle + 0.3f);
+    }
 }

@@ -59,7 +59,7 @@ public sealed class AutopilotRunTests
         int cash = 0, pay = 1000;
         for (int n = 1; n <= 15; n++)
         {
-            var plan = LevelLoader.Load(n);
+            var plan = LevelFolder.BesideTheGame.Load(n);
             if (plan.HasChoice) pay = plan.Routes[0].Cash;
             cash += pay;
             if (n == 1 || n == 10) cash += 1000;

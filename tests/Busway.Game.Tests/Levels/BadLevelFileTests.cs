@@ -11,15 +11,14 @@ public sealed class BadLevelFileTests
     [InlineData(null, "Level3.json: file: there is no such file")]
     public void A_broken_level_file_is_logged_and_the_game_goes_back_to_the_main_menu(string? content, string error)
     {
-        var original = LevelLoader.Folder;
         var dir = Path.Combine(Path.GetTempPath(), "busway-levels-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             if (content != null) File.WriteAllText(Path.Combine(dir, "Level3.json"), content);
-            LevelLoader.Folder = dir;
             using var t = new TestHost();
             BuswayGame.Install(t.Host);
+            t.Host.Services.Set(new LevelFolder(dir));
             t.Start("Level3");
             Assert.Contains(t.LogLines, l => l.StartsWith("[error] ", StringComparison.Ordinal) && l.Contains(error, StringComparison.Ordinal));
             Assert.NotNull(t.Scene.FindAny("HomeButton"));
@@ -27,7 +26,6 @@ public sealed class BadLevelFileTests
         }
         finally
         {
-            LevelLoader.Folder = original;
             Directory.Delete(dir, true);
         }
     }

@@ -64,7 +64,7 @@ public sealed class CrossingBarrierTests
     {
         var d = new TheoryData<int>();
         for (int i = 1; i <= 15; i++)
-            if (LevelLoader.Load(i).Routes.Any(r => r.Crossings.Count > 0)) d.Add(i);
+            if (LevelFolder.BesideTheGame.Load(i).Routes.Any(r => r.Crossings.Count > 0)) d.Add(i);
         return d;
     }
 

@@ -21,7 +21,7 @@ public sealed class LevelDriveTests
     {
         var d = new TheoryData<int, int>();
         for (int level = 1; level <= 15; level++)
-            for (int r = 0; r < LevelLoader.Load(level).Routes.Count; r++) d.Add(level, r);
+            for (int r = 0; r < LevelFolder.BesideTheGame.Load(level).Routes.Count; r++) d.Add(level, r);
         return d;
     }
 
@@ -34,7 +34,7 @@ public sealed class LevelDriveTests
     [MemberData(nameof(AllRoutes))]
     public void The_built_in_driver_wins_each_route_in_time_without_touching_a_hurdle_guided_along_it(int level, int route)
     {
-        var plan = LevelLoader.Load(level);
+        var plan = LevelFolder.BesideTheGame.Load(level);
         using var t = new TestHost();
         BuswayGame.Install(t.Host);
         t.Prefs.SetInt(ProgressKeys.CurrentLevel, level);
@@ -81,6 +81,8 @@ public sealed class LevelDriveTests
             if (level.Terminals[i].Owner.ActiveInHierarchy != (i == route)) return $"terminal {i} is {(i == route ? "closed" : "open")}";
         var map = t.Scene.FindComponent<Busway.Game.Minimap.MinimapView>();
         if (map != null && map.Line != parts.Plan.Line) return "the minimap follows another route's line";
+        if (map != null && map.CheckpointDots.Count(d => d.ActiveSelf) > parts.Gates.Count(g => !g.IsDestroyed) + 1)
+            return "the minimap shows checkpoints the route does not have";
         return null;
     }
 

@@ -18,7 +18,7 @@ public sealed class LevelFileTests
     [MemberData(nameof(AllLevels))]
     public void Every_level_file_loads_and_fits_the_town(int level)
     {
-        var plan = LevelLoader.Load(level);
+        var plan = LevelFolder.BesideTheGame.Load(level);
         Assert.Equal(level, plan.Level);
         Assert.True(plan.Line.Length > 100);
         Assert.NotEmpty(plan.Checkpoints);
@@ -28,7 +28,7 @@ public sealed class LevelFileTests
     [Fact]
     public void The_levels_grow_and_offer_choices_crossings_and_double_stops()
     {
-        var plans = Enumerable.Range(1, 15).Select(LevelLoader.Load).ToList();
+        var plans = Enumerable.Range(1, 15).Select(LevelFolder.BesideTheGame.Load).ToList();
         Assert.False(plans[0].HasChoice);
         Assert.True(plans.Count(p => p.HasChoice) >= 3);
         Assert.True(plans.Count(p => p.Crossings.Count > 0) >= 4);
@@ -37,7 +37,7 @@ public sealed class LevelFileTests
         Assert.True(plans[14].Time > plans[0].Time);
     }
 
-    private static string Level4() => File.ReadAllText(Path.Combine(LevelLoader.Folder, "Level4.json"));
+    private static string Level4() => File.ReadAllText(LevelFolder.BesideTheGame.FileOf(4));
 
     [Theory]
     [InlineData("start.road", "\"Nowhere Lane\"", "start.road", "no street named \"Nowhere Lane\"")]
@@ -61,7 +61,7 @@ public sealed class LevelFileTests
         Assert.Contains(problem, e.Message);
     }
 
-    private static string Level6() => File.ReadAllText(Path.Combine(LevelLoader.Folder, "Level6.json"));
+    private static string Level6() => File.ReadAllText(LevelFolder.BesideTheGame.FileOf(6));
 
     /// <summary>A level with a route choice: each route's own fields are checked against its own line.</summary>
     [Theory]
@@ -108,6 +108,31 @@ public sealed class LevelFileTests
         Set(doc, "hurdles[0].at", JsonValue.Create(440f));
         var nearJunction = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("Level4.json", doc.ToJsonString(), 4, TownLayout.Shared));
         Assert.StartsWith("Level4.json: hurdles[0]:", nearJunction.Message);
+    }
+
+    [Theory]
+    [InlineData("hurdles", 20_000)]
+    [InlineData("checkpoints", 5_000)]
+    [InlineData("line", 1_000)]
+    [InlineData("crossings", 500)]
+    public void A_file_with_far_more_of_something_than_a_level_has_is_refused_before_it_is_worked_out(string list, int count)
+    {
+        var doc = JsonNode.Parse(Level4())!;
+        var array = doc[list]!.AsArray();
+        var first = array[0]!.ToJsonString();
+        for (int i = array.Count; i < count; i++) array.Add(JsonNode.Parse(first));
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("Level4.json", doc.ToJsonString(), 4, TownLayout.Shared));
+        Assert.Equal(list, e.Field);
+        Assert.Contains($"{count} of them, more than the", e.Message);
+    }
+
+    [Fact]
+    public void A_name_given_twice_is_noted_and_the_last_one_counts()
+    {
+        var json = Level4();
+        var plan = LevelLoader.Parse("Level4.json", "{ \"time\": 1," + json.TrimStart()[1..], 4, TownLayout.Shared);
+        Assert.Equal(LevelLoader.Parse("Level4.json", json, 4, TownLayout.Shared).Time, plan.Time);
+        Assert.Equal("Level4.json: \"time\" is given more than once: the last one is used", Assert.Single(plan.Notes));
     }
 
     [Theory]

@@ -16,13 +16,13 @@ public sealed class LevelTitleTests
         t.Start("Level15");
         t.Frames(2);
         var heading = Below(t.Scene.FindAny("ObjectiveDialog")!, "Title")!.GetComponent<UiText>()!.Text;
-        Assert.Equal("Level 15: " + LevelLoader.Load(15).Title, heading);
+        Assert.Equal("Level 15: " + LevelFolder.BesideTheGame.Load(15).Title, heading);
 
         t.Host.Scenes.LoadScene("LevelSelectionScroll");
         t.Frames(2);
         for (int level = 1; level <= 15; level++)
         {
-            var title = LevelLoader.Load(level).Title;
+            var title = LevelFolder.BesideTheGame.Load(level).Title;
             Assert.False(string.IsNullOrWhiteSpace(title));
             var row = t.Scene.FindAny("LevelButton" + (level - 1))!;
             Assert.Equal(title, Below(row, "Area")!.GetComponent<UiText>()!.Text);
@@ -44,20 +44,18 @@ public sealed class LevelTitleTests
     [Fact]
     public void A_level_file_that_cannot_be_read_has_no_title()
     {
-        var saved = LevelLoader.Folder;
         var dir = Directory.CreateTempSubdirectory("busway-titles").FullName;
         try
         {
-            LevelLoader.Folder = dir;
+            var folder = new LevelFolder(dir);
             File.WriteAllText(Path.Combine(dir, "Level1.json"), "{ \"title\": ");
             File.WriteAllText(Path.Combine(dir, "Level2.json"), "[1, 2]");
-            Assert.Equal("", LevelTitles.Of(1));
-            Assert.Equal("", LevelTitles.Of(2));
-            Assert.Equal("", LevelTitles.Of(3));
+            Assert.Equal("", LevelTitles.Of(folder, 1));
+            Assert.Equal("", LevelTitles.Of(folder, 2));
+            Assert.Equal("", LevelTitles.Of(folder, 3));
         }
         finally
         {
-            LevelLoader.Folder = saved;
             Directory.Delete(dir, true);
         }
     }

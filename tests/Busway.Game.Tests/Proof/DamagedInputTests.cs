@@ -78,6 +78,76 @@ public sealed class DamagedInputTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
+    public static TheoryData<string, string, string, string?> HandEditedFiles() => new()
+    {
+        { "read-only", "prefs.json", "{\"int\": {\"UserCash\": 500}, \"float\": {}}", null },
+        { "byte-order mark", "prefs.json", "\uFEFF{\"int\": {\"UserCash\": 500}, \"float\": {}}", null },
+        { "byte-order mark", "settings.json", "\uFEFF{\"version\": 1, \"showFps\": true}", null },
+        { "repeated name", "prefs.json", "{\"int\": {\"UserCash\": 7, \"UserCash\": 500}, \"float\": {}}", "[error] prefs.json: \"int.UserCash\" is given more than once: the last one is used" },
+        { "repeated name", "settings.json", "{\"version\": 1, \"showFps\": false, \"showFps\": true}", "[error] settings.json: \"showFps\" is given more than once: the last one is used" },
+        { "repeated name", "gameservices.json", "{\"playerId\": \"p1\", \"playerId\": \"p2\", \"playerName\": \"Ann\"}", "[error] gameservices.json is damaged" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandEditedFiles))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_hand_edited_or_read_only_file_is_read_as_meant_and_the_game_plays_and_saves(string what, string file, string text, string? line)
+    {
+        File.WriteAllText(_dir.File(file), text, new System.Text.UTF8Encoding(false));
+        if (what == "read-only") File.SetUnixFileMode(_dir.File(file), UnixFileMode.UserRead | UnixFileMode.GroupRead);
+        using (var run = new ProofRun(_dir.Path, autopilot: true))
+        {
+            var settings = SettingsStore.For(run.Host).Settings;
+            if (file == "prefs.json") Assert.Equal(500, run.Host.Prefs.GetInt("UserCash"));
+            if (file == "settings.json") Assert.True(settings.ShowFps, what);
+            Assert.True(run.RunUntil(() => run.Scene.Name == "Mainmenu", 5), what + ": no main menu");
+            run.Frame();
+            // The menu's start step signs in, whatever the records file held.
+            Assert.True(Busway.Game.Platform.GameServicesClient.Of(run.Host).IsSignedIn, what + ": not signed in");
+            var errors = run.Errors.ToList();
+            if (line == null) Assert.Empty(errors);
+            else
+            {
+                Assert.Contains(errors, e => e.StartsWith(line, StringComparison.Ordinal));
+                Assert.All(errors, e => Assert.StartsWith("[error] " + file, e));
+            }
+            run.Click("PlayButton");
+            run.Click("LevelButton0");
+            run.Click("SelectButton");
+            Assert.True(run.RunUntil(() => GameplayScript.isGameComplete, 150), what + ": the level did not end");
+            settings.EngineVolume = 0.5f;
+            run.Host.Scenes.LoadScene("Mainmenu");
+            run.Frame();
+        }
+        var saved = new PreferenceFile(_dir.Path, null).Load(new GameLog());
+        Assert.True(saved.Ints["UserCash"] > (file == "prefs.json" ? 500 : 0), what + ": the level's cash was not saved");
+        Assert.True(File.GetUnixFileMode(_dir.File("prefs.json")).HasFlag(UnixFileMode.UserWrite));
+        Assert.Contains("\"engineVolume\": 0.5", File.ReadAllText(_dir.File("settings.json")));
+    }
+
+    [Fact]
+    public void A_damaged_prefs_file_that_cannot_be_moved_aside_leaves_the_good_backup_for_the_next_start()
+    {
+        File.WriteAllText(_dir.File("prefs.json.bak"), "{\"int\": {\"UserCash\": 900, \"totalLevels\": 3}, \"float\": {}}");
+        File.WriteAllText(_dir.File("prefs.json"), "{\"int\": {\"UserCa");
+        // Whatever name the damaged file would be moved to in the next seconds is taken by a folder.
+        var now = DateTime.UtcNow;
+        for (int s = 0; s < 20; s++)
+            Directory.CreateDirectory(_dir.File("prefs.json.damaged-" + now.AddSeconds(s).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture)));
+        using (var run = new ProofRun(_dir.Path, autopilot: true))
+        {
+            Assert.Contains(run.Errors, e => e.Contains("could not be moved aside", StringComparison.Ordinal));
+            Assert.Equal(900, run.Host.Prefs.GetInt("UserCash"));
+            run.Host.Prefs.SetInt("UserCash", 950);
+            run.Host.SavePreferences();
+        }
+        var backup = PreferenceFile.Parse(File.ReadAllText(_dir.File("prefs.json.bak")), "bak", new GameLog(), keepOriginal: false);
+        Assert.Equal(900, backup.Ints["UserCash"]);
+        var next = new PreferenceFile(_dir.Path, null).Load(new GameLog());
+        Assert.Equal(950, next.Ints["UserCash"]);
+        Assert.Equal(3, next.Ints["totalLevels"]);
+    }
+
     [Theory]
     [InlineData(ProgressKeys.SelectedBus, 0, 1)]
     [InlineData(ProgressKeys.SelectedBus, 9, 1)]
@@ -119,15 +189,27 @@ public sealed class DamagedInputTests : IDisposable
         Assert.Equal(1, run.Host.Prefs.GetInt(ProgressKeys.Controls));
     }
 
-    [Fact]
-    public void A_level_file_with_a_bad_field_is_refused_with_a_log_line_and_the_game_goes_on()
+    [Theory]
+    [InlineData("time")]
+    [InlineData("hurdles")]
+    public void A_level_file_with_a_bad_field_is_refused_with_a_log_line_and_the_game_goes_on(string damaged)
     {
         // A copy of the built game, so that its level file can be damaged.
         var game = Path.Combine(_dir.Path, "game");
         CopyFolder(Path.GetDirectoryName(GameProcess.DllPath)!, game);
         var file = Path.Combine(game, "levels", "Level2.json");
         var good = File.ReadAllText(file);
-        var bad = System.Text.RegularExpressions.Regex.Replace(good, "\"time\"\\s*:\\s*[0-9.]+", "\"time\": \"soon\"");
+        string bad;
+        if (damaged == "time") bad = System.Text.RegularExpressions.Regex.Replace(good, "\"time\"\\s*:\\s*[0-9.]+", "\"time\": \"soon\"");
+        else
+        {
+            // Thousands of hazards: refused at once by the checker, not loaded for minutes.
+            var doc = System.Text.Json.Nodes.JsonNode.Parse(good)!;
+            var hurdles = doc["hurdles"]!.AsArray();
+            var one = hurdles[0]!.ToJsonString();
+            for (int i = hurdles.Count; i < 5_000; i++) hurdles.Add(System.Text.Json.Nodes.JsonNode.Parse(one));
+            bad = doc.ToJsonString();
+        }
         Assert.NotEqual(good, bad);
         File.WriteAllText(file, bad);
         var dll = Path.Combine(game, "Busway.dll");
@@ -141,7 +223,7 @@ public sealed class DamagedInputTests : IDisposable
         var lines = File.ReadAllLines(log);
         Assert.Contains("[scene] Level2", lines);
         var refusal = Assert.Single(lines, l => l.StartsWith("[error] level 2 cannot be played: ", StringComparison.Ordinal));
-        Assert.Contains("time", refusal);
+        Assert.Contains(damaged, refusal);
         Assert.Single(lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
         // The file is left as it was for the player to see; progress made before it is saved.
         Assert.Equal(bad, File.ReadAllText(file));

@@ -50,5 +50,30 @@ public sealed class ReplayCommandLineTests : IDisposable
         // Watching is not playing: the cash the replay won is not the watcher's.
         var saved = new PreferenceFile(second, null).Load(new GameLog());
         Assert.False(saved.Ints.ContainsKey(ProgressKeys.UserCash));
+        // Nor are the achievement it unlocked and the score it drove: the watcher's records are not written at all.
+        Assert.False(File.Exists(Path.Combine(second, Busway.Game.Services.PlayerRecordsFile.FileName)));
+
+        // The same replay as one from before the buses drove as they do now (no driving model line): refused, saying why.
+        Assert.Contains("\n# driving-model " + Platform.VehicleController.DrivingModel + "\n", File.ReadAllText(replay));
+        var older = _dir.File("older.txt");
+        File.WriteAllLines(older, File.ReadAllLines(replay).Where(l => !l.StartsWith("# driving-model ", StringComparison.Ordinal)));
+        var third = _dir.File("third");
+        (code, err) = GameProcess.Run(GameProcess.DllPath, TimeSpan.FromSeconds(60),
+            "--headless", "--data-dir", third, "--script", older, "--seconds", "60", "--dump", _dir.File("third.json"));
+        Assert.Equal(2, code);
+        Assert.Contains("cannot be watched: it was recorded with driving model 1", err);
+        Assert.False(File.Exists(_dir.File("third.json")), "a refused replay must not be played");
+    }
+
+    [Fact]
+    public void A_replay_whose_clock_no_run_could_reach_is_refused_and_the_time_limit_still_ends_the_run()
+    {
+        var replay = _dir.File("far.txt");
+        File.WriteAllText(replay, "# Busway replay 1\n# level Level1\n# clock 1e300 1e300 1 1 1\n0 key down W\n");
+        var log = _dir.File("far.log");
+        var (code, err) = GameProcess.Run(GameProcess.DllPath, TimeSpan.FromSeconds(60),
+            "--headless", "--data-dir", _dir.File("data"), "--script", replay, "--seconds", "2", "--log", log);
+        Assert.True(code == 0, err);
+        Assert.Contains(File.ReadAllLines(log), l => l.Contains("clock line is missing or damaged", StringComparison.Ordinal));
     }
 }

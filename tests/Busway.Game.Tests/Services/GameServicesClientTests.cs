@@ -137,21 +137,24 @@ public sealed class GameServicesClientTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
-    [Fact]
-    public void A_damaged_records_file_is_kept_aside_and_a_fresh_profile_starts()
+    [Theory]
+    [InlineData("{\"playerId\": \"x\", \"achievements\": [tru")]
+    [InlineData("{\"playerId\": \"x\", \"playerId\": \"y\", \"playerName\": \"Ann\"}")]
+    [InlineData("{\"playerId\": \"x\", \"achievements\": {\"a\": {\"unlockedUtc\": \"2024-01-01T00:00:00Z\"}, \"a\": {}}}")]
+    public void A_damaged_records_file_is_kept_aside_with_one_line_and_a_fresh_profile_starts(string text)
     {
         var dir = Path.Combine(Path.GetTempPath(), "busway-services-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             var path = Path.Combine(dir, PlayerRecordsFile.FileName);
-            File.WriteAllText(path, "{\"playerId\": \"x\", \"achievements\": [tru");
+            File.WriteAllText(path, text);
             var log = new GameLog();
             log.KeepInMemory();
             var r = PlayerRecordsFile.Load(dir, log);
             Assert.Empty(r.Unlocked);
             var aside = Assert.Single(Directory.GetFiles(dir, PlayerRecordsFile.FileName + ".damaged-*"));
-            Assert.Equal("{\"playerId\": \"x\", \"achievements\": [tru", File.ReadAllText(aside));
+            Assert.Equal(text, File.ReadAllText(aside));
             Assert.Contains(log.Lines, l => l.StartsWith("[error] gameservices.json is damaged", StringComparison.Ordinal));
         }
         finally { Directory.Delete(dir, recursive: true); }

@@ -119,6 +119,17 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_with_a_bad_value_is_mended_once_and_the_next_start_is_quiet()
+    {
+        File.WriteAllText(FilePath, "{\"masterVolume\": 7, \"showFps\": true}");
+        Open();
+        int seen = _log.Lines.Count;
+        for (int start = 0; start < 2; start++) Assert.True(Open().Settings.ShowFps);
+        Assert.Empty(_log.Lines.Skip(seen));
+        Assert.Single(Directory.GetFiles(_folder, "settings.json.original-*"));
+    }
+
+    [Fact]
     public void Changes_are_written_after_a_pause_and_a_missing_file_is_not_an_error()
     {
         using var host = new GameHost();

@@ -101,6 +101,8 @@ public sealed class SettingsOverlayTests
 
         run.Test.Click("DisplayTab");
         run.Test.Click("QualityNext");
+        Assert.Equal(GraphicsQuality.Auto, s.Quality);
+        run.Test.Click("QualityNext");
         Assert.Equal(GraphicsQuality.Low, s.Quality);
         run.Test.Click("WindowSizePrevious");
         Assert.Equal((2560, 1440), (s.WindowWidth, s.WindowHeight));

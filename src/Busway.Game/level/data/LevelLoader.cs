@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Busway.Engine;
 using Busway.Game.Scenes.Town;
 
 namespace Busway.Game.Level.Data;
@@ -10,27 +11,20 @@ namespace Busway.Game.Level.Data;
 /// </summary>
 public static class LevelLoader
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
-
-    /// <summary>Where the level files are: levels/ beside the game (tests point it elsewhere).</summary>
-    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "levels");
+    /// <summary>A level file beyond this is not one of ours (the largest is a few KB).</summary>
+    public const long MaxBytes = 1 << 20;
 
     public static string FileName(int level) => "Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json";
-
-    /// <summary>Loads levels/LevelN.json from the game's folder.</summary>
-    public static LevelPlan Load(int level) => LoadFile(Path.Combine(Folder, FileName(level)), level);
 
     public static LevelPlan LoadFile(string path, int expectedLevel)
     {
         var name = Path.GetFileName(path);
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            if (new FileInfo(path).Length > MaxBytes) throw new LevelFileException(name, "file", $"larger than {MaxBytes >> 10} KB");
+            text = File.ReadAllText(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFileException(name, "file", e is FileNotFoundException or DirectoryNotFoundException ? "there is no such file" : e.Message);
@@ -41,14 +35,17 @@ public static class LevelLoader
     public static LevelPlan Parse(string file, string json, int expectedLevel, TownLayout town)
     {
         LevelFile? data;
-        try { data = JsonSerializer.Deserialize<LevelFile>(json, Json); }
+        try { data = JsonSerializer.Deserialize(json, LevelJson.Default.LevelFile); }
         catch (JsonException e)
         {
             var field = string.IsNullOrEmpty(e.Path) ? "file" : e.Path.TrimStart('$', '.');
             throw new LevelFileException(file, field.Length == 0 ? "file" : field, "not valid: " + FirstLine(e.Message));
         }
         if (data == null) throw new LevelFileException(file, "file", "empty");
-        return new LevelValidator(file, data, town).Build(expectedLevel);
+        var plan = new LevelValidator(file, data, town).Build(expectedLevel);
+        foreach (var repeated in JsonDuplicateKeys.Find(json, allowComments: true))
+            plan.Notes.Add($"{file}: \"{repeated}\" is given more than once: the last one is used");
+        return plan;
     }
 
     private static string FirstLine(string s)

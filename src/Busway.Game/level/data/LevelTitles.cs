@@ -8,11 +8,11 @@ namespace Busway.Game.Level.Data;
 /// </summary>
 public static class LevelTitles
 {
-    public static string Of(int level)
+    public static string Of(LevelFolder folder, int level)
     {
         try
         {
-            var path = Path.Combine(LevelLoader.Folder, LevelLoader.FileName(level));
+            var path = folder.FileOf(level);
             if (!File.Exists(path)) return "";
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             if (doc.RootElement.ValueKind == JsonValueKind.Object

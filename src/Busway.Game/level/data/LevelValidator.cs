@@ -52,8 +52,33 @@ internal sealed partial class LevelValidator
         public readonly List<(string Name, string Field)> Crossings = new();
     }
 
+    /// <summary>The most of each list a level may give: far above what a town level needs, low enough to load at once.</summary>
+    public const int MaxLineNodes = 64, MaxRoutes = 6, MaxPlaces = 40, MaxHurdles = 200, MaxAreas = 40, MaxCrossings = 16;
+
+    private void CheckCount(string field, int count, int max)
+    {
+        if (count > max) throw Error(field, $"{count} of them, more than the {max} a level may have");
+    }
+
     public LevelPlan Build(int expectedLevel)
     {
+        // Counted before anything is worked out: a file with thousands of hazards is refused, not loaded for minutes.
+        CheckCount("line", _d.Line.Count, MaxLineNodes);
+        CheckCount("routes", _d.Routes.Count, MaxRoutes);
+        CheckCount("checkpoints", _d.Checkpoints.Count, MaxPlaces);
+        CheckCount("stops", _d.Stops.Count, MaxPlaces);
+        CheckCount("hurdles", _d.Hurdles.Count, MaxHurdles);
+        CheckCount("ground", _d.Ground.Count, MaxAreas);
+        CheckCount("fatal", _d.Fatal.Count, MaxAreas);
+        CheckCount("crossings", _d.Crossings.Count, MaxCrossings);
+        for (int i = 0; i < _d.Routes.Count; i++)
+        {
+            var r = _d.Routes[i];
+            CheckCount($"routes[{i}].line", r.Line.Count, MaxLineNodes);
+            CheckCount($"routes[{i}].checkpoints", r.Checkpoints.Count, MaxPlaces);
+            CheckCount($"routes[{i}].stops", r.Stops.Count, MaxPlaces);
+            CheckCount($"routes[{i}].crossings", r.Crossings.Count, MaxCrossings);
+        }
         if (_d.Level != expectedLevel) throw Error("level", $"{_d.Level} does not match the file's level {expectedLevel}");
         if (!(_d.Time > 0) || _d.Time > 3600) throw Error("time", $"{F(_d.Time)} is not a time in seconds (1 to 3600)");
         if (_d.Start == null) throw Error("start", "missing");

@@ -76,6 +76,6 @@ public sealed class LevelDefinition : Component
                 Markers.GetChild(i).Transform.Position = i < parts.Plan.Checkpoints.Count ? parts.Plan.Checkpoints[i].Pose.Position + up : end;
         }
         Sequence?.Use(parts.Stops);
-        if (Terminals.Length > route) Scene.FindComponent<MinimapView>()?.Follow(parts.Plan.Line, Terminals[route]);
+        if (Terminals.Length > route) Scene.FindComponent<MinimapView>()?.Follow(parts.Plan.Line, Terminals[route], parts.Plan.Checkpoints.Count);
     }
 }

@@ -20,7 +20,7 @@ public static partial class LevelScene
     public static void Build(Scene scene, int level)
     {
         LevelPlan plan;
-        try { plan = LevelLoader.Load(level); }
+        try { plan = LevelFolder.Of(scene.Host).Load(level); }
         catch (LevelFileException e)
         {
             scene.Host?.Log.Error("level " + level + " cannot be played: " + e.Message);
@@ -30,6 +30,7 @@ public static partial class LevelScene
         // The level being played is the one stored, however it was reached (free drive on a fresh install
         // asks for a level number that was never stored): the unlock rule and the awards read it.
         scene.Host?.Prefs.SetInt(State.ProgressKeys.CurrentLevel, level);
+        foreach (var note in plan.Notes) scene.Host?.Log.Error(note);
         Build(scene, plan);
     }
 

@@ -26,10 +26,10 @@ public sealed partial class TownLayout
     public static readonly string[] StreetNames = { "North Road", "Market Street", "King Street", "Station Road", "South Road" };
     private static readonly string Columns = "ABCDE";
 
-    private static TownLayout? _shared;
+    private static readonly Lazy<TownLayout> SharedLayout = new(() => new TownLayout());
 
-    /// <summary>The town (its plan is fixed; it is made once per process).</summary>
-    public static TownLayout Shared => _shared ??= new TownLayout();
+    /// <summary>The town (its plan is fixed; it is made once per process, on whichever thread asks first).</summary>
+    public static TownLayout Shared => SharedLayout.Value;
 
     private readonly Dictionary<string, TownStreet> _streets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TownNode> _nodes = new(StringComparer.Ordinal);

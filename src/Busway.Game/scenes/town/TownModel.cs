@@ -18,6 +18,20 @@ public sealed class TownModel
 
     public static TownModel Shared => SharedModel.Value;
 
+    /// <summary>
+    /// Starts making the town on a worker, so it is ready when the first level loads instead of being made
+    /// then; a level that loads sooner waits for the worker. A failure shows where the town is first used.
+    /// </summary>
+    public static void BuildInBackground()
+    {
+        if (SharedModel.IsValueCreated) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try { _ = SharedModel.Value; }
+            catch (Exception) { /* kept by the Lazy: the level that needs the town reports it */ }
+        }, null);
+    }
+
     public List<Mesh> Meshes { get; } = new();
 
     /// <summary>Small detail (windows, shop fronts, roof plant, lamps), left out far from the camera.</summary>
