@@ -26,9 +26,7 @@ public sealed class BusTrafficSense
 
     // The stop line the bus chose to go over on amber: it goes on even if the light turns red meanwhile.
     private int _goingOn = -1;
-    public static float DiagFollow, DiagLights;
-    public static Dictionary<string, float>? DiagWho;
-    private string? _who;
+
 
     /// <summary>The line it was made for.</summary>
     public DrivingLine Line => _line;
@@ -42,8 +40,15 @@ public sealed class BusTrafficSense
         if (_lights != null)
             foreach (var a in _lights.Plan.Approaches)
             {
-                float s = line.Project(a.StopPoint, out float off);
-                if (off < 2.5f && Vector2.Dot(line.DirectionAt(s), a.Direction) > 0.7f) _stopLines.Add((a, s));
+                // Where the line goes over the stop line into the junction (from a bay beside it, too).
+                float before = float.NaN;
+                for (int i = 0; i < line.Count; i++)
+                {
+                    var (past, into) = a.Measure(line[i]);
+                    bool inLane = into > -1.5f && into < Scenes.Town.TownLayout.RoadHalfWidth + 1.5f && Vector2.Dot(line.DirectionAt(i * DrivingLine.Step), a.Direction) > 0.5f;
+                    if (inLane && before < 0f && past >= 0f) { _stopLines.Add((a, i * DrivingLine.Step)); break; }
+                    before = inLane ? past : float.NaN;
+                }
             }
         var net = _traffic?.Network ?? TrafficNetwork.Shared;
         if (_traffic != null) Nodes(net, line);
@@ -118,7 +123,7 @@ public sealed class BusTrafficSense
                 if (v.Piece == on && v.S - v.Length / 2 > clearAt[k2]) continue;
                 busy = true;
             }
-            if (busy) { Stop(d, braking, ref cap, ref stopped); _who = "node " + links[0].Node.Name; }
+            if (busy) Stop(d, braking, ref cap, ref stopped);
         }
     }
 
@@ -153,13 +158,9 @@ public sealed class BusTrafficSense
                 if (d < speed * speed / (2f * 4f)) continue;
                 Stop(d, braking, ref cap, ref stopped);
             }
-        float before = cap;
-        _who = "?";
         if (_traffic != null && speed < 7f) PullOut(s, halfLength, ref cap, ref stopped);
         if (_traffic != null) Nodes(s, nose, speed, braking, ref cap, ref stopped);
         if (_traffic != null) Follow(s, speed, halfLength, halfWidth, braking, ref cap, ref stopped);
-        if (cap < before && cap < 11f) { DiagFollow += 1 / 60f; if (DiagWho != null && _who != null) DiagWho[_who] = (DiagWho.TryGetValue(_who, out var x) ? x : 0) + 1 / 60f; }
-        else if (before < 11f) DiagLights += 1 / 60f;
         return cap;
     }
 
@@ -186,7 +187,6 @@ public sealed class BusTrafficSense
             if (w.Speed < 1f || gap < -3f || gap > 10f + w.Speed * 4.5f) continue;
             stopped = true;
             cap = 0f;
-            _who = "pull out";
             return;
         }
     }
@@ -210,7 +210,6 @@ public sealed class BusTrafficSense
             float c = lead + MathF.Sqrt(2f * braking * MathF.Max(0f, room));
             if (room < 0f) c = MathF.Min(c, lead * 0.8f);
             if (lead < 0.2f && gap < StandGap + 1.5f) stopped = true;
-            if (c < cap) _who = v.Object.Name + " " + v.Piece + (v.Holding ? " holding " + v.Why : "");
             cap = MathF.Min(cap, c);
         }
     }

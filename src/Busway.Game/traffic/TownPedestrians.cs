@@ -33,6 +33,17 @@ public sealed class TownPedestrians : Component
     /// <summary>People on each zebra of the network now.</summary>
     public int OnZebra(int zebra) => _zebraUse[zebra];
 
+    /// <summary>Whether anyone waits at or crosses a zebra of a node.</summary>
+    public bool AnyoneAt(TownNode node)
+    {
+        for (int i = 0; i < _people.Length; i++)
+        {
+            var p = _people[i];
+            if (p.Zebra >= 0 && p.State is PedestrianState.Waiting or PedestrianState.Crossing && _net.Zebras[p.Zebra].Node == node) return true;
+        }
+        return false;
+    }
+
     /// <summary>Whether someone on a zebra is within a distance of a point of it (a lane a driver would cross it in).</summary>
     public bool OnZebraNear(int zebra, Vector2 point, float within)
     {

@@ -197,7 +197,8 @@ public sealed partial class TownTraffic
             if (_reserved[c] > 0 || Inside(_on[c], link.ConflictClear[i])) { v.Yielding = true; return true; }
             var r = _request[c];
             if (r != null && r != v && (r.Piece != conflicts[i].From || r.Chosen != conflicts[i])) { _request[c] = null; r = null; }
-            if (r != null && r != v && (r.WaitingSince < mine || (r.WaitingSince == mine && r.Number < v.Number))) { v.Yielding = true; return true; }
+            // The bus's own lane goes first (the other ways hold for a queued bus), so it waits for no one's turn.
+            if (r != null && r != v && lane != _busLane && (r.WaitingSince < mine || (r.WaitingSince == mine && r.Number < v.Number))) { v.Yielding = true; return true; }
         }
         v.Why = "room";
         var exit = _on[link.Next[0].Index];

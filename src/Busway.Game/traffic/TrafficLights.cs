@@ -21,8 +21,17 @@ public sealed class TrafficLights : Component
     /// <summary>Seconds of green a phase keeps at least before a waiting bus may cut it short.</summary>
     public const float MinGreen = 4f;
 
-    /// <summary>How far before its stop line a bus waiting at red asks for its green.</summary>
-    public const float PriorityReach = 70f;
+    /// <summary>How far before its stop line a bus asks for its green (or for it to be held).</summary>
+    public const float PriorityReach = 90f;
+
+    /// <summary>Seconds a green may be held for one bus.</summary>
+    public const float MaxExtension = 8f;
+
+    /// <summary>The town's pedestrians, asked whether anyone waits at a junction's zebras.</summary>
+    public TownPedestrians? People { get; set; }
+
+    private int _extendedFor = -1;
+    private float _extension;
     private HeadLamps[] _heads = Array.Empty<HeadLamps>();
     private VehicleStandardInput? _input;
     private bool _started;
@@ -116,12 +125,32 @@ public sealed class TrafficLights : Component
     /// </summary>
     private void GiveWay()
     {
+        if (_busApproach != _extendedFor) { _extendedFor = _busApproach; _extension = 0f; }
         if (_busApproach < 0) return;
         var a = _plan.Approaches[_busApproach];
-        if (_lights[_busApproach] != SignalLight.Red) return;
         int j = JunctionIndex(a.Junction);
         float t = a.Junction.CycleTime(Clock + _shift[j]);
+        float ownStart = a.Group == 0 ? 0f : SignalJunction.Green + SignalJunction.Amber + SignalJunction.AllRed;
         float otherStart = a.Group == 0 ? SignalJunction.Green + SignalJunction.Amber + SignalJunction.AllRed : 0f;
+        if (_lights[_busApproach] == SignalLight.Green)
+        {
+            // Green held a little longer for a bus on its way to the line.
+            float own = t - ownStart;
+            if (own > SignalJunction.Green - 0.5f && own < SignalJunction.Green && _extension < MaxExtension)
+            {
+                float dt = Time.DeltaTime;
+                _shift[j] -= dt;
+                _extension += dt;
+            }
+            return;
+        }
+        if (_lights[_busApproach] != SignalLight.Red) return;
+        // Nobody waiting to cross: the pedestrians' part is let go.
+        if (SignalJunction.PedestrianPartAt(t) && People != null && !People.AnyoneAt(a.Junction.Node))
+        {
+            _shift[j] += SignalJunction.Cycle - t;
+            return;
+        }
         float since = t - otherStart;
         if (since >= MinGreen && since < SignalJunction.Green) _shift[j] += SignalJunction.Green - since;
     }

@@ -48,6 +48,7 @@ public static class TrafficScene
 
         var people = scene.CreateObject("Pedestrians");
         var walkers = people.AddComponent<TownPedestrians>();
+        lights.People = walkers;
         walkers.Setup(net, lights, traffic, zebraUse, Pedestrians(scene, people, net, TrafficDensities.Pedestrians(density), ref rng), seed + 2);
         return lights;
     }
