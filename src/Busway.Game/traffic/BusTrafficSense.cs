@@ -200,7 +200,7 @@ public sealed class BusTrafficSense
         {
             var v = vs[i];
             var rel = v.Position - here;
-            if (rel.LengthSquared() > 70f * 70f) continue;
+            if (rel.LengthSquared() > 70f * 70f || Vector2.Dot(rel, _line.DirectionAt(s)) < -5f) continue;
             float sv = _line.Project(v.Position, s, s + 70f, out float off);
             // One that has the bus just ahead on its own way is beside it, not ahead: it waits for the bus.
             if (sv <= s + 0.5f || off > v.Width / 2 + halfWidth + 0.4f || (v.WaitsForBus && v.Speed < 0.3f)) continue;

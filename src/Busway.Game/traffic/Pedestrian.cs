@@ -39,6 +39,8 @@ public sealed class Pedestrian
     internal float Jitter;
     internal float Timer;
     internal float StepClock;
+    internal float Pending;
+    internal Vector2 ShownFacing;
     internal Vector2 Dodge;
     internal int Outfit;
     internal int ShownStep = -1;

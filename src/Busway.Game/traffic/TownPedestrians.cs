@@ -30,6 +30,11 @@ public sealed class TownPedestrians : Component
 
     public IReadOnlyList<Pedestrian> People => _people;
 
+    /// <summary>Beyond this from the bus, people are moved less often.</summary>
+    public const float FarAway = 160f;
+
+    private long _frame;
+
     /// <summary>People on each zebra of the network now.</summary>
     public int OnZebra(int zebra) => _zebraUse[zebra];
 
@@ -88,12 +93,21 @@ public sealed class TownPedestrians : Component
         float dt = Time.DeltaTime;
         if (dt <= 0f || _people.Length == 0) return;
         ReadBus();
+        _frame++;
         for (int i = 0; i < _people.Length; i++)
         {
             var p = _people[i];
-            Step(p, dt);
+            // People far from the bus are seen only in the distance: they step four frames at a time.
+            float step = dt;
+            if (Vector2.DistanceSquared(p.Position, _busPos) > FarAway * FarAway)
+            {
+                if (((_frame + i) & 3) != 0) { p.Pending += dt; continue; }
+                step = dt + p.Pending;
+            }
+            p.Pending = 0f;
+            Step(p, step);
             Place(p);
-            Show(p);
+            Show(p, step);
         }
     }
 
@@ -129,6 +143,10 @@ public sealed class TownPedestrians : Component
                 }
                 break;
             case PedestrianState.Waiting:
+                // A look at the traffic a few times a second.
+                p.Timer -= dt;
+                if (p.Timer > 0f) break;
+                p.Timer = 0.2f;
                 if (!MayCross(_net.Zebras[p.Zebra])) break;
                 p.State = PedestrianState.Crossing;
                 p.Across = p.Side;
@@ -220,16 +238,20 @@ public sealed class TownPedestrians : Component
         return right * (sign * hw - side + 0.02f * sign);
     }
 
-    private void Show(Pedestrian p)
+    private void Show(Pedestrian p, float dt)
     {
         var t = p.Object.Transform;
-        bool onRoad = MathF.Abs(p.Street.Locate(p.Position).Offset) < TownLayout.RoadHalfWidth - 0.1f;
+        bool onRoad = p.State == PedestrianState.Crossing && MathF.Abs(p.Street.Locate(p.Position).Offset) < TownLayout.RoadHalfWidth - 0.1f;
         t.LocalPosition = new Vector3(p.Position.X, onRoad ? TownMeshes.AsphaltY : TownMeshes.PavementY, p.Position.Y);
-        t.LocalRotation = MathUtil.YawRotation(DrivingLine.HeadingDegrees(p.Facing));
+        if (p.Facing != p.ShownFacing)
+        {
+            p.ShownFacing = p.Facing;
+            t.LocalRotation = MathUtil.YawRotation(DrivingLine.HeadingDegrees(p.Facing));
+        }
         int step = 0;
         if (p.State is PedestrianState.Walking or PedestrianState.Crossing)
         {
-            p.StepClock += p.Speed * Time.DeltaTime * 1.8f;
+            p.StepClock += p.Speed * dt * 1.8f;
             step = 1 + (int)p.StepClock % (PedestrianMeshes.Steps - 1);
         }
         if (step == p.ShownStep) return;

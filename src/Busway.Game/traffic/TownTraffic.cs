@@ -51,7 +51,7 @@ public sealed partial class TownTraffic : Component
         _barrierS = barrierS;
         _rng = new TrafficRandom(seed);
         _on = new List<TrafficVehicle>[net.Pieces.Count];
-        for (int i = 0; i < _on.Length; i++) _on[i] = new List<TrafficVehicle>(8);
+        for (int i = 0; i < _on.Length; i++) _on[i] = new List<TrafficVehicle>(24);
         _reserved = new int[net.Pieces.Count];
         _request = new TrafficVehicle?[net.Pieces.Count];
     }

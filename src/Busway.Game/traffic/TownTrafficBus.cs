@@ -13,6 +13,7 @@ public sealed partial class TownTraffic
     private VehicleController? _bus;
     private bool _busActive;
     private TrafficLane? _busLane;
+    private Vector2 _busLaneAt = new(1e6f, 1e6f), _busLaneFwd;
     private Vector2 _busPos = new(1e6f, 1e6f), _busFwd = Vector2.UnitX, _busVel;
     private float _busHalfL = 5.5f, _busHalfW = 1.25f;
 
@@ -38,7 +39,13 @@ public sealed partial class TownTraffic
         _busVel = new Vector2(vel.X, vel.Z);
         _busHalfL = _bus.Figures.BodySize.Z / 2;
         _busHalfW = _bus.Figures.BodySize.X / 2;
-        _busLane = FindBusLane();
+        // The lane is looked for again only once the bus has moved on a little.
+        if (Vector2.DistanceSquared(_busPos, _busLaneAt) > 0.25f || Vector2.Dot(_busFwd, _busLaneFwd) < 0.99f)
+        {
+            _busLane = FindBusLane();
+            _busLaneAt = _busPos;
+            _busLaneFwd = _busFwd;
+        }
     }
 
     /// <summary>

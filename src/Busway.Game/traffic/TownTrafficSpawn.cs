@@ -22,7 +22,7 @@ public sealed partial class TownTraffic
             Length = VehicleKinds.Length(kind),
             Width = VehicleKinds.Width(kind),
             MaxAccel = VehicleKinds.MaxAccel(kind),
-            DesiredSpeed = VehicleKinds.DesiredSpeed(kind) * _rng.Range(0.95f, 1.08f),
+            DesiredSpeed = VehicleKinds.DesiredSpeed(kind) * _rng.Range(0.97f, 1.08f),
             Object = o,
             Look = look,
         };

@@ -8,7 +8,7 @@ public static class VehicleKinds
     public static float Length(VehicleKind k) => k switch { VehicleKind.Van => 5.2f, VehicleKind.Truck => 7.6f, VehicleKind.Bus => 11f, _ => 4.3f };
     public static float Width(VehicleKind k) => k switch { VehicleKind.Van => 2.0f, VehicleKind.Truck => 2.4f, VehicleKind.Bus => 2.5f, _ => 1.8f };
     public static float MaxAccel(VehicleKind k) => k switch { VehicleKind.Van => 1.3f, VehicleKind.Truck => 0.9f, VehicleKind.Bus => 1.0f, _ => 1.6f };
-    public static float DesiredSpeed(VehicleKind k) => k switch { VehicleKind.Van => 12.8f, VehicleKind.Truck => 11.5f, VehicleKind.Bus => 11.8f, _ => 13.6f };
+    public static float DesiredSpeed(VehicleKind k) => k switch { VehicleKind.Van => 13.2f, VehicleKind.Truck => 12.6f, VehicleKind.Bus => 12.8f, _ => 13.8f };
     public static string Name(VehicleKind k) => k switch { VehicleKind.Van => "Van", VehicleKind.Truck => "Truck", VehicleKind.Bus => "CityBus", _ => "Car" };
 
     /// <summary>Body colours: quiet town paint, with the odd bright one.</summary>
