@@ -20,7 +20,9 @@ public static class ReplayBadge
     {
         var canvas = UiFactory.Canvas(scene, Name, SortOrder);
         canvas.Tag = Busway.Engine.Tools.SceneDump.LeftOutTag;
-        var pill = MenuUi.Element(canvas, "ReplayPill", MenuUi.V(0.5f, 0f), MenuUi.V(0, 168), MenuUi.V(760, 72));
+        // Under the banner of a copy that cannot save, where that one stands in the same place.
+        float y = scene.FindAny(ReadOnlyBanner.Name) != null ? 275 : 168;
+        var pill = MenuUi.Element(canvas, "ReplayPill", MenuUi.V(0.5f, 0f), MenuUi.V(0, y), MenuUi.V(760, 72));
         pill.AddComponent(new UiImage { Color = Palette.Stop.WithAlpha(0.9f), CornerRadius = 36, RaycastTarget = false });
         MenuUi.Icon(pill, "ReplayIcon", PictureNames.Video, MenuUi.V(0f, 0.5f), MenuUi.V(48, 0), MenuUi.V(48, 48));
         MenuUi.Text(pill, "ReplayText", Text, MenuUi.V(0.5f, 0.5f), MenuUi.V(30, 0), MenuUi.V(640, 60), 34, Palette.TextLight, bold: true);
