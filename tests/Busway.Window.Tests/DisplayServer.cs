@@ -44,12 +44,13 @@ public static class DisplayServer
             if (!string.IsNullOrEmpty(set)) return _display = set;
             for (int n = 90; n < 190; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                // A lock left by a server that was killed outright is stale: Xvfb takes such a display over.
+                if (LockOwner(n) is { } owner && owner != 0) continue;
                 var psi = new ProcessStartInfo(FindOnPath("Xvfb")!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
                 foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1200x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
                 var p = Process.Start(psi)!;
                 var sw = Stopwatch.StartNew();
-                while (sw.Elapsed.TotalSeconds < 10 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+                while (sw.Elapsed.TotalSeconds < 10 && !p.HasExited && !(LockOwner(n) == p.Id && File.Exists($"/tmp/.X11-unix/X{n}"))) Thread.Sleep(50);
                 if (p.HasExited) continue;
                 Thread.Sleep(200);
                 _xvfb = p;
@@ -60,12 +61,41 @@ public static class DisplayServer
         }
     }
 
+    /// <summary>
+    /// The live process that holds display <paramref name="n"/>'s lock; 0 when the lock is stale (its process is
+    /// gone); null when there is no lock. A lock that cannot be read counts as held.
+    /// </summary>
+    private static int? LockOwner(int n)
+    {
+        var path = $"/tmp/.X{n}-lock";
+        if (!File.Exists(path)) return null;
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(path).Trim(), out int pid) || pid <= 0) return -1;
+            try
+            {
+                using var owner = Process.GetProcessById(pid);
+                return owner.HasExited ? 0 : pid;
+            }
+            catch (ArgumentException) { return 0; }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return -1; }
+    }
+
     private static void Stop()
     {
         try
         {
-            if (_xvfb is { HasExited: false }) { _xvfb.Kill(); _xvfb.WaitForExit(2000); }
+            // Asked to end rather than killed, so that it removes its lock and socket for the next run.
+            if (_xvfb is { HasExited: false })
+            {
+                if (kill(_xvfb.Id, 15) != 0 || !_xvfb.WaitForExit(2000)) _xvfb.Kill();
+                _xvfb.WaitForExit(2000);
+            }
         }
         catch (InvalidOperationException) { }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
 }
