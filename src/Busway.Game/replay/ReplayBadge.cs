@@ -19,6 +19,7 @@ public static class ReplayBadge
     public static SceneObject Build(Scene scene)
     {
         var canvas = UiFactory.Canvas(scene, Name, SortOrder);
+        canvas.Tag = Busway.Engine.Tools.SceneDump.LeftOutTag;
         var pill = MenuUi.Element(canvas, "ReplayPill", MenuUi.V(0.5f, 0f), MenuUi.V(0, 168), MenuUi.V(760, 72));
         pill.AddComponent(new UiImage { Color = Palette.Stop.WithAlpha(0.9f), CornerRadius = 36, RaycastTarget = false });
         MenuUi.Icon(pill, "ReplayIcon", PictureNames.Video, MenuUi.V(0f, 0.5f), MenuUi.V(48, 0), MenuUi.V(48, 48));
