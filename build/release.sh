@@ -32,7 +32,7 @@ for p in "${platforms[@]}"; do
   echo "release: $name"
   rm -rf "$out"
   dotnet publish "$project" -p:PublishProfile="$p" -c Release -o "$out" -nologo -v q
-  rm -f "$out"/*.pdb
+  rm -f "$out"/*.pdb "$out"/*.dbg
   sed -e "s/VERSION/$version/" -e "s/PLATFORM/$p/" build/README.txt > "$out/README.txt"
   if [ "$p" = linux-x64 ]; then
     # The icon is painted by the game itself: by the build just made where it runs here, else by a build for here.

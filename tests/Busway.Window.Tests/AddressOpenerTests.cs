@@ -8,7 +8,7 @@ public sealed class AddressOpenerTests
     [Theory]
     [InlineData("https://play.example.com/store/apps/details?id=com.busway.game")]
     [InlineData("http://example.com/a b")]
-    public void WebAddressesOpenWithTheAddressAsOneArgument(string address)
+    public void Web_addresses_open_with_the_address_as_one_argument(string address)
     {
         var psi = AddressOpener.StartInfoFor(address);
         Assert.NotNull(psi);
@@ -27,7 +27,7 @@ public sealed class AddressOpenerTests
     [InlineData("example.com")]
     [InlineData("")]
     [InlineData(null)]
-    public void EverythingElseIsRefusedAndLogged(string? address)
+    public void Everything_else_is_refused_and_logged(string? address)
     {
         Assert.Null(AddressOpener.StartInfoFor(address));
         var log = new GameLog();
@@ -38,7 +38,7 @@ public sealed class AddressOpenerTests
     }
 
     [Fact]
-    public void TheDesktopIsAPlayerBuildWhoseQuitEndsTheLoop()
+    public void The_desktop_is_a_player_build_whose_quit_ends_the_loop()
     {
         var platform = new DesktopPlatform();
         using var host = new GameHost(platform);

@@ -29,7 +29,7 @@ public sealed class ArtAndSoundTests
     }
 
     [Fact]
-    public void TheFourMenuBackdropsAreDifferentPaintings()
+    public void The_four_menu_backdrops_are_different_paintings()
     {
         var sums = new HashSet<long>();
         foreach (var name in Busway.Game.Scenes.PictureNames.MenuBackdrops)
@@ -43,7 +43,7 @@ public sealed class ArtAndSoundTests
     }
 
     [Fact]
-    public void EveryClipIsSynthesisedAudibleAndInRangeAndLoopsHaveNoClick()
+    public void Every_clip_is_synthesised_audible_and_in_range_and_loops_have_no_click()
     {
         foreach (var name in ClipSynth.Names)
             foreach (var loop in new[] { false, true })

@@ -14,7 +14,7 @@ public sealed class RenderScaleTests
     }
 
     [Fact]
-    public void LowAndHighAreFixedAndAutoStartsSharp()
+    public void Low_and_high_are_fixed_and_auto_starts_sharp()
     {
         var s = new RenderScale();
         Assert.Equal(RenderScale.LowScale, s.For(GraphicsQuality.Low));
@@ -25,7 +25,7 @@ public sealed class RenderScaleTests
     }
 
     [Fact]
-    public void AutoStepsDownWhileFramesMissAndBackUpWhenTheyHaveRoom()
+    public void Auto_steps_down_while_frames_miss_and_back_up_when_they_have_room()
     {
         var s = new RenderScale();
         Frames(s, 25, 1.1);
@@ -37,7 +37,7 @@ public sealed class RenderScaleTests
     }
 
     [Fact]
-    public void UnderVsyncAutoTriesOneStepUpAfterACalmWhileAndStepsBackIfThatMisses()
+    public void Under_vsync_auto_tries_one_step_up_after_a_calm_while_and_steps_back_if_that_misses()
     {
         var s = new RenderScale();
         Frames(s, 25, 1.1);

@@ -8,7 +8,7 @@ namespace Busway.Window.Tests;
 public sealed class StaticBatchTests
 {
     [Fact]
-    public void DetailOrItsStandInIsDrawnNeverBothNorNeither()
+    public void Detail_or_its_stand_in_is_drawn_never_both_nor_neither()
     {
         var scene = new Scene("Cells", 0, null);
         var renderers = new List<MeshRenderer>();
@@ -46,7 +46,7 @@ public sealed class StaticBatchTests
     }
 
     [Fact]
-    public void EachCellTakesTheTrianglesSortedIntoItAtLoadUntilItsMeshMoves()
+    public void Each_cell_takes_the_triangles_sorted_into_it_at_load_until_its_mesh_moves()
     {
         var scene = new Scene("Cells", 0, null);
         // A street of small things in one mesh across six cells (detail keeps to single cells), and a lone wall.

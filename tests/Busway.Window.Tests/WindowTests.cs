@@ -12,7 +12,7 @@ public sealed class WindowTests
     public WindowTests(ITestOutputHelper output) => _out = output;
 
     [WindowFact]
-    public void SplashThenMainMenuAreDrawnAndTheGameQuitsCleanly()
+    public void Splash_then_main_menu_are_drawn_and_the_game_quits_cleanly()
     {
         using var run = GameRun.Start(DisplayServer.Display(), seconds: 5.5f);
         var splash = run.WaitForShot(MenuLayout.IsSplash, 20);
@@ -34,7 +34,7 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public void FrameTimesGiveTheStartUpThenEveryFramesWallTime()
+    public void Frame_times_give_the_start_up_then_every_frames_wall_time()
     {
         var file = Path.Combine(Path.GetTempPath(), "busway-frames-" + Guid.NewGuid().ToString("N")[..8] + ".txt");
         var clock = Stopwatch.StartNew();
@@ -57,7 +57,7 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public void TheMenuHasTheSameLayoutAt1920x1080AsAt1280x720()
+    public void The_menu_has_the_same_layout_at_1920x1080_as_at_1280x720()
     {
         ScreenImage Menu(string size)
         {
@@ -78,7 +78,7 @@ public sealed class WindowTests
     }
 
     [PlayButtonFact]
-    public void AClickOnPlayChangesTheScreen()
+    public void A_click_on_play_changes_the_screen()
     {
         var display = DisplayServer.Display();
         var target = MenuLayout.CenterInWindow("PlayButton", 1280, 720)!.Value;
@@ -107,7 +107,7 @@ public sealed class WindowTests
     }
 
     [Fact]
-    public void WithoutADisplayTheGameSaysSoAndExits()
+    public void Without_a_display_the_game_says_so_and_exits()
     {
         if (!File.Exists(GameRun.GameDll)) return;
         using var run = GameRun.Start(display: null, seconds: 3f);
@@ -115,6 +115,21 @@ public sealed class WindowTests
         Assert.NotEqual(0, run.ExitCode);
         Assert.Contains("display", run.Output, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("Segmentation", run.Output);
+    }
+
+    [WindowFact]
+    public void The_close_button_in_the_middle_of_a_level_quits_normally_and_keeps_the_levels_replay()
+    {
+        var display = DisplayServer.Display();
+        using var run = GameRun.Start(display, seconds: 60f, shotEvery: 0.5, extra: new[] { "--scene", "Level2" });
+        Assert.NotNull(run.WaitForShot(s => s == "Level2", 30));
+        Thread.Sleep(1000);
+        var window = Xdo(display, "search", "--sync", "--name", "^Busway ").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        CloseButton.Press(display, ulong.Parse(window.Trim()));
+        Assert.True(run.WaitForExit(20), "the game did not quit after its close button");
+        _out.WriteLine(run.Output);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Single(Directory.GetFiles(Path.Combine(run.DataDir, "replays"), "*Level2.txt"));
     }
 
     private static string Xdo(string display, params string[] args)

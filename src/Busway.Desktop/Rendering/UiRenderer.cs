@@ -192,7 +192,9 @@ public sealed unsafe class UiRenderer : IDisposable
             if (fill == FillMethod.Radial && amount < 1f)
             {
                 BeforeImage(r);
-                UiShapes.Pie(_shapes.WhiteTexture, _shapes.WhiteRect, r, amount, c);
+                // A shape rounded into a circle fills as a ring segment of that circle, never past its rim.
+                bool round = radius * 2f >= MathF.Min(r.Width, r.Height) - 1f;
+                UiShapes.Pie(_shapes.WhiteTexture, _shapes.WhiteRect, r, amount, c, round);
                 return;
             }
             var fr = FillRect(r, fill, amount);

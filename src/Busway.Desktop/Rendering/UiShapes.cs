@@ -127,8 +127,12 @@ public sealed unsafe class UiShapes : IDisposable
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
     }
 
-    /// <summary>A pie from the top, clockwise, over <paramref name="fraction"/> of the turn, textured from a source rectangle.</summary>
-    public static void Pie(Texture2D tex, Rectangle src, Rectangle dst, float fraction, Color c)
+    /// <summary>
+    /// A pie from the top, clockwise, over <paramref name="fraction"/> of the turn, textured from a source
+    /// rectangle. <paramref name="round"/> keeps it inside the ellipse the rectangle holds (a round gauge);
+    /// otherwise it reaches the rectangle's corners (a square picture fills whole at 100 %).
+    /// </summary>
+    public static void Pie(Texture2D tex, Rectangle src, Rectangle dst, float fraction, Color c, bool round = false)
     {
         if (fraction <= 0f || c.A == 0) return;
         int segs = Math.Max(2, (int)(48 * fraction));
@@ -140,20 +144,28 @@ public sealed unsafe class UiShapes : IDisposable
         for (int i = 0; i < segs; i++)
         {
             float a0 = fraction * MathF.Tau * i / segs, a1 = fraction * MathF.Tau * (i + 1) / segs;
-            Vertex(src, dst, 0, 0, tw, th, true);
-            Vertex(src, dst, MathF.Sin(a1), -MathF.Cos(a1), tw, th, false);
-            Vertex(src, dst, MathF.Sin(a0), -MathF.Cos(a0), tw, th, false);
+            Vertex(src, dst, PieEdge(0, 0, round, true), tw, th);
+            Vertex(src, dst, PieEdge(MathF.Sin(a1), -MathF.Cos(a1), round, false), tw, th);
+            Vertex(src, dst, PieEdge(MathF.Sin(a0), -MathF.Cos(a0), round, false), tw, th);
         }
         Rlgl.End();
     }
 
-    private static void Vertex(Rectangle src, Rectangle dst, float dx, float dy, float tw, float th, bool mid)
+    /// <summary>
+    /// Where a ray from the centre in direction (dx, dy) meets the pie's edge, as fractions of the rectangle:
+    /// the ellipse inside it when round, else the rectangle's border.
+    /// </summary>
+    public static System.Numerics.Vector2 PieEdge(float dx, float dy, bool round, bool centre)
     {
-        // A ray from the centre to the rectangle's edge (square pies fill the whole picture at 100 %).
-        float k = mid ? 0f : 1f / MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
-        float fx = 0.5f + dx * k * 0.5f, fy = 0.5f + dy * k * 0.5f;
-        Rlgl.TexCoord2f((src.X + src.Width * fx) / tw, (src.Y + src.Height * fy) / th);
-        Rlgl.Vertex2f(dst.X + dst.Width * fx, dst.Y + dst.Height * fy);
+        if (centre) return new System.Numerics.Vector2(0.5f, 0.5f);
+        float k = round ? 1f / MathF.Max(1e-6f, MathF.Sqrt(dx * dx + dy * dy)) : 1f / MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+        return new System.Numerics.Vector2(0.5f + dx * k * 0.5f, 0.5f + dy * k * 0.5f);
+    }
+
+    private static void Vertex(Rectangle src, Rectangle dst, System.Numerics.Vector2 f, float tw, float th)
+    {
+        Rlgl.TexCoord2f((src.X + src.Width * f.X) / tw, (src.Y + src.Height * f.Y) / th);
+        Rlgl.Vertex2f(dst.X + dst.Width * f.X, dst.Y + dst.Height * f.Y);
     }
 
     public void Dispose()

@@ -11,6 +11,16 @@ public static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
 
+    private static nint _held;
+
+    /// <summary>Closes the connection the probe kept open (after the window has closed).</summary>
+    public static void Release()
+    {
+        if (_held == 0) return;
+        XCloseDisplay(_held);
+        _held = 0;
+    }
+
     /// <summary>Null when a window can be opened, else the reason in words.</summary>
     public static string? WhyNoDisplay(DesktopOptions options)
     {
@@ -33,7 +43,9 @@ public static partial class DisplayProbe
                 d = XOpenDisplay(0);
             }
             if (d == 0) return $"cannot open the display \"{x}\" (is the X server running? or run with --headless)";
-            XCloseDisplay(d);
+            // Held until the window has closed: a connection closed just before the window's own is opened made
+            // a loaded X server turn the window's away now and then, and the window library then crashes.
+            _held = d;
             return null;
         }
         catch (DllNotFoundException)

@@ -10,7 +10,22 @@ public sealed unsafe partial class SettingsApplier
     private int _fpsFrames;
     private double _fpsFrom;
 
-    /// <summary>After the UI: the frames-per-second counter in the top-left corner, rewritten twice a second.</summary>
+    /// <summary>
+    /// Where the counter goes for a text of the given width: the bottom-left corner, below the steer buttons
+    /// and the menus' lowest row, clear of the damage bar and the back buttons at the top.
+    /// </summary>
+    public static (Rectangle Box, int FontSize) CounterBox(int screenHeight, float uiScale, int textWidth)
+    {
+        float k = MathF.Max(0.5f, uiScale);
+        int size = (int)(24 * k), pad = Math.Max(2, (int)(6 * k));
+        float h = size + pad;
+        return (new Rectangle(pad, screenHeight - pad / 2f - h, textWidth + 2 * pad, h), size);
+    }
+
+    /// <summary>The font size the counter is written in at a UI scale (for measuring its text).</summary>
+    public static int CounterFontSize(float uiScale) => CounterBox(0, uiScale, 0).FontSize;
+
+    /// <summary>After the UI: the frames-per-second counter in the bottom-left corner, rewritten twice a second.</summary>
     public void DrawOverlay()
     {
         if (!Settings.ShowFps) return;
@@ -25,13 +40,14 @@ public sealed unsafe partial class SettingsApplier
             _fpsNext = now + 0.5;
             WriteNumber(fps);
         }
-        float k = MathF.Max(0.5f, _host.Ui.Scale);
-        int size = (int)(26 * k), pad = (int)(8 * k);
+        int size = CounterFontSize(_host.Ui.Scale);
         fixed (byte* p = _fpsText)
         {
             int w = Raylib.MeasureText((sbyte*)p, size);
-            Raylib.DrawRectangleRounded(new Rectangle(pad, pad, w + 2 * pad, size + pad), 0.4f, 6, new Color(20, 28, 38, 200));
-            Raylib.DrawText((sbyte*)p, 2 * pad, pad + pad / 2, size, new Color(255, 255, 255, 255));
+            var (box, _) = CounterBox(Raylib.GetScreenHeight(), _host.Ui.Scale, w);
+            float pad = (box.Height - size);
+            Raylib.DrawRectangleRounded(box, 0.4f, 6, new Color(20, 28, 38, 200));
+            Raylib.DrawText((sbyte*)p, (int)(box.X + pad), (int)(box.Y + pad / 2), size, new Color(255, 255, 255, 255));
         }
         // Flushed now, so a screenshot taken before the frame is shown has it.
         Rlgl.DrawRenderBatchActive();

@@ -25,6 +25,9 @@ public static class WindowRunner
             return NoDisplayExitCode;
         }
         if (host.Platform is DesktopPlatform dp) dp.Attach(host);
+        // The fonts are rasterised while the window opens, the town is made while the splash and the menu show.
+        Rendering.FontSet.Prepare();
+        Busway.Game.Scenes.Town.TownModel.BuildInBackground();
         FrameTimeLog? frameTimes = null;
         if (options.FrameTimesFile != null)
         {
@@ -53,6 +56,7 @@ public static class WindowRunner
         {
             frameTimes?.Dispose();
             Raylib.CloseWindow();
+            DisplayProbe.Release();
         }
         return 0;
     }

@@ -95,14 +95,6 @@ public static partial class DrivingHud
         var dial = Image(root, "Speedometer", PictureNames.SpeedoDial, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(size, size));
         dial.GetComponent<UiImage>()!.RaycastTarget = false;
         var center = new Vector2(0.5f, 0.5f);
-        for (int v = 0; v <= 300; v += 50)
-        {
-            float rad = (zeroAngle - 0.8f * v) * MathUtil.Deg2Rad;
-            var dir = new Vector2(-MathF.Sin(rad), -MathF.Cos(rad));
-            var num = Label(dial, "Mark" + v, v.ToString(System.Globalization.CultureInfo.InvariantCulture), center, dir * (size * 0.27f),
-                new Vector2(70, 30), 21, v >= 250 ? Rgba.Hex("#ff8a7a") : Palette.TextLight, true);
-            num.Shadow = false;
-        }
         var pivot = dial.Scene.CreateObject("NeedlePivot", dial);
         var pr = pivot.AddComponent<UiRect>();
         pr.Anchor(0.5f, 0.5f);
@@ -111,6 +103,14 @@ public static partial class DrivingHud
         // The needle picture is as large as the dial and turns about its centre.
         var needle = Image(pivot, "needle", PictureNames.Needle, center, Vector2.Zero, new Vector2(size, size));
         needle.GetComponent<UiImage>()!.RaycastTarget = false;
+        // The numbers are drawn over the needle, so the one it points at (0 at rest) stays readable.
+        for (int v = 0; v <= 300; v += 50)
+        {
+            float rad = (zeroAngle - 0.8f * v) * MathUtil.Deg2Rad;
+            var dir = new Vector2(-MathF.Sin(rad), -MathF.Cos(rad));
+            Label(dial, "Mark" + v, v.ToString(System.Globalization.CultureInfo.InvariantCulture), center, dir * (size * 0.27f),
+                new Vector2(70, 30), 21, v >= 250 ? Rgba.Hex("#ff8a7a") : Palette.TextLight, true);
+        }
         var text = Label(dial, "busSpeedText", "0", center, new Vector2(0, 78), new Vector2(160, 64), 54, Palette.TextLight, true);
         meter = dial.AddComponent(new SpeedMeter { busSpeedText = text, needle = needle });
         return dial;

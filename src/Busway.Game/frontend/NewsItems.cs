@@ -10,20 +10,13 @@ namespace Busway.Game.Frontend;
 /// </summary>
 public sealed class NewsItems
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Where the file is: news/ beside the game (tests point it elsewhere).</summary>
     public static string FilePath { get; set; } = Path.Combine(AppContext.BaseDirectory, "news", "news.json");
 
     public string[] Levels { get; init; } = Array.Empty<string>();
     public string[] Tips { get; init; } = Array.Empty<string>();
 
-    private sealed class FileShape
+    internal sealed class FileShape
     {
         public string[]? Levels { get; set; }
         public string[]? Tips { get; set; }
@@ -34,7 +27,7 @@ public sealed class NewsItems
     {
         try
         {
-            var shape = JsonSerializer.Deserialize<FileShape>(File.ReadAllText(FilePath), Json);
+            var shape = JsonSerializer.Deserialize(File.ReadAllText(FilePath), NewsJson.Default.FileShape);
             var items = new NewsItems { Levels = Clean(shape?.Levels), Tips = Clean(shape?.Tips) };
             if (items.Levels.Length + items.Tips.Length > 0) return items;
             log.Error("news.json holds no items: the news panel stays empty");

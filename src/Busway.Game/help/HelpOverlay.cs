@@ -18,6 +18,7 @@ public sealed class HelpOverlay : Component
     public UiText[] KeyTexts = Array.Empty<UiText>();
     public UiText[] WhatTexts = Array.Empty<UiText>();
     public SceneObject[] Rows = Array.Empty<SceneObject>();
+    public UiRect? Card;
 
     private GameSettings _settings = null!;
     private bool _holding;
@@ -46,6 +47,7 @@ public sealed class HelpOverlay : Component
         if (Root == null) return;
         if (TitleText != null) TitleText.Text = HelpContent.Title(Scene);
         var lines = HelpContent.Lines(Scene, _settings.Bindings);
+        HelpOverlayUi.Arrange(this, lines.Count);
         for (int i = 0; i < Rows.Length; i++)
         {
             bool on = i < lines.Count;

@@ -101,6 +101,8 @@ public sealed class ReplayWatch
 
         header.Apply(_host);
         _host.Start(header.Scene);
+        _badgeShownIn = null;
+        ShowBadge();
         _complete = _host.CurrentScene?.FindAny("GameCompleteDialog");
         _fail = _host.CurrentScene?.FindAny("GameFailDialog");
         _host.AddInputSource(_input);
@@ -122,6 +124,7 @@ public sealed class ReplayWatch
             return;
         }
         if (_input == null) return;
+        ShowBadge();
         if (host.CurrentScene?.Name != _scene) End("left");
         else if (_complete is { ActiveInHierarchy: true } || _fail is { ActiveInHierarchy: true })
         {
@@ -137,11 +140,23 @@ public sealed class ReplayWatch
         }
     }
 
+    private Scene? _badgeShownIn;
+
+    // The screen's overlays may come with its first frame: the badge is shown once it is there.
+    private void ShowBadge()
+    {
+        var scene = _host.CurrentScene;
+        if (scene == null || scene == _badgeShownIn || !ReplayBadge.Show(scene, true)) return;
+        _badgeShownIn = scene;
+    }
+
     private void End(string why)
     {
         if (_input == null) return;
         PrefsAtEnd = _host.Prefs.Snapshot();
         EndedBy = why;
+        ReplayBadge.Show(_host.CurrentScene, false);
+        _badgeShownIn = null;
         _host.RemoveInputSource(_input);
         var autopilot = AutopilotSwitch.Of(_host);
         if (autopilot != null) _input.Player.AutopilotSwitched -= autopilot.Set;

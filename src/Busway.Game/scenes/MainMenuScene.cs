@@ -35,7 +35,11 @@ public static class MainMenuScene
         anim.img4 = pictures[3];
 
         // A soft dark column behind the logo and the buttons keeps them readable over any picture.
-        Decor(canvas, "Shade", V(0f, 0.5f), V(380, 0), V(860, 1300), Palette.Ink.WithAlpha(0.55f), 0);
+        // It runs the whole height of the window, whatever its shape, as the logo and the buttons do.
+        var shade = Decor(canvas, "Shade", V(0f, 0.5f), V(380, 0), V(860, 0), Palette.Ink.WithAlpha(0.55f), 0);
+        var shadeRect = shade.Owner.GetComponent<UiRect>()!;
+        shadeRect.AnchorMin = V(0f, 0f);
+        shadeRect.AnchorMax = V(0f, 1f);
 
         var buttons = Element(canvas, "MainMenuButtons", V(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         buttons.GetComponent<UiRect>()!.Stretch();
@@ -56,7 +60,8 @@ public static class MainMenuScene
         {
             float x = 155 + i * 150;
             RoundButton(buttons, names[i], icons[i], V(0f, 1f), V(x, -150), 120, colors[i], actions[i]);
-            Text(buttons, names[i] + "Caption", captions[i], V(0f, 1f), V(x, -62), V(150, 46), 32, Palette.TextLight, bold: true, shadow: true);
+            // High enough to leave the bottom-left corner to the frame counter.
+            Text(buttons, names[i] + "Caption", captions[i], V(0f, 1f), V(x, -72), V(150, 46), 32, Palette.TextLight, bold: true, shadow: true);
         }
 
         RoundButton(buttons, "QuitButton", PictureNames.Close, V(1f, 0f), V(-90, 90), 110, Palette.Stop, menu.QuitButtonClicked);
@@ -69,11 +74,13 @@ public static class MainMenuScene
         var exitCard = Dialog(canvas, "ExitDialog", "Leave the depot?", "Do you really want to quit?", V(1000, 560), PictureNames.Home);
         Answers(exitCard, "YesButton", "YES", menu.YesButtonClicked, "NoButton", "NO", menu.NoButtonClicked);
 
-        // Says where a page is when no web browser could be started for it.
+        // Says where a page is when no web browser could be started for it: low on the right, clear of the buttons.
         var toast = Toast.Build(canvas);
-        toast.Owner.GetComponent<UiRect>()!.Size = V(1500, 150);
-        toast.Owner.FindChild("ToastText")!.GetComponent<UiRect>()!.Size = V(1440, 140);
-        toast.Owner.FindChild("ToastText")!.GetComponent<UiText>()!.FontSize = 38;
+        var toastRect = toast.Owner.GetComponent<UiRect>()!;
+        toastRect.Offset = V(370, -140);
+        toastRect.Size = V(1140, 140);
+        toast.Owner.FindChild("ToastText")!.GetComponent<UiRect>()!.Size = V(1100, 130);
+        toast.Owner.FindChild("ToastText")!.GetComponent<UiText>()!.FontSize = 32;
         menu.LinkMessage = toast;
         menu.MainMenuButtons = buttons;
         menu.RateUsDialog = rateCard.Parent;

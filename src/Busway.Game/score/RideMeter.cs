@@ -75,11 +75,33 @@ public sealed class RideMeter : Component
 
     private static bool Counts(SceneObject o) => o.Tag is "hurdle" or "Traffic" or "Pedestrian";
 
-    /// <summary>The bay is about to hold the bus where it stopped: the doors' distance from where they belong.</summary>
+    /// <summary>
+    /// The bay is about to take the bus over and put it on its mark. The bay does so a second after the bus
+    /// came in, usually before it has come to rest: what counts is where the doors would have come to rest
+    /// on the driver's own braking (or a service stop, where the driver was not braking).
+    /// </summary>
     public void StoppedAt(Transform bay)
     {
         if (Keeper == null || !Owner.ActiveInHierarchy) return;
-        Keeper.Record.AddStop(DoorDistance(Transform.Position, Transform.Rotation, bay.Position, bay.Rotation, DoorOffset));
+        var forward = Transform.Forward;
+        float speed = _body is { IsKinematic: false } b ? Vector3.Dot(b.Velocity, forward) : 0f;
+        // The smoothed acceleration along the bus, against the way it moves, is the driver's braking.
+        float braking = -MathF.Sign(speed) * _comfort.Acceleration.X;
+        var rest = Transform.Position + forward * StoppingDistance(speed, braking);
+        Keeper.Record.AddStop(DoorDistance(rest, Transform.Rotation, bay.Position, bay.Rotation, DoorOffset));
+    }
+
+    /// <summary>A firm service stop: what the driver is taken to do from here when not braking already.</summary>
+    public const float ServiceBraking = 2f;
+    public const float MaxStoppingDistance = 20f;
+
+    /// <summary>Metres (negative backwards) a bus moving at <paramref name="speed"/> m/s goes on before it stops, braking at <paramref name="braking"/> m/s².</summary>
+    public static float StoppingDistance(float speed, float braking)
+    {
+        float v = MathF.Abs(speed);
+        if (!(v > 0.1f)) return 0f;
+        float a = braking >= 0.5f ? braking : ServiceBraking;
+        return MathF.Sign(speed) * MathF.Min(v * v / (2f * a), MaxStoppingDistance);
     }
 
     /// <summary>Metres on the level between the bus's door and the door mark of a bay (the door of a bus parked exactly).</summary>

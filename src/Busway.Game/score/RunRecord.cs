@@ -43,13 +43,4 @@ public sealed class RunRecord
         if (Stops < MaxStops) _doorOffsets[Stops++] = doorOffsetMetres;
         else _doorOffsets[MaxStops - 1] = MathF.Max(_doorOffsets[MaxStops - 1], doorOffsetMetres);
     }
-
-    public void Clear()
-    {
-        LongitudinalExcess = LateralExcess = JerkExcess = SpeedingExcess = 0f;
-        Turns = UnsignalledTurns = RedLightsRun = Hits = 0;
-        TimeLeft = LevelTime = 0f;
-        Stops = 0;
-        Array.Clear(_doorOffsets);
-    }
 }

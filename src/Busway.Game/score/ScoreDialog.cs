@@ -1,19 +1,19 @@
 using System.Globalization;
 using Busway.Engine;
 using Busway.Game.Level;
-using Busway.Game.Replay;
+using Busway.Game.Scenes;
 
 namespace Busway.Game.Score;
 
 /// <summary>
 /// The score part of the level-complete dialog: when the dialog comes up it has the level's keeper make the
-/// score, shows it with its stars and the largest losses, and keeps it in the player's records (not while a
-/// replay plays: a replay never changes them). Without a keeper in the scene the part stays hidden.
+/// score, shows it with its stars and the largest losses, and keeps it in the player's records (a replay's
+/// changes to them do not outlive it). Without a keeper in the scene the part stays hidden.
 /// </summary>
 public sealed class ScoreDialog : Component
 {
-    public static readonly Rgba StarOn = Rgba.Hex("#f2a900");
-    public static readonly Rgba StarOff = Rgba.Hex("#8a96a6").WithAlpha(0.35f);
+    public static readonly Rgba StarOn = Palette.Accent;
+    public static readonly Rgba StarOff = Palette.Muted.WithAlpha(0.35f);
 
     public GameplayScript? Controller;
     public DrivingScoreKeeper? Keeper;
@@ -22,12 +22,6 @@ public sealed class ScoreDialog : Component
     public UiImage?[] Stars = Array.Empty<UiImage?>();
     public UiText?[] Lines = Array.Empty<UiText?>();
     public UiText?[] LinePoints = Array.Empty<UiText?>();
-
-    /// <summary>The score shown (null while the dialog has not come up, or without a keeper).</summary>
-    public DrivingScore? Shown { get; private set; }
-
-    /// <summary>Whether the score shown became the level's best.</summary>
-    public bool WasBest { get; private set; }
 
     public const string PerfectLine = "A smooth, clean drive: nothing lost";
 
@@ -43,8 +37,8 @@ public sealed class ScoreDialog : Component
         var score = keeper.Finish(controller.CurrentTime, controller.LevelTime);
         Show(score);
         if (Log.Enabled) Log.Info("driving score of level " + keeper.LevelNumber.ToString(CultureInfo.InvariantCulture) + ": " + Describe(score, keeper.Record));
-        bool replay = Host.Services.Get<ReplayWatch>() is { Watching: true };
-        WasBest = !replay && ScoreRecords.Keep(Host, keeper.LevelNumber, score);
+        // While a replay plays, the records are its sandbox's: what it keeps here is put back when it ends.
+        ScoreRecords.Keep(Host, keeper.LevelNumber, score);
     }
 
     private void Line(int i, string label, string points)
@@ -67,7 +61,6 @@ public sealed class ScoreDialog : Component
 
     private void Show(DrivingScore score)
     {
-        Shown = score;
         Panel?.SetActive(true);
         if (ScoreText != null) ScoreText.Text = score.Total.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < Stars.Length; i++)
@@ -80,7 +73,7 @@ public sealed class ScoreDialog : Component
             if (!ScoreLabels.Worth(loss)) continue;
             Line(shown++, ScoreLabels.Of(loss), ScoreLabels.Points(loss));
         }
-        if (shown == 0) Line(shown++, PerfectLine, "");
+        if (shown == 0 && Lines.Length > 0) Line(shown++, PerfectLine, "");
         while (shown < Lines.Length) Line(shown++, "", "");
     }
 }

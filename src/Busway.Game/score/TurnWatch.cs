@@ -25,8 +25,6 @@ public sealed class TurnWatch
 
     public TurnWatch(Vector2[] junctions) => _junctions = junctions;
 
-    public int Junctions => _junctions.Length;
-
     /// <summary>One step of the bus: where it is, which way it faces, and which indicator is lit.</summary>
     public void Step(Vector2 position, Vector2 heading, bool leftOn, bool rightOn, RunRecord into)
     {

@@ -8,7 +8,8 @@ namespace Busway.Game.Settings;
 
 /// <summary>
 /// Adds to every scene, as it becomes the current one, what each screen offers whatever it is: the
-/// settings screen (hidden until a settings button opens it), the help overlay (F1) and the key bindings;
+/// settings screen (hidden until a settings button opens it), the help overlay (F1), the key bindings and,
+/// where this copy may not save, a banner saying so;
 /// driving screens also get the minimap and the keyboard's steering ramp.
 /// </summary>
 public static class GameOverlays
@@ -38,6 +39,8 @@ public static class GameOverlays
             var canvas = UiFactory.Canvas(scene, "Overlays", OverlaySortOrder);
             SettingsOverlayUi.Build(canvas);
             HelpOverlayUi.Build(canvas);
+            if (ReadOnlyBanner.Needed(scene.Host)) ReadOnlyBanner.Build(scene);
+            Replay.ReplayBadge.Build(scene);
             return canvas;
         });
     }

@@ -17,7 +17,7 @@ internal static class KeysPage
     private const int PerColumn = 9;
     private const float RowStep = 72f;
     private const float HeadHeight = 40f;
-    private const float ListEnd = HeadHeight + PerColumn * RowStep + 24;
+    private const float ListEnd = HeadHeight + PerColumn * RowStep + 40;
 
     private static Vector2 V(float x, float y) => new(x, y);
 

@@ -13,6 +13,9 @@ namespace Busway.Game.Settings;
 internal sealed class SettingsRows
 {
     public const float RowWidth = 1180f;
+
+    /// <summary>The size of a row's explanation line on the 1080-high canvas.</summary>
+    public const float NoteFontSize = 30f;
     public const float RowHeight = 104f;
     private const float ControlX = 470f;
 
@@ -26,9 +29,10 @@ internal sealed class SettingsRows
     {
         var row = MenuUi.Element(page, name, V(0f, 0f), V(0, index * (RowHeight + 16)), V(RowWidth, RowHeight), Vector2.Zero);
         row.AddComponent(new UiImage { Color = Palette.InkSoft.WithAlpha(0.08f), CornerRadius = 24, RaycastTarget = false });
-        float y = note == null ? 0 : -14;
-        MenuUi.Text(row, "Caption", caption, V(0f, 0.5f), V(30 + 215, y), V(430, 56), 38, Palette.TextDark, TextAlign.Left, bold: true);
-        if (note != null) MenuUi.Text(row, "Note", note, V(0f, 0.5f), V(30 + 215, 28), V(430, 36), 24, Palette.Muted, TextAlign.Left);
+        float y = note == null ? 0 : -17;
+        MenuUi.Text(row, "Caption", caption, V(0f, 0.5f), V(30 + 215, y), V(430, 52), 38, Palette.TextDark, TextAlign.Left, bold: true);
+        // Large and dark enough to read in a small window.
+        if (note != null) MenuUi.Text(row, "Note", note, V(0f, 0.5f), V(30 + 215, 26), V(430, 38), NoteFontSize, Palette.InkSoft, TextAlign.Left);
         return row;
     }
 

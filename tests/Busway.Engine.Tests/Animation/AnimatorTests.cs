@@ -13,7 +13,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void ABoolPicksTheClipThatPosesTheObjectOnScaledTimeAndEndsOnce()
+    public void A_bool_picks_the_clip_that_poses_the_object_on_scaled_time_and_ends_once()
     {
         using var t = new TestHost { FrameTime = 0.1f };
         Animator anim = null!;

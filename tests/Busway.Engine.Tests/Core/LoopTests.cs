@@ -14,7 +14,7 @@ public class LoopTests
     }
 
     [Fact]
-    public void OneFrameRunsTheStepsInTheLoopOrder()
+    public void One_frame_runs_the_steps_in_the_loop_order()
     {
         using var t = new TestHost { FrameTime = 0.05f };
         var trace = new List<string>();
@@ -50,7 +50,7 @@ public class LoopTests
     }
 
     [Fact]
-    public void PhysicsStepsAreFixedAndCappedAndTheScaleIsReadBeforeEachStep()
+    public void Physics_steps_are_fixed_and_capped_and_the_scale_is_read_before_each_step()
     {
         using var t = new TestHost { FrameTime = 1f / 60f };
         var trace = new List<string>();
@@ -64,7 +64,7 @@ public class LoopTests
     }
 
     [Fact]
-    public void TimeScaleZeroStopsPhysicsScaledTimeDelayedCallsAndRoutinesButNotFrames()
+    public void Time_scale_zero_stops_physics_scaled_time_delayed_calls_and_routines_but_not_frames()
     {
         using var t = new TestHost();
         var trace = new List<string>();
@@ -95,7 +95,7 @@ public class LoopTests
     }
 
     [Fact]
-    public void AStepThatSetsTheScaleToZeroIsTheLast()
+    public void A_step_that_sets_the_scale_to_zero_is_the_last()
     {
         using var t = new TestHost { FrameTime = 0.1f };
         var trace = new List<string>();
@@ -110,7 +110,7 @@ public class LoopTests
     }
 
     [Fact]
-    public void DestroyHappensAtTheEndOfTheFrame()
+    public void Destroy_happens_at_the_end_of_the_frame()
     {
         using var t = new TestHost();
         var trace = new List<string>();

@@ -20,7 +20,7 @@ public class OperationTests
         trace.Where(x => keep.Any(k => x.StartsWith("t." + k))).ToList();
 
     [Fact]
-    public void DelayedAndRepeatingCalls()
+    public void Delayed_and_repeating_calls()
     {
         var (t, a, trace) = Host();
         using var _ = t;
@@ -42,7 +42,7 @@ public class OperationTests
     }
 
     [Fact]
-    public void CallsDueTogetherRunInTheOrderTheyWereMade()
+    public void Calls_due_together_run_in_the_order_they_were_made()
     {
         using var t = new TestHost();
         var trace = new List<string>();
@@ -59,7 +59,7 @@ public class OperationTests
     }
 
     [Fact]
-    public void RepeatingCallKeepsItsRhythmWithCoarseFrames()
+    public void Repeating_call_keeps_its_rhythm_with_coarse_frames()
     {
         var (t, a, trace) = Host();
         using var _ = t;
@@ -71,7 +71,7 @@ public class OperationTests
     }
 
     [Fact]
-    public void RoutineRunsItsFirstPartAtOnceThenWaits()
+    public void Routine_runs_its_first_part_at_once_then_waits()
     {
         var (t, a, trace) = Host();
         using var _ = t;
@@ -90,7 +90,7 @@ public class OperationTests
     }
 
     [Fact]
-    public void RoutinesStopOnStopAllAndOnDeactivationAndStartFreshByName()
+    public void Routines_stop_on_stop_all_and_on_deactivation_and_start_fresh_by_name()
     {
         var (t, a, trace) = Host();
         using var _ = t;
@@ -130,7 +130,7 @@ public class OperationTests
     }
 
     [Fact]
-    public void ARoutineThatStartsAFreshCopyOfItselfKeepsACycleUntilStopped()
+    public void A_routine_that_starts_a_fresh_copy_of_itself_keeps_a_cycle_until_stopped()
     {
         using var t = new TestHost { FrameTime = 0.05f };
         Blinker b = null!;
@@ -153,7 +153,7 @@ public class OperationTests
     }
 
     [Fact]
-    public void MessagesByNameWithAndWithoutAnArgument()
+    public void Messages_by_name_with_and_without_an_argument()
     {
         var (t, a, trace) = Host();
         using var _ = t;

@@ -19,7 +19,7 @@ public class SceneLoadTests
     private static Tracer Root(TestHost t) => t.Scene.Roots[0].GetComponent<Tracer>()!;
 
     [Fact]
-    public void SynchronousLoadSwapsAtTheEndOfTheFrame()
+    public void Synchronous_load_swaps_at_the_end_of_the_frame()
     {
         var (t, dir) = Boot();
         using var _ = t;
@@ -41,7 +41,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void AsynchronousLoadKeepsTheOldSceneForExactlyOneMoreFrame()
+    public void Asynchronous_load_keeps_the_old_scene_for_exactly_one_more_frame()
     {
         var (t, dir) = Boot();
         using var _ = t;
@@ -57,7 +57,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void ReloadByBuildIndexGivesAFreshCopyAndDropsCallsAndRoutines()
+    public void Reload_by_build_index_gives_a_fresh_copy_and_drops_calls_and_routines()
     {
         var (t, dir) = Boot();
         using var _ = t;
@@ -82,7 +82,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void UnknownNameIsResolvedByTheListAndBadIndexIsRefused()
+    public void Unknown_name_is_resolved_by_the_list_and_bad_index_is_refused()
     {
         var (t, _) = Boot();
         using var __ = t;
@@ -93,7 +93,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void ABuilderThatThrowsIsLoggedAndTheSceneStillLoads()
+    public void A_builder_that_throws_is_logged_and_the_scene_still_loads()
     {
         using var t = new TestHost();
         t.Build(s =>

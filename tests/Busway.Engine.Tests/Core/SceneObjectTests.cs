@@ -17,7 +17,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void CreationFollowsBuilderOrderAndInactiveObjectsAreCreatedInsideSetActive()
+    public void Creation_follows_builder_order_and_inactive_objects_are_created_inside_set_active()
     {
         using var t = new TestHost();
         var trace = new List<string>();
@@ -46,7 +46,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void ChildOfAnInactiveParentStaysDormantUntilBothAreActive()
+    public void Child_of_an_inactive_parent_stays_dormant_until_both_are_active()
     {
         using var t = new TestHost();
         var trace = new List<string>();
@@ -70,7 +70,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void FindByNameTagAndTypeSeesOnlyActiveObjects()
+    public void Find_by_name_tag_and_type_sees_only_active_objects()
     {
         using var t = new TestHost();
         t.Build(s =>
@@ -102,7 +102,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void CopyOfASubtreePointsInternalReferencesAtTheCopies()
+    public void Copy_of_a_subtree_points_internal_references_at_the_copies()
     {
         using var t = new TestHost();
         var trace = new List<string>();
@@ -145,7 +145,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void TemplateCopiesAreBuiltWholeThenCreated()
+    public void Template_copies_are_built_whole_then_created()
     {
         using var t = new TestHost();
         var trace = new List<string>();
@@ -166,7 +166,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void ABatchThatShowsAnExistingObjectCreatesItsComponentsAtTheEnd()
+    public void A_batch_that_shows_an_existing_object_creates_its_components_at_the_end()
     {
         using var t = new TestHost();
         var trace = new List<string>();
@@ -192,7 +192,7 @@ public class SceneObjectTests
     }
 
     [Fact]
-    public void TransformsCombineParentPoseAndLookAt()
+    public void Transforms_combine_parent_pose_and_look_at()
     {
         using var t = new TestHost();
         SceneObject parent = null!, child = null!;

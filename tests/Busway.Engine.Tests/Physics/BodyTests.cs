@@ -8,7 +8,7 @@ namespace Busway.Engine.Tests.Physics;
 public class BodyTests
 {
     [Fact]
-    public void FallingBoxLandsOnStaticGroundAndRests()
+    public void Falling_box_lands_on_static_ground_and_rests()
     {
         using var t = new TestHost();
         Rigidbody rb = null!;
@@ -25,7 +25,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void CentreOfMassOffsetKeepsTheObjectPoseAndFrozenRotationHolds()
+    public void Centre_of_mass_offset_keeps_the_object_pose_and_frozen_rotation_holds()
     {
         using var t = new TestHost();
         Rigidbody rb = null!;
@@ -46,7 +46,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void ImpulseActsAtOnceForceInTheNextStepAndDampingIsOffByDefault()
+    public void Impulse_acts_at_once_force_in_the_next_step_and_damping_is_off_by_default()
     {
         using var t = new TestHost();
         Rigidbody rb = null!;
@@ -74,7 +74,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void KinematicBodyFollowsItsTransformAndPushesADynamicOne()
+    public void Kinematic_body_follows_its_transform_and_pushes_a_dynamic_one()
     {
         using var t = new TestHost();
         Rigidbody pusher = null!, crate = null!;
@@ -95,7 +95,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void SwitchingToKinematicParksTheBodyAndBackReleasesIt()
+    public void Switching_to_kinematic_parks_the_body_and_back_releases_it()
     {
         using var t = new TestHost();
         Rigidbody rb = null!;
@@ -116,7 +116,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void InactiveObjectLeavesTheWorldAndComesBack()
+    public void Inactive_object_leaves_the_world_and_comes_back()
     {
         using var t = new TestHost();
         SceneObject crate = null!, wall = null!;
@@ -157,7 +157,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void ChildCollidersMakeOneCompoundBody()
+    public void Child_colliders_make_one_compound_body()
     {
         using var t = new TestHost();
         Rigidbody rb = null!;
@@ -177,7 +177,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void ARigidbodyAddedAtRunTimeTakesTheObjectsColliders()
+    public void A_rigidbody_added_at_run_time_takes_the_objects_colliders()
     {
         using var t = new TestHost();
         SceneObject crate = null!;
@@ -198,7 +198,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void TheSameRunGivesTheSameResult()
+    public void The_same_run_gives_the_same_result()
     {
         static Vector3 Run()
         {
@@ -218,7 +218,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void FrictionOfTheCollidersSlowsASlidingBox()
+    public void Friction_of_the_colliders_slows_a_sliding_box()
     {
         static float Slide(float friction)
         {
@@ -242,7 +242,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void AColliderMovedUnderABodyBecomesPartOfItAndStaticAgainWhenTakenOff()
+    public void A_collider_moved_under_a_body_becomes_part_of_it_and_static_again_when_taken_off()
     {
         using var t = new TestHost();
         SceneObject bus = null!, passenger = null!;

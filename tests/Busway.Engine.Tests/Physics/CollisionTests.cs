@@ -8,7 +8,7 @@ namespace Busway.Engine.Tests.Physics;
 public class CollisionTests
 {
     [Fact]
-    public void CollisionStartReachesBothObjectsOncePerContact()
+    public void Collision_start_reaches_both_objects_once_per_contact()
     {
         using var t = new TestHost();
         Rigidbody rb = null!;
@@ -44,7 +44,7 @@ public class CollisionTests
     }
 
     [Fact]
-    public void RestingBodyReportsNoMoreStarts()
+    public void Resting_body_reports_no_more_starts()
     {
         using var t = new TestHost();
         ContactRecorder crate = null!;

@@ -9,7 +9,7 @@ namespace Busway.Engine.Tests.Physics;
 public class MovedStaticTests
 {
     [Fact]
-    public void AStaticMovedThroughItsParentIsWhereRaysAndTriggersLookForIt()
+    public void A_static_moved_through_its_parent_is_where_rays_and_triggers_look_for_it()
     {
         using var t = new TestHost();
         SceneObject rig = null!;

@@ -8,7 +8,7 @@ namespace Busway.Engine.Tests.Physics;
 public class RaycastTests
 {
     [Fact]
-    public void RayFindsTheNearestHitSkippingABodyAndTriggers()
+    public void Ray_finds_the_nearest_hit_skipping_a_body_and_triggers()
     {
         using var t = new TestHost();
         Rigidbody bus = null!;

@@ -11,7 +11,7 @@ public class TriggerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void MovingBodyEntersAndLeavesAStaticTriggerOnce(bool kinematic)
+    public void Moving_body_enters_and_leaves_a_static_trigger_once(bool kinematic)
     {
         using var t = new TestHost();
         Rigidbody rb = null!;
@@ -35,7 +35,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void KinematicBodyParkedInABayStaysInsideAndDeactivationEndsTheOverlap()
+    public void Kinematic_body_parked_in_a_bay_stays_inside_and_deactivation_ends_the_overlap()
     {
         using var t = new TestHost();
         SceneObject bus = null!;
@@ -57,7 +57,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void TriggerOnABodyTouchesStaticGroundAndReportsToTheBodyObject()
+    public void Trigger_on_a_body_touches_static_ground_and_reports_to_the_body_object()
     {
         using var t = new TestHost();
         ContactRecorder root = null!, sensor = null!;
@@ -81,7 +81,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void TwoBodiesWithTriggersMeetOnceAndStaticPairsAreNotTested()
+    public void Two_bodies_with_triggers_meet_once_and_static_pairs_are_not_tested()
     {
         using var t = new TestHost();
         ContactRecorder a = null!, b = null!, zone = null!;
@@ -110,7 +110,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ABusDrivenInParkedKinematicAndReleasedLeavesOnce()
+    public void A_bus_driven_in_parked_kinematic_and_released_leaves_once()
     {
         using var t = new TestHost();
         Rigidbody rb = null!;

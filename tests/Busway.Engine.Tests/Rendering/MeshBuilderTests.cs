@@ -28,7 +28,7 @@ public class MeshBuilderTests
     /// <summary>A triangle with no area is never seen but still costs the renderer a triangle (pole rows, cone tips).</summary>
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void NoTriangleHasZeroArea(string shape)
+    public void No_triangle_has_zero_area(string shape)
     {
         var mesh = Make(shape);
         var p = mesh.Positions;
@@ -42,7 +42,7 @@ public class MeshBuilderTests
     /// <summary>Every triangle winds counter-clockwise seen from the side its normals face, so culling keeps the outside.</summary>
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void TrianglesFaceTheWayTheirNormalsPoint(string shape)
+    public void Triangles_face_the_way_their_normals_point(string shape)
     {
         var mesh = Make(shape);
         Assert.True(mesh.TriangleCount > 0);
@@ -57,7 +57,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void BoxBoundsFollowThePlacement()
+    public void Box_bounds_follow_the_placement()
     {
         var mesh = new MeshBuilder().Box(new Vector3(0, 1, 0), new Vector3(2, 2, 2), Rgba.White, Matrix4x4.CreateTranslation(10, 0, 0)).Build();
         Assert.Equal(new Vector3(9, 0, -1), mesh.BoundsMin);

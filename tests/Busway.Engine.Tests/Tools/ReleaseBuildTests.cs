@@ -6,7 +6,8 @@ namespace Busway.Engine.Tests.Tools;
 
 /// <summary>
 /// The build a player downloads: build/release.sh makes the linux-x64 archive, which is unpacked into a fresh
-/// folder and started from elsewhere with no .NET on the PATH, as on a machine that never had it.
+/// folder and started from elsewhere with no .NET on the PATH, as on a machine that never had it, to the main
+/// menu, through a level and through that level's replay.
 /// </summary>
 public sealed class ReleaseBuildTests : IDisposable
 {
@@ -63,6 +64,18 @@ public sealed class ReleaseBuildTests : IDisposable
         Assert.Equal(new[] { "[scene] Splash", "[scene] Mainmenu" }, log.Where(l => l.StartsWith("[scene]", StringComparison.Ordinal)));
         Assert.DoesNotContain(log, l => l.StartsWith("[error]", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(home, ".local", "share", "busway", "prefs.json")));
+
+        // A level won by the built-in driver and its replay watched: the level files, the scene copies and the
+        // components' operations all work in the build as shipped.
+        var level = Run(exe, elsewhere, TimeSpan.FromSeconds(120), env, "--headless", "--autopilot", "--scene", "Level1", "--seconds", "70", "--log", "level.log");
+        Assert.True(level.Code == 0, level.Output);
+        var played = File.ReadAllLines(Path.Combine(elsewhere, "level.log"));
+        Assert.Contains("[scene] Level2", played);
+        Assert.DoesNotContain(played, l => l.StartsWith("[error]", StringComparison.Ordinal));
+        var replay = Assert.Single(Directory.GetFiles(Path.Combine(home, ".local", "share", "busway", "replays"), "*Level1.txt"));
+        var watch = Run(exe, elsewhere, TimeSpan.FromSeconds(120), env, "--headless", "--script", replay, "--seconds", "100", "--log", "watch.log");
+        Assert.True(watch.Code == 0, watch.Output);
+        Assert.Contains("[info] replay of Level1 ended (result)", File.ReadAllLines(Path.Combine(elsewhere, "watch.log")));
     }
 
     private static (int W, int H) PngSize(string path)

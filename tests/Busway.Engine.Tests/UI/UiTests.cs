@@ -44,7 +44,7 @@ public class UiTests
     }
 
     [Fact]
-    public void DownGoesToTheTopmostElementAndAClickNeedsTheUpOnIt()
+    public void Down_goes_to_the_topmost_element_and_a_click_needs_the_up_on_it()
     {
         using var t = new TestHost();
         UiButton under = null!, over = null!, top = null!;
@@ -83,7 +83,7 @@ public class UiTests
     }
 
     [Fact]
-    public void ADialogShownByThePressCoversTheButtonAndThereIsNoClick()
+    public void A_dialog_shown_by_the_press_covers_the_button_and_there_is_no_click()
     {
         using var t = new TestHost();
         UiButton button = null!;
@@ -103,7 +103,7 @@ public class UiTests
     }
 
     [Fact]
-    public void APressWhoseElementVanishedDoesNotHoldThePointer()
+    public void A_press_whose_element_vanished_does_not_hold_the_pointer()
     {
         using var t = new TestHost();
         UiButton a = null!, b = null!;
@@ -121,7 +121,7 @@ public class UiTests
     }
 
     [Fact]
-    public void DragAndUpGoToTheElementThatTookTheDown()
+    public void Drag_and_up_go_to_the_element_that_took_the_down()
     {
         using var t = new TestHost();
         Pedal pedal = null!;
@@ -146,7 +146,7 @@ public class UiTests
     }
 
     [Fact]
-    public void ALockMarkerOverAButtonTakesTheClick()
+    public void A_lock_marker_over_a_button_takes_the_click()
     {
         using var t = new TestHost();
         UiButton level = null!, level2 = null!;
@@ -177,7 +177,7 @@ public class UiTests
     }
 
     [Fact]
-    public void ShortcutKeysPressAndClickAButton()
+    public void Shortcut_keys_press_and_click_a_button()
     {
         using var t = new TestHost();
         UiButton pause = null!;
@@ -206,7 +206,7 @@ public class UiTests
     [InlineData(1280, 720, 2f / 3f, 1920, 1080)]
     [InlineData(2560, 1080, 1f, 2560, 1080)]
     [InlineData(1080, 1080, 0.5625f, 1920, 1920)]
-    public void LayoutScalesTheReferenceCanvasToTheWindow(float w, float h, float scale, float cw, float ch)
+    public void Layout_scales_the_reference_canvas_to_the_window(float w, float h, float scale, float cw, float ch)
     {
         using var t = new TestHost();
         SceneObject corner = null!, centre = null!, bar = null!;
@@ -240,7 +240,7 @@ public class UiTests
     }
 
     [Fact]
-    public void ImageFillIsClampedAndScaledParentsScaleChildren()
+    public void Image_fill_is_clamped_and_scaled_parents_scale_children()
     {
         var img = new UiImage { FillAmount = 1.7f };
         Assert.Equal(1f, img.FillAmount);

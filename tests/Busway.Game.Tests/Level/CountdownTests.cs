@@ -13,11 +13,11 @@ public class CountdownTests
     [InlineData(59.99f, "0 : 59")]
     [InlineData(0.4f, "0 : 00")]
     [InlineData(-0.2f, "0 : 00")]
-    public void CountdownTextTruncatesToWholeSeconds(float time, string text) =>
+    public void Countdown_text_truncates_to_whole_seconds(float time, string text) =>
         Assert.Equal(text, GameplayScript.ToMinuteSeconds(time));
 
     [Fact]
-    public void CountdownHoldsUntilTheObjectiveIsConfirmedThenRuns()
+    public void Countdown_holds_until_the_objective_is_confirmed_then_runs()
     {
         using var f = LevelFixture.Create(levelTime: 90f);
         f.T.Run(2f);
@@ -34,7 +34,7 @@ public class CountdownTests
     }
 
     [Fact]
-    public void TimeOutComesInTheFrameAfterTheCountdownReachesZero()
+    public void Time_out_comes_in_the_frame_after_the_countdown_reaches_zero()
     {
         using var f = LevelFixture.Create(levelTime: 0.5f);
         // Frames of 0.25 s of game time (the host caps a frame at 0.1 s).
@@ -80,7 +80,7 @@ public class CountdownTests
     [InlineData(3, 5, 5)]
     [InlineData(2, 4, 4)]
     [InlineData(15, 15, 16)]
-    public void CompletionUnlocksOnlyFromTheHighestLevelAndPaysTheCash(int current, int total, int totalAfter)
+    public void Completion_unlocks_only_from_the_highest_level_and_pays_the_cash(int current, int total, int totalAfter)
     {
         using var f = LevelFixture.Create();
         f.T.Prefs.SetInt(ProgressKeys.CurrentLevel, current);

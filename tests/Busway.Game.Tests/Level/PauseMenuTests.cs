@@ -7,7 +7,7 @@ namespace Busway.Game.Tests.Level;
 public class PauseMenuTests
 {
     [Fact]
-    public void PauseStopsTheCountdownAndResumeContinuesFromTheSameValue()
+    public void Pause_stops_the_countdown_and_resume_continues_from_the_same_value()
     {
         using var f = LevelFixture.Create(levelTime: 90f);
         f.T.Frame();
@@ -33,7 +33,7 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void EscapePausesAndResumes()
+    public void Escape_pauses_and_resumes()
     {
         using var f = LevelFixture.Create();
         f.T.Frame();
@@ -51,7 +51,7 @@ public class PauseMenuTests
     [InlineData("ButtonsOption", 1, 0, true, false, false)]
     [InlineData("SteeringOption", 2, 0, false, true, false)]
     [InlineData("TiltOption", 3, 1, false, false, true)]
-    public void ControlOptionsStoreTheirPairAndSetTheMarksAndSteeringControls(string option, int controls, int tilt,
+    public void Control_options_store_their_pair_and_set_the_marks_and_steering_controls(string option, int controls, int tilt,
         bool buttons, bool wheel, bool tilted)
     {
         using var f = LevelFixture.Create();
@@ -77,7 +77,7 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void ARestartBeginsAgainWithTheSteeringButtons()
+    public void A_restart_begins_again_with_the_steering_buttons()
     {
         using var f = LevelFixture.Installed(3);
         f.T.Frame();
@@ -99,7 +99,7 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void HomeWhilePausedLoadsTheMainMenuAfterOneMoreFrameAtFullSpeed()
+    public void Home_while_paused_loads_the_main_menu_after_one_more_frame_at_full_speed()
     {
         using var f = LevelFixture.Installed(2);
         f.T.Frame();
@@ -115,7 +115,7 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void InADialogTheArrowKeysMoveTheFocusAndEnterPressesIt()
+    public void In_a_dialog_the_arrow_keys_move_the_focus_and_enter_presses_it()
     {
         using var f = LevelFixture.Create();
         f.T.Frame();
@@ -158,7 +158,7 @@ public class PauseMenuTests
         f.T.Scene.FindAny(button + "Focus")!.GetComponent<UiImage>()!.Enabled;
 
     [Fact]
-    public void TheRouteDialogsBackdropTakesNoFocus()
+    public void The_route_dialogs_backdrop_takes_no_focus()
     {
         using var f = LevelFixture.Create(routeCash: new[] { 300, 600 });
         f.T.Frame();

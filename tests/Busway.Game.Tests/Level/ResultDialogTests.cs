@@ -12,7 +12,7 @@ public class ResultDialogTests
     [InlineData(2, 0)]
     [InlineData(15, 0)]
     [InlineData(0, 0)]
-    public void TheAchievementCallbackPaysAThousandForLevelsOneAndTen(int level, int bonus)
+    public void The_achievement_callback_pays_a_thousand_for_levels_one_and_ten(int level, int bonus)
     {
         using var f = LevelFixture.Create();
         if (level != 0) f.T.Prefs.SetInt(ProgressKeys.CurrentLevel, level);
@@ -27,7 +27,7 @@ public class ResultDialogTests
     }
 
     [Fact]
-    public void TheCallbackPaysWhenSignedOutAndAfterTheSceneIsGone()
+    public void The_callback_pays_when_signed_out_and_after_the_scene_is_gone()
     {
         using var f = LevelFixture.Installed(1);
         Assert.False(GameServicesClient.Of(f.T.Host).IsSignedIn);
@@ -44,7 +44,7 @@ public class ResultDialogTests
     [Theory]
     [InlineData(4, 5, "Level5")]
     [InlineData(15, 16, "MainMenu")]
-    public void NextStoresTheNextLevelAndLoadsIt(int level, int stored, string scene)
+    public void Next_stores_the_next_level_and_loads_it(int level, int stored, string scene)
     {
         using var f = LevelFixture.Installed(level);
         f.T.Frame();
@@ -57,7 +57,7 @@ public class ResultDialogTests
     }
 
     [Fact]
-    public void RestartAfterAFailureReloadsTheSameLevelAndChangesNoKey()
+    public void Restart_after_a_failure_reloads_the_same_level_and_changes_no_key()
     {
         using var f = LevelFixture.Installed(7);
         f.T.Frame();
@@ -76,7 +76,7 @@ public class ResultDialogTests
     [Theory]
     [InlineData(true, "MainMenu")]
     [InlineData(false, "Mainmenu")]
-    public void HomeFromEitherResultLoadsTheMainMenu(bool completed, string scene)
+    public void Home_from_either_result_loads_the_main_menu(bool completed, string scene)
     {
         using var f = LevelFixture.Installed(3);
         f.T.Frame();
@@ -90,7 +90,7 @@ public class ResultDialogTests
     }
 
     [Fact]
-    public void FailingTwiceInOneFramePlaysTheSoundTwiceAndLeavesOneFailure()
+    public void Failing_twice_in_one_frame_plays_the_sound_twice_and_leaves_one_failure()
     {
         using var f = LevelFixture.Create();
         f.T.Frame();

@@ -7,7 +7,7 @@ namespace Busway.Game.Tests.Level;
 public class RouteDialogTests
 {
     [Fact]
-    public void ChoosingARouteActivatesItsTerminalSetsThePayOutAndShowsTheControls()
+    public void Choosing_a_route_activates_its_terminal_sets_the_pay_out_and_shows_the_controls()
     {
         using var f = LevelFixture.Create(routeCash: new[] { 300, 600, 900 });
         f.T.Frame();
@@ -26,7 +26,7 @@ public class RouteDialogTests
     }
 
     [Fact]
-    public void ChoosingARouteDoesNotStartTheCountdown()
+    public void Choosing_a_route_does_not_start_the_countdown()
     {
         using var f = LevelFixture.Create(routeCash: new[] { 300, 600 });
         f.T.Frame();
@@ -37,7 +37,7 @@ public class RouteDialogTests
     }
 
     [Fact]
-    public void AClickBesideTheRoutesShowsThePromptForOneSecondOfScaledTime()
+    public void A_click_beside_the_routes_shows_the_prompt_for_one_second_of_scaled_time()
     {
         using var f = LevelFixture.Create(routeCash: new[] { 300, 600 });
         f.T.Frame();
@@ -61,7 +61,7 @@ public class RouteDialogTests
     }
 
     [Fact]
-    public void AChosenPayOutCarriesOverToTheNextLevelOfTheRunButNotToANewRun()
+    public void A_chosen_pay_out_carries_over_to_the_next_level_of_the_run_but_not_to_a_new_run()
     {
         using var f = LevelFixture.Installed(2);
         f.Ui.RouteControl?.SelectRoute(0);

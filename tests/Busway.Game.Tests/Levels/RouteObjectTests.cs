@@ -17,7 +17,7 @@ public sealed class RouteObjectTests
         f.Drive(rails - LevelScene.TrainTriggerDistance - 5f, rails - LevelScene.TrainTriggerDistance + 5f);
         f.Put(rails);
         Assert.False(GameplayScript.isGameComplete);
-        Assert.True(f.T.RunUntil(() => GameplayScript.isGameComplete, LevelScene.TrainPassSeconds));
+        Assert.True(f.T.RunUntil(() => GameplayScript.isGameComplete, LevelScene.TrainPassSeconds(f.Crossing.Plan.Centre.X)));
         Assert.True(f.Active("GameFailDialog"));
     }
 
@@ -26,7 +26,7 @@ public sealed class RouteObjectTests
     {
         using var f = new LevelPlanFixture();
         f.Put(f.Crossing.Plan.Distance);
-        f.T.Run(LevelScene.TrainPassSeconds + 2f);
+        f.T.Run(LevelScene.TrainPassSeconds(f.Crossing.Plan.Centre.X) + 2f);
         Assert.False(GameplayScript.isGameComplete);
     }
 
@@ -44,7 +44,7 @@ public sealed class RouteObjectTests
         Assert.True(train.Enabled);
         Assert.True(sound.IsPlaying);
         Assert.False(crossing.Barrier1.Enabled);
-        Assert.True(f.T.RunUntil(() => crossing.Barrier1.Enabled, LevelScene.TrainPassSeconds + 1f));
+        Assert.True(f.T.RunUntil(() => crossing.Barrier1.Enabled, LevelScene.TrainPassSeconds(f.Crossing.Plan.Centre.X) + 1f));
         Assert.True(crossing.Barrier2.Enabled);
         Assert.True(sound.IsPlaying);
         Assert.False(crossing.IsOpen);

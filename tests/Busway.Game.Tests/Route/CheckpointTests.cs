@@ -46,7 +46,7 @@ public class CheckpointTests
     }
 
     [Fact]
-    public void EachCheckpointCountsOnceTurnsTheArrowToTheNextMarkerAndGoes()
+    public void Each_checkpoint_counts_once_turns_the_arrow_to_the_next_marker_and_goes()
     {
         using var f = Course("Player", out var bus, out var arrow);
         f.T.Frame();
@@ -68,7 +68,7 @@ public class CheckpointTests
     }
 
     [Fact]
-    public void SomethingElseThanTheBusPassesWithoutEffect()
+    public void Something_else_than_the_bus_passes_without_effect()
     {
         using var f = Course("Untagged", out var bus, out var arrow);
         f.T.Frame();
@@ -80,7 +80,7 @@ public class CheckpointTests
     }
 
     [Fact]
-    public void ALevelBeginsOnTheFirstMarkerWhateverTheLastOneCounted()
+    public void A_level_begins_on_the_first_marker_whatever_the_last_one_counted()
     {
         Busway.Game.State.SharedFlags.ResetForNewRun();
         GameplayScript.checkPointCount = 3;
@@ -102,7 +102,7 @@ public class CheckpointTests
     }
 
     [Fact]
-    public void ASmoothArrowTurnsATenthOfTheWayEachFrameAndStandsStillAtTimeScaleZero()
+    public void A_smooth_arrow_turns_a_tenth_of_the_way_each_frame_and_stands_still_at_time_scale_zero()
     {
         using var f = Course("Player", out _, out var arrow, smooth: true);
         var toMarker = Vector3.Normalize(new Vector3(10, 0, -20) - new Vector3(0, 5, 0));

@@ -33,7 +33,7 @@ public class HazardTests
     }
 
     [Fact]
-    public void FiveHurdleHitsEmptyTheBarStepByStepAndTheFifthFailsTheLevel()
+    public void Five_hurdle_hits_empty_the_bar_step_by_step_and_the_fifth_fails_the_level()
     {
         var (f, bus) = DropRig("hurdle");
         using var _ = f;
@@ -53,7 +53,7 @@ public class HazardTests
     }
 
     [Fact]
-    public void OtherCollisionsLeaveTheBarButAnEmptyBarFailsAtAnyCollision()
+    public void Other_collisions_leave_the_bar_but_an_empty_bar_fails_at_any_collision()
     {
         var (f, bus) = DropRig("Untagged");
         using var _ = f;
@@ -76,7 +76,7 @@ public class HazardTests
     [InlineData(Hazard.OffRoad, "Player", false)]
     [InlineData(Hazard.TrainStart, "Player", true)]
     [InlineData(Hazard.TrainStart, "hurdle", false)]
-    public void TriggersReactOnlyToTheirTag(Hazard hazard, string tag, bool reacts)
+    public void Triggers_react_only_to_their_tag(Hazard hazard, string tag, bool reacts)
     {
         Rigidbody mover = null!;
         Animator train = null!;
@@ -128,7 +128,7 @@ public class HazardTests
     }
 
     [Fact]
-    public void GatesOpenedWhilePausedSilenceTheTrainOnlyAfterThreeUnpausedSeconds()
+    public void Gates_opened_while_paused_silence_the_train_only_after_three_unpaused_seconds()
     {
         OpenBarrier barrier = null!;
         using var f = LevelFixture.Create(route: (s, ui) =>

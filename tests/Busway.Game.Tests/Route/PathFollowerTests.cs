@@ -8,7 +8,7 @@ namespace Busway.Game.Tests.Route;
 public class PathFollowerTests
 {
     [Fact]
-    public void AFigureWaitsUntilEnabledThenWalksThePathAtItsSpeedFacingTheWayAndStopsAtTheEnd()
+    public void A_figure_waits_until_enabled_then_walks_the_path_at_its_speed_facing_the_way_and_stops_at_the_end()
     {
         using var t = new TestHost();
         PathFollower walker = null!;

@@ -10,7 +10,7 @@ namespace Busway.Game.Tests.Route;
 public class StopTests
 {
     [Fact]
-    public void WithQuarterSecondFramesTheGaugeFillsInFourAndTheBusIsParkedInTheFifth()
+    public void With_quarter_second_frames_the_gauge_fills_in_four_and_the_bus_is_parked_in_the_fifth()
     {
         var x = StopFixture.Create(new Vector3(0, 1.5f, 0)).Started();
         using var f = x.F;
@@ -36,7 +36,7 @@ public class StopTests
     }
 
     [Fact]
-    public void LeavingTheBayEmptiesAndHidesTheGaugeAndTheNextEntryStartsFromZero()
+    public void Leaving_the_bay_empties_and_hides_the_gauge_and_the_next_entry_starts_from_zero()
     {
         var x = StopFixture.Create(StopFixture.BayAt + new Vector3(0, 1.5f, 0)).Started();
         using var f = x.F;
@@ -56,7 +56,7 @@ public class StopTests
     }
 
     [Fact]
-    public void ParkingHoldsEveryBusInTheBayAndPassengersBoardBeforeDrivingResumes()
+    public void Parking_holds_every_bus_in_the_bay_and_passengers_board_before_driving_resumes()
     {
         var x = StopFixture.Create(StopFixture.BayAt + new Vector3(0.8f, 1.5f, -0.6f)).Started();
         using var f = x.F;
@@ -97,7 +97,7 @@ public class StopTests
     }
 
     [Fact]
-    public void ALaterStopWaitsUntilTheOneBeforeHasResumedDriving()
+    public void A_later_stop_waits_until_the_one_before_has_resumed_driving()
     {
         var x = StopFixture.Create(StopFixture.BayAt + new Vector3(0, 1.5f, 0), secondStop: true).Started();
         using var f = x.F;
@@ -122,7 +122,7 @@ public class StopTests
     }
 
     [Fact]
-    public void TheTerminalOpensItsDoorsAfterOneAndAHalfSecondsAndCompletesTheLevelOnce()
+    public void The_terminal_opens_its_doors_after_one_and_a_half_seconds_and_completes_the_level_once()
     {
         var x = StopFixture.Create(StopFixture.TerminalAt + new Vector3(0, 1.5f, 0), terminal: true).Started();
         using var f = x.F;

@@ -30,16 +30,31 @@ public sealed class LevelScoreTests : IDisposable
         Assert.Equal(first, second);
         Assert.Equal(int.Parse(first[0]), firstBests[1].Score);
 
-        // Watched on a fresh profile: the same score shows, and nothing of it is kept.
+        // Watched by a player whose best of level 1 is lower: the same score shows, and nothing of it is kept.
         using var b = new ReplayRun(_dir, fixtureLevel: false, autopilot: false);
+        var client = GameServicesClient.Of(b.Host);
+        client.Records.OfferLevelScore(1, 20, 1, DateTime.UnixEpoch);
+        string before = PlayerRecordsFile.ToJson(client.Records);
         b.Watch.Start(recorded);
         b.RunUntil(() => !b.Watch.Watching, maxSeconds: 300);
         Assert.Equal("result", b.Watch.EndedBy);
         Assert.Equal(first, Shown(b.Host));
-        var records = GameServicesClient.Of(b.Host).Records;
-        Assert.Empty(records.LevelBests);
-        Assert.Empty(records.Scores);
-        Assert.Empty(records.Unlocked);
+        Assert.True(int.Parse(first[0]) > 20);
+        Assert.Equal(before, PlayerRecordsFile.ToJson(client.Records));
+        Assert.Equal(20, client.Records.LevelBests[1].Score);
+    }
+
+    [Fact]
+    public void The_built_in_driver_signals_each_turn_at_a_junction_before_it()
+    {
+        using var a = new ReplayRun(_dir, fixtureLevel: false, autopilot: true);
+        a.Host.Prefs.SetInt("CurrentLevel", 2);
+        a.Host.Start("Level2");
+        var keeper = a.Host.CurrentScene!.FindComponent<DrivingScoreKeeper>()!;
+        a.RunUntil(() => a.Host.CurrentScene!.FindAny("GameCompleteDialog")!.ActiveInHierarchy, maxSeconds: 300);
+        Assert.True(keeper.Record.Turns >= 1, "level 2 turns at a junction");
+        Assert.Equal(0, keeper.Record.UnsignalledTurns);
+        Assert.Equal(0f, keeper.Score!.Lost(ScoreCategory.Indicators));
     }
 
     [Fact]

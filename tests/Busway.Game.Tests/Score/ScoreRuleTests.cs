@@ -110,6 +110,16 @@ public sealed class ScoreRuleTests
     }
 
     [Theory]
+    [InlineData(0f, 3f, 0f)]          // at rest
+    [InlineData(4f, 1.6f, 5f)]        // braking gently: it would roll on five metres
+    [InlineData(6f, 0f, 9f)]          // not braking: a service stop from here
+    [InlineData(6f, 8f, 2.25f)]       // braking hard
+    [InlineData(-2f, 1f, -2f)]        // backing into the bay
+    [InlineData(30f, 0.2f, 20f)]      // capped
+    public void A_bus_still_rolling_when_the_bay_takes_over_is_judged_where_it_would_have_stopped(float speed, float braking, float metres) =>
+        Assert.Equal(metres, RideMeter.StoppingDistance(speed, braking), 3);
+
+    [Theory]
     [InlineData(0, 0f, 100, 3)]
     [InlineData(1, 10f, 90, 3)]
     [InlineData(2, 20f, 80, 2)]

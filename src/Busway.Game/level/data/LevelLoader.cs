@@ -11,14 +11,6 @@ namespace Busway.Game.Level.Data;
 /// </summary>
 public static class LevelLoader
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>A level file beyond this is not one of ours (the largest is a few KB).</summary>
     public const long MaxBytes = 1 << 20;
 
@@ -43,7 +35,7 @@ public static class LevelLoader
     public static LevelPlan Parse(string file, string json, int expectedLevel, TownLayout town)
     {
         LevelFile? data;
-        try { data = JsonSerializer.Deserialize<LevelFile>(json, Json); }
+        try { data = JsonSerializer.Deserialize(json, LevelJson.Default.LevelFile); }
         catch (JsonException e)
         {
             var field = string.IsNullOrEmpty(e.Path) ? "file" : e.Path.TrimStart('$', '.');

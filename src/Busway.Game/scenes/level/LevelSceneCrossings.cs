@@ -17,17 +17,26 @@ public static partial class LevelScene
     public const float CarLength = 16f;
     public const float TrainLength = TrainCars * CarLength;
 
-    /// <summary>Metres a second (90 km/h).</summary>
-    public const float TrainSpeed = 25f;
-
-    /// <summary>Where the locomotive is when the bus starts it: this far short of the crossing.</summary>
-    public const float TrainApproach = 150f;
+    /// <summary>Metres a second (126 km/h).</summary>
+    public const float TrainSpeed = 35f;
 
     /// <summary>The barriers lift once the last coach is this far past the crossing.</summary>
     public const float TrainClear = 8f;
 
-    /// <summary>Seconds from the start of the run until the barriers begin to lift.</summary>
-    public const float TrainPassSeconds = (TrainApproach + TrainLength + TrainClear) / TrainSpeed;
+    /// <summary>
+    /// Where the train comes from and goes: in from the nearer end of the rails, out of the town and on to
+    /// the far end, where it is switched off far out in the haze (the middle crossing's train runs east).
+    /// </summary>
+    public static (float Approach, float RunOn, float WorldDirection) TrainRun(float crossingX)
+    {
+        float dir = crossingX > 0 ? -1f : 1f;
+        float approach = TownLayout.RailwayHalfLength - MathF.Abs(crossingX);
+        float runOn = TownLayout.RailwayHalfLength + MathF.Abs(crossingX) + TrainLength + 10f;
+        return (approach, runOn, dir);
+    }
+
+    /// <summary>Seconds from the start of a crossing's train until its barriers begin to lift.</summary>
+    public static float TrainPassSeconds(float crossingX) => (TrainRun(crossingX).Approach + TrainLength + TrainClear) / TrainSpeed;
 
     /// <summary>The barrier posts stand at the back of the pavement: the arms close the road and both pavements.</summary>
     public const float BarrierPostX = TownLayout.RoadHalfWidth + TownLayout.PavementWidth + 0.4f;
@@ -134,22 +143,20 @@ public static partial class LevelScene
     }
 
     /// <summary>
-    /// The train: it comes in from the far side, runs over the crossing and on to the end of the rails,
-    /// the nearer end, out of the town, and is switched off there with its trigger. The barriers lift once
-    /// its last coach is past.
+    /// The train: it comes in at the nearer end of the rails, runs over the crossing and on through the town
+    /// to the far end, where it is switched off with its trigger. The barriers lift once its last coach is past.
     /// </summary>
     private static Animator Train(Scene scene, SceneObject crossing, OpenBarrier barriers, PlannedCrossing c)
     {
         var train = scene.CreateObject("Train", crossing);
-        // Which way along the rails the crossing's +X runs, and so which way is out of town sooner.
+        var (approach, runOn, worldDir) = TrainRun(c.Centre.X);
+        // Which way along the rails the crossing's +X runs.
         var alongX = Vector3.Transform(Vector3.UnitX, MathUtil.YawRotation(c.RoadHeadingDegrees)).X;
-        float sign = MathF.Sign(c.Centre.X) * MathF.Sign(alongX);
-        if (sign == 0) sign = 1;
-        float toEnd = TownLayout.RailwayHalfLength - MathF.Abs(c.Centre.X);
-        float runOut = toEnd + TrainLength + 10f;
-        float seconds = (TrainApproach + runOut) / TrainSpeed;
+        float sign = worldDir * (alongX >= 0 ? 1f : -1f);
+        float seconds = (approach + runOn) / TrainSpeed;
+        float lift = TrainPassSeconds(c.Centre.X);
         // Out of sight below the rails until it runs.
-        train.Transform.LocalPosition = new Vector3(-TrainApproach * sign, -40f, 0);
+        train.Transform.LocalPosition = new Vector3(-approach * sign, -40f, 0);
         train.Transform.LocalRotation = MathUtil.YawRotation(sign > 0 ? 0f : 180f);
         Prop(scene, train, "Locomotive", LevelMeshes.Locomotive);
         for (int k = 1; k < TrainCars; k++)
@@ -166,9 +173,9 @@ public static partial class LevelScene
         bool lifted = false;
         var run = new AnimationClip("run", seconds, (o, t) =>
         {
-            float x = (-TrainApproach + TrainSpeed * MathF.Min(t, seconds)) * sign;
+            float x = (-approach + TrainSpeed * MathF.Min(t, seconds)) * sign;
             o.Transform.LocalPosition = new Vector3(x, 0, 0);
-            if (!lifted && t >= TrainPassSeconds)
+            if (!lifted && t >= lift)
             {
                 lifted = true;
                 barriers.openGates();

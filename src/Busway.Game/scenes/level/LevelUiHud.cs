@@ -37,11 +37,14 @@ public static partial class LevelUi
         return new HudParts(timeText, fill, pauseButton.Owner);
     }
 
-    /// <summary>A round gauge in the lower middle of the screen that fills while the bus holds still in a bay.</summary>
+    /// <summary>Where a stop's gauge and door button stand: left of the road, clear of the bus, the kerb's passengers and the controls.</summary>
+    internal static readonly Vector2 StopControlsAnchor = new(0f, 0.5f);
+
+    /// <summary>A round gauge on the left of the screen that fills while the bus holds still in a bay.</summary>
     internal static UiImage BayGauge(SceneObject routeHud)
     {
-        // The gauge's own object is what a stop shows and hides. Its radial fill grows round a dark face.
-        var gauge = Panel(routeHud, "parkingImage", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(200, 200), Palette.Bay, 100, false);
+        // The gauge's own object is what a stop shows and hides. Its radial fill grows as a ring round a dark face.
+        var gauge = Panel(routeHud, "parkingImage", StopControlsAnchor, new Vector2(330, -160), new Vector2(200, 200), Palette.Bay, 100, false);
         var image = gauge.GetComponent<UiImage>()!;
         image.Fill = FillMethod.Radial;
         image.FillAmount = 0f;
@@ -52,10 +55,10 @@ public static partial class LevelUi
         return image;
     }
 
-    /// <summary>The door button of a stop: big and green, low in the middle, hidden until the bus is parked.</summary>
+    /// <summary>The door button of a stop: big and green, under the gauge, hidden until the bus is parked.</summary>
     internal static SceneObject DoorButton(SceneObject routeHud, Action onClick)
     {
-        var b = Button(routeHud, "DoorOpenButton", "Open doors", PictureNames.Door, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(420, 124),
+        var b = Button(routeHud, "DoorOpenButton", "Open doors", PictureNames.Door, StopControlsAnchor, new Vector2(330, 20), new Vector2(420, 124),
             Palette.Go, onClick);
         // O opens the doors from the keyboard (Enter is the reset key of the drive).
         b.Shortcuts = new[] { Key.O };

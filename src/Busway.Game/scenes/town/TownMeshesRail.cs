@@ -44,12 +44,25 @@ public sealed partial class TownMeshes
             if (cx <= len) Rails(rb, cx - hw - 1f, cx + hw + 1f, z, deck - 0.02f, deck + 0.012f);
             x = cx + hw + 1f;
         }
+        Portal(-1f);
+        Portal(1f);
     }
 
     private static void Rails(MeshBuilder b, float x0, float x1, float z, float y0, float y1)
     {
         foreach (float g in new[] { -0.75f, 0.75f })
             b.Box(new Vector3((x0 + x1) / 2, (y0 + y1) / 2, z + g), new Vector3(x1 - x0, y1 - y0, 0.1f), Palette.Rail);
+    }
+
+    /// <summary>At each end of the rails a tunnel mouth in a grassy bank: the trains come out of it and go into it.</summary>
+    private void Portal(float side)
+    {
+        float x = TownLayout.RailwayHalfLength * side, z = TownLayout.RailwayZ;
+        var b = _props.For(96);
+        b.Box(new Vector3(x + 20f * side, 5f, z), new Vector3(40f, 10f, 48f), Palette.GrassDark);
+        b.Box(new Vector3(x + 0.4f * side, 4.2f, z), new Vector3(0.8f, 8.4f, 12f), Palette.Muted);
+        b.Box(new Vector3(x - 0.06f * side, 2.7f, z), new Vector3(0.1f, 5.4f, 5.6f), Palette.Ink);
+        b.Box(new Vector3(x - 0.1f * side, 5.5f, z), new Vector3(0.3f, 0.4f, 6.4f), Palette.Muted);
     }
 
     private void TrackBed(float x0, float x1, float z)
