@@ -19,7 +19,8 @@ public sealed class SignalTests : IDisposable
 
     private Process StartAt(string scene)
     {
-        var p = Process.Start(GameProcess.StartInfo(GameProcess.DllPath, "--headless", "--autopilot", "--data-dir", Data,
+        // Nobody drives: the level stays under way, whenever the signal comes.
+        var p = Process.Start(GameProcess.StartInfo(GameProcess.DllPath, "--headless", "--data-dir", Data,
             "--log", LogFile, "--scene", scene))!;
         p.StandardOutput.ReadToEndAsync();
         p.StandardError.ReadToEndAsync();
@@ -51,16 +52,17 @@ public sealed class SignalTests : IDisposable
     public void A_quit_signal_saves_and_exits_normally(string name, int signal)
     {
         using var p = StartAt("Level3");
-        Thread.Sleep(1500); // some driving to keep
+        Thread.Sleep(1500); // some of the level to keep
         Assert.Equal(0, kill(p.Id, signal));
         Assert.True(p.WaitForExit(10_000), $"{name}: the game did not quit by itself");
-        Assert.Equal(0, p.ExitCode);
         var lines = LogLines();
+        var log = string.Join("\n", lines);
+        Assert.True(p.ExitCode == 0, $"{name}: exit code {p.ExitCode}\n{log}");
         Assert.Contains($"[info] {name}: quitting", lines);
-        Assert.Contains(lines, l => l.StartsWith("[info] replay saved: ", StringComparison.Ordinal));
-        // The level under way when the signal came is the one the next start goes on from.
-        var last = lines.Last(l => l.StartsWith("[scene] Level", StringComparison.Ordinal))["[scene] Level".Length..];
-        Assert.Equal(int.Parse(last), new PreferenceFile(Data, null).Load(new GameLog()).Ints["CurrentLevel"]);
+        // What only the quit saves: the replay of the level under way.
+        Assert.True(lines.Any(l => l.StartsWith("[info] replay saved: ", StringComparison.Ordinal)), $"{name}: no replay saved\n{log}");
+        Assert.Single(Directory.GetFiles(Path.Combine(Data, "replays"), "*Level3.txt"));
+        Assert.Equal(3, new PreferenceFile(Data, null).Load(new GameLog()).Ints["CurrentLevel"]);
     }
 
     [Fact]
