@@ -19,7 +19,6 @@ public static class DesktopEnvironment
             ScreenshotDir = Variable("BUSWAY_SCREENSHOT_DIR"),
             ScreenshotEvery = ParseEvery(Variable("BUSWAY_SCREENSHOT_EVERY")) ?? options.ScreenshotEvery,
             PictureSheet = Variable("BUSWAY_PICTURE_SHEET"),
-            NoFlush = Variable("BUSWAY_NO_FLUSH") == "1",
             XDisplay = Variable("DISPLAY"),
             WaylandDisplay = Variable("WAYLAND_DISPLAY"),
             BenchOnly = Variable("BUSWAY_BENCH_ONLY"),
