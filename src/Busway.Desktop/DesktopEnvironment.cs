@@ -26,7 +26,10 @@ public static class DesktopEnvironment
         };
     }
 
+    // The build refuses this call anywhere else in the shipped projects.
+#pragma warning disable RS0030
     private static string? Variable(string name) => Environment.GetEnvironmentVariable(name);
+#pragma warning restore RS0030
 
     /// <summary>WIDTHxHEIGHT within 160x120 to 8192x8192, else null.</summary>
     private static (int W, int H)? ParseSize(string? s)

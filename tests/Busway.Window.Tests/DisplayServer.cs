@@ -1,13 +1,18 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Busway.Window.Tests;
 
 /// <summary>
 /// The X display the window tests draw on: the one in DISPLAY when set, else an Xvfb started on a free
-/// display number for the whole test run (stopped when the run ends).
+/// display number for the whole test run (stopped when the run ends, politely, so that it removes its lock).
+/// A display whose lock names a process that is gone is free: Xvfb takes a stale lock over.
 /// </summary>
-public static class DisplayServer
+public static partial class DisplayServer
 {
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
+
     private static readonly object Gate = new();
     private static string? _display;
     private static Process? _xvfb;
@@ -44,7 +49,7 @@ public static class DisplayServer
             if (!string.IsNullOrEmpty(set)) return _display = set;
             for (int n = 90; n < 190; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                if (InUse(n)) continue;
                 var psi = new ProcessStartInfo(FindOnPath("Xvfb")!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
                 foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1200x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
                 var p = Process.Start(psi)!;
@@ -60,11 +65,29 @@ public static class DisplayServer
         }
     }
 
+    /// <summary>Whether display :n belongs to a running server (a lock naming a live process, or a socket without a lock).</summary>
+    private static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            var text = File.ReadAllText(lockFile).Trim();
+            if (!int.TryParse(text, out var pid) || pid <= 0) return true;
+            return kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() != 3; // 3: no such process
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
     private static void Stop()
     {
         try
         {
-            if (_xvfb is { HasExited: false }) { _xvfb.Kill(); _xvfb.WaitForExit(2000); }
+            if (_xvfb is not { HasExited: false } x) return;
+            // SIGTERM lets the server remove its lock and socket; a kill leaves them for the next run.
+            kill(x.Id, 15);
+            if (!x.WaitForExit(2000)) { x.Kill(); x.WaitForExit(2000); }
         }
         catch (InvalidOperationException) { }
     }

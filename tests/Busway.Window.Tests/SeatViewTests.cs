@@ -10,7 +10,7 @@ public sealed class SeatViewTests
     public SeatViewTests(ITestOutputHelper output) => _out = output;
 
     [WindowFact]
-    public void FromTheDriversSeatTheRoadAheadFillsTheWindscreen()
+    public void From_the_drivers_seat_the_road_ahead_fills_the_windscreen()
     {
         // The camera key cycles follow, orbit, seat: pressed twice once the built-in driver is under way.
         var script = Path.Combine(Path.GetTempPath(), "busway-seat-" + Guid.NewGuid().ToString("N")[..8] + ".txt");

@@ -117,6 +117,21 @@ public sealed class WindowTests
         Assert.DoesNotContain("Segmentation", run.Output);
     }
 
+    [WindowFact]
+    public void The_close_button_in_the_middle_of_a_level_quits_normally_and_keeps_the_levels_replay()
+    {
+        var display = DisplayServer.Display();
+        using var run = GameRun.Start(display, seconds: 60f, shotEvery: 0.5, extra: new[] { "--scene", "Level2" });
+        Assert.NotNull(run.WaitForShot(s => s == "Level2", 30));
+        Thread.Sleep(1000);
+        var window = Xdo(display, "search", "--sync", "--name", "^Busway ").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        CloseButton.Press(display, ulong.Parse(window.Trim()));
+        Assert.True(run.WaitForExit(20), "the game did not quit after its close button");
+        _out.WriteLine(run.Output);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Single(Directory.GetFiles(Path.Combine(run.DataDir, "replays"), "*Level2.txt"));
+    }
+
     private static string Xdo(string display, params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

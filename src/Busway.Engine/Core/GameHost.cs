@@ -74,11 +74,14 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Raised after <see cref="Closing"/>: the stores write what is left unsaved.</summary>
     public event Action<GameHost>? SavingAtClose;
 
-    /// <summary>True while the last attempt to save progress failed (the window shows it).</summary>
-    public bool SavingFails { get; private set; }
+    /// <summary>True while the last attempt of any store (preferences, settings, records) to save failed: the window shows it.</summary>
+    public bool SavingFails => _failingStores != 0;
 
-    /// <summary>Stores other than the preferences say here whether their last save worked.</summary>
-    public void ReportSave(bool saved) => SavingFails = !saved;
+    private int _failingStores;
+
+    /// <summary>Each store that saves progress reports here whether its last save worked.</summary>
+    public void ReportSave(SaveStore store, bool saved) =>
+        _failingStores = saved ? _failingStores & ~(int)store : _failingStores | (int)store;
 
     /// <summary>Raised once a frame after every input source has polled, before the pointer events go out (replays record here).</summary>
     public event Action<GameHost>? InputRead;
@@ -232,12 +235,12 @@ public sealed partial class GameHost : IDisposable
         bool saved = Storage.Save(Prefs.Snapshot(), Log);
         if (saved) Prefs.SavedRevision = rev;
         _retrySaveAt = saved ? 0 : _lastSaveWall + SaveInterval;
-        SavingFails = !saved;
+        ReportSave(SaveStore.Preferences, saved);
     }
 
     /// <summary>
-    /// The end of the run: ends what is under way, then saves everything. Runs once; the loops call it as they
-    /// stop, and disposing the host calls it too.
+    /// The end of the run: ends what is under way, then saves everything. Runs once, when the host is disposed
+    /// (or earlier, by a caller that wants the run closed before it looks at the saved files).
     /// </summary>
     public void Close()
     {

@@ -33,7 +33,7 @@ public static class AtomicFile
         var name = Path.GetFileName(full);
         var bytes = Encoding.UTF8.GetBytes(text);
         if (bytes.Length > MaxBytes)
-            throw new IOException($"{name} would be {bytes.Length >> 20} MB, more than the {MaxBytes >> 20} MB a saved file may hold");
+            throw new IOException($"{name} would be {(bytes.Length / (double)(1 << 20)).ToString("0.0", CultureInfo.InvariantCulture)} MB, more than the {MaxBytes >> 20} MB a saved file may hold");
         Directory.CreateDirectory(folder);
 
         if (keepBackup && !Damaged.ContainsKey(full) && File.Exists(full))

@@ -7,10 +7,14 @@ namespace Busway.Engine.Tools;
 /// <summary>
 /// The current scene as JSON, for tests and bug reports: {"scene", "timeScale", "objects": [...]}, the objects
 /// in hierarchy order with path, name, tag, activeSelf, active (in the hierarchy), world position and, where
-/// the object has an image or a label, its text, fill, colour and enabled flag.
+/// the object has an image or a label, its text, fill, colour and enabled flag. Objects tagged
+/// <see cref="LeftOutTag"/> only tell the viewer how they are watching (a replay's badge) and are left out,
+/// so that a replay's dump is its run's.
 /// </summary>
 public static class SceneDump
 {
+    public const string LeftOutTag = "ViewerOnly";
+
     public static string ToJson(GameHost host)
     {
         var buffer = new MemoryStream();
@@ -34,7 +38,7 @@ public static class SceneDump
 
     private static void Write(Utf8JsonWriter w, SceneObject o)
     {
-        if (o.IsDestroyed) return;
+        if (o.IsDestroyed || o.Tag == LeftOutTag) return;
         w.WriteStartObject();
         w.WriteString("path", o.Path);
         w.WriteString("name", o.Name);

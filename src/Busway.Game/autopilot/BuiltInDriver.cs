@@ -10,7 +10,7 @@ namespace Busway.Game.Autopilot;
 /// <summary>
 /// The built-in driver. In a level it plays as a player would: it presses the objective's OK, picks
 /// its route (<see cref="Route"/>, route 0 unless told otherwise), drives the level's driving line with the pedal and the steering of the input bridge (the
-/// operations the on-screen pedals and wheel call), stops in each bay until the game parks the bus,
+/// operations the on-screen pedals and wheel call), signals its turns on the indicator buttons, stops in each bay until the game parks the bus,
 /// presses the door button, waits at closed barriers, and presses next after a completed level and
 /// restart after a failed one. Dialog buttons are pressed with the pointer, at their centres. On any
 /// other screen it does nothing.
@@ -88,6 +88,7 @@ public sealed partial class BuiltInDriver : IInputSource
         _input ??= scene.FindComponent<VehicleStandardInput>();
         var vehicle = _input?.target;
         if (_input == null || vehicle == null || !vehicle.Owner.ActiveInHierarchy) return;
+        Signal(host, input, _level.Current.Plan.Line);
         Drive(_input, vehicle);
     }
 

@@ -137,27 +137,33 @@ public static class MinimapUi
         return route;
     }
 
+    /// <summary>How a kind of place is marked: a dot, and a smaller one on it.</summary>
+    private sealed record MarkStyle(string Name, Vector2 Size, Rgba Color, float Radius, string Inner, Vector2 InnerAt, Vector2 InnerSize, Rgba InnerColor, float InnerRadius);
+
+    private static readonly MarkStyle CheckpointStyle =
+        new("Checkpoint", new Vector2(14), GuidanceColors.Checkpoint, 7, "Core", new Vector2(7), new Vector2(6), GuidanceColors.RouteDark, 3);
+
+    private static readonly MarkStyle StopStyle =
+        new("Stop", new Vector2(26), Rgba.White, 7, "Face", new Vector2(13), new Vector2(20), GuidanceColors.Stop, 5);
+
     private static SceneObject[] CheckpointDots(SceneObject layer, SceneObject? markers, MinimapProjection proj)
     {
-        int markerCount = markers?.ChildCount ?? 0;
-        var dots = new SceneObject[markerCount];
-        for (int i = 0; i < markerCount; i++)
-        {
-            var p = proj.ToMap(markers!.GetChild(i).Transform.Position);
-            dots[i] = MapShapes.Dot(layer, "Checkpoint" + i, p, new Vector2(14), GuidanceColors.Checkpoint, 7);
-            MapShapes.Dot(dots[i], "Core", new Vector2(7), new Vector2(6), GuidanceColors.RouteDark, 3);
-        }
-        return dots;
+        var at = new Vector3[markers?.ChildCount ?? 0];
+        for (int i = 0; i < at.Length; i++) at[i] = markers!.GetChild(i).Transform.Position;
+        return Marks(layer, at, proj, CheckpointStyle);
     }
 
-    private static SceneObject[] StopMarks(SceneObject layer, List<ParkingPositionScript> stops, MinimapProjection proj)
+    private static SceneObject[] StopMarks(SceneObject layer, List<ParkingPositionScript> stops, MinimapProjection proj) =>
+        Marks(layer, stops.ConvertAll(s => s.Transform.Position), proj, StopStyle);
+
+    /// <summary>A mark for each place, named by its number.</summary>
+    private static SceneObject[] Marks(SceneObject layer, IReadOnlyList<Vector3> at, MinimapProjection proj, MarkStyle style)
     {
-        var marks = new SceneObject[stops.Count];
-        for (int i = 0; i < stops.Count; i++)
+        var marks = new SceneObject[at.Count];
+        for (int i = 0; i < marks.Length; i++)
         {
-            var p = proj.ToMap(stops[i].Transform.Position);
-            marks[i] = MapShapes.Dot(layer, "Stop" + i, p, new Vector2(26), Rgba.White, 7);
-            MapShapes.Dot(marks[i], "Face", new Vector2(13), new Vector2(20), GuidanceColors.Stop, 5);
+            marks[i] = MapShapes.Dot(layer, style.Name + i, proj.ToMap(at[i]), style.Size, style.Color, style.Radius);
+            MapShapes.Dot(marks[i], style.Inner, style.InnerAt, style.InnerSize, style.InnerColor, style.InnerRadius);
         }
         return marks;
     }

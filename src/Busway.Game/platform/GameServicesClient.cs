@@ -170,7 +170,7 @@ public sealed class GameServicesClient
         // While a replay plays its unlocks and scores are not the player's: they stay in memory until it ends.
         if (_host.SavesHeld) return;
         if (DataDirectory is { } dir && _records != null && MayWrite)
-            _host.ReportSave(PlayerRecordsFile.Save(dir, _records, _host.Log, ref _lastSaveFailure));
+            _host.ReportSave(SaveStore.Records, PlayerRecordsFile.Save(dir, _records, _host.Log, ref _lastSaveFailure));
     }
 
     /// <summary>The records as they are now, to be put back with <see cref="RestoreRecords"/> (null: none loaded yet).</summary>

@@ -19,7 +19,10 @@ public static class ReplayBadge
     public static SceneObject Build(Scene scene)
     {
         var canvas = UiFactory.Canvas(scene, Name, SortOrder);
-        var pill = MenuUi.Element(canvas, "ReplayPill", MenuUi.V(0.5f, 0f), MenuUi.V(0, 168), MenuUi.V(760, 72));
+        canvas.Tag = Busway.Engine.Tools.SceneDump.LeftOutTag;
+        // Under the banner of a copy that cannot save, where that one stands in the same place.
+        float y = scene.FindAny(ReadOnlyBanner.Name) != null ? 275 : 168;
+        var pill = MenuUi.Element(canvas, "ReplayPill", MenuUi.V(0.5f, 0f), MenuUi.V(0, y), MenuUi.V(760, 72));
         pill.AddComponent(new UiImage { Color = Palette.Stop.WithAlpha(0.9f), CornerRadius = 36, RaycastTarget = false });
         MenuUi.Icon(pill, "ReplayIcon", PictureNames.Video, MenuUi.V(0f, 0.5f), MenuUi.V(48, 0), MenuUi.V(48, 48));
         MenuUi.Text(pill, "ReplayText", Text, MenuUi.V(0.5f, 0.5f), MenuUi.V(30, 0), MenuUi.V(640, 60), 34, Palette.TextLight, bold: true);

@@ -74,11 +74,13 @@ public static class MainMenuScene
         var exitCard = Dialog(canvas, "ExitDialog", "Leave the depot?", "Do you really want to quit?", V(1000, 560), PictureNames.Home);
         Answers(exitCard, "YesButton", "YES", menu.YesButtonClicked, "NoButton", "NO", menu.NoButtonClicked);
 
-        // Says where a page is when no web browser could be started for it.
+        // Says where a page is when no web browser could be started for it: low on the right, clear of the buttons.
         var toast = Toast.Build(canvas);
-        toast.Owner.GetComponent<UiRect>()!.Size = V(1500, 150);
-        toast.Owner.FindChild("ToastText")!.GetComponent<UiRect>()!.Size = V(1440, 140);
-        toast.Owner.FindChild("ToastText")!.GetComponent<UiText>()!.FontSize = 38;
+        var toastRect = toast.Owner.GetComponent<UiRect>()!;
+        toastRect.Offset = V(370, -140);
+        toastRect.Size = V(1140, 140);
+        toast.Owner.FindChild("ToastText")!.GetComponent<UiRect>()!.Size = V(1100, 130);
+        toast.Owner.FindChild("ToastText")!.GetComponent<UiText>()!.FontSize = 32;
         menu.LinkMessage = toast;
         menu.MainMenuButtons = buttons;
         menu.RateUsDialog = rateCard.Parent;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Busway.Engine;
 using Busway.Game.Level;
+using Busway.Game.Scenes;
 
 namespace Busway.Game.Score;
 
@@ -11,8 +12,8 @@ namespace Busway.Game.Score;
 /// </summary>
 public sealed class ScoreDialog : Component
 {
-    public static readonly Rgba StarOn = Rgba.Hex("#f2a900");
-    public static readonly Rgba StarOff = Rgba.Hex("#8a96a6").WithAlpha(0.35f);
+    public static readonly Rgba StarOn = Palette.Accent;
+    public static readonly Rgba StarOff = Palette.Muted.WithAlpha(0.35f);
 
     public GameplayScript? Controller;
     public DrivingScoreKeeper? Keeper;
@@ -72,7 +73,7 @@ public sealed class ScoreDialog : Component
             if (!ScoreLabels.Worth(loss)) continue;
             Line(shown++, ScoreLabels.Of(loss), ScoreLabels.Points(loss));
         }
-        if (shown == 0) Line(shown++, PerfectLine, "");
+        if (shown == 0 && Lines.Length > 0) Line(shown++, PerfectLine, "");
         while (shown < Lines.Length) Line(shown++, "", "");
     }
 }

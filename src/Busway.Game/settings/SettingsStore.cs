@@ -118,7 +118,7 @@ public sealed class SettingsStore
             _savedRevision = rev;
             if (_lastFailure != null) _log.Info($"{FileName} is saved again");
             _lastFailure = null;
-            _host?.ReportSave(true);
+            _host?.ReportSave(SaveStore.Settings, true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -126,7 +126,7 @@ public sealed class SettingsStore
             if (_lastFailure != e.Message) _log.Error($"saving {FileName} failed: the settings cannot be saved: {e.Message}");
             _lastFailure = e.Message;
             _changedAt = _clock.Elapsed.TotalSeconds; // try again after the delay, not every frame
-            _host?.ReportSave(false);
+            _host?.ReportSave(SaveStore.Settings, false);
             return false;
         }
     }

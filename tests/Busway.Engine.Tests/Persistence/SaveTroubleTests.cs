@@ -69,15 +69,17 @@ public sealed class SaveTroubleTests : IDisposable
                 break;
         }
 
-        Assert.True(file.Save(Cash(2), _log), obstacle);
-        Assert.True(file.Save(Cash(3), _log), obstacle);
-        Assert.Equal(3, new PreferenceFile(_dir.Path, _lock).Load(_log).Ints["UserCash"]);
-        // What the game writes is the player's to change: no mode of an old file comes along.
-        foreach (var name in new[] { "prefs.json", "prefs.json.bak" })
+        for (int cash = 2; cash <= 3; cash++)
         {
-            var path = _dir.File(name);
-            if (File.Exists(path)) Assert.True(File.GetUnixFileMode(path).HasFlag(UnixFileMode.UserWrite), $"{obstacle}: {name} is read-only");
+            Assert.True(file.Save(Cash(cash), _log), obstacle);
+            // What the game writes is the player's to change: no mode of an old file comes along.
+            foreach (var name in new[] { "prefs.json", "prefs.json.bak" })
+            {
+                var path = _dir.File(name);
+                if (File.Exists(path)) Assert.True(File.GetUnixFileMode(path).HasFlag(UnixFileMode.UserWrite), $"{obstacle}: {name} is read-only");
+            }
         }
+        Assert.Equal(3, new PreferenceFile(_dir.Path, _lock).Load(_log).Ints["UserCash"]);
         if (File.Exists(PrefsPath + ".bak") && obstacle != "prefs.json a link that leads nowhere")
             Assert.Equal(2, PreferenceFile.Parse(File.ReadAllText(PrefsPath + ".bak"), "bak", _log).Ints["UserCash"]);
         Assert.DoesNotContain(Errors(), e => e.Contains("saving prefs.json failed", StringComparison.Ordinal));

@@ -17,20 +17,21 @@ public sealed class SignalTests : IDisposable
     private string Data => _dir.File("data");
     private string LogFile => _dir.File("run.log");
 
-    private Process StartInLevel()
+    private Process StartAt(string scene)
     {
-        var p = Process.Start(GameProcess.StartInfo(GameProcess.DllPath, "--headless", "--autopilot", "--data-dir", Data,
-            "--log", LogFile, "--scene", "Level3"))!;
+        // Nobody drives: the level stays under way, whenever the signal comes.
+        var p = Process.Start(GameProcess.StartInfo(GameProcess.DllPath, "--headless", "--data-dir", Data,
+            "--log", LogFile, "--scene", scene))!;
         p.StandardOutput.ReadToEndAsync();
         p.StandardError.ReadToEndAsync();
         // Lines reach the file as they are written: the level's line shows while the game runs.
         var wall = Stopwatch.StartNew();
-        while (!LogLines().Contains("[scene] Level3"))
+        while (!LogLines().Contains("[scene] " + scene))
         {
             if (p.HasExited || wall.Elapsed.TotalSeconds > 30)
             {
                 if (!p.HasExited) p.Kill();
-                Assert.Fail("the log file did not show the level while the game ran");
+                Assert.Fail($"the log file did not show {scene} while the game ran");
             }
             Thread.Sleep(50);
         }
@@ -50,26 +51,30 @@ public sealed class SignalTests : IDisposable
     [InlineData("SIGHUP", 1)]
     public void A_quit_signal_saves_and_exits_normally(string name, int signal)
     {
-        using var p = StartInLevel();
-        Thread.Sleep(1500); // some driving to keep
+        using var p = StartAt("Level3");
+        Thread.Sleep(1500); // some of the level to keep
         Assert.Equal(0, kill(p.Id, signal));
         Assert.True(p.WaitForExit(10_000), $"{name}: the game did not quit by itself");
-        Assert.Equal(0, p.ExitCode);
         var lines = LogLines();
+        var log = string.Join("\n", lines);
+        Assert.True(p.ExitCode == 0, $"{name}: exit code {p.ExitCode}\n{log}");
         Assert.Contains($"[info] {name}: quitting", lines);
-        Assert.Contains(lines, l => l.StartsWith("[info] replay saved: ", StringComparison.Ordinal));
-        // The level under way when the signal came is the one the next start goes on from.
-        var last = lines.Last(l => l.StartsWith("[scene] Level", StringComparison.Ordinal))["[scene] Level".Length..];
-        Assert.Equal(int.Parse(last), new PreferenceFile(Data, null).Load(new GameLog()).Ints["CurrentLevel"]);
+        // What only the quit saves: the replay of the level under way.
+        Assert.True(lines.Any(l => l.StartsWith("[info] replay saved: ", StringComparison.Ordinal)), $"{name}: no replay saved\n{log}");
+        Assert.Single(Directory.GetFiles(Path.Combine(Data, "replays"), "*Level3.txt"));
+        Assert.Equal(3, new PreferenceFile(Data, null).Load(new GameLog()).Ints["CurrentLevel"]);
     }
 
     [Fact]
-    public void A_kill_leaves_the_log_written_so_far()
+    public void A_kill_at_the_main_menu_leaves_the_log_written_so_far()
     {
-        using var p = StartInLevel();
+        // A few lines only, far fewer than a write buffer holds: they are in the file all the same.
+        using var p = StartAt("Mainmenu");
+        Thread.Sleep(500);
         p.Kill();
         p.WaitForExit();
-        Assert.Contains("[scene] Level3", LogLines());
+        Assert.Contains("[scene] Mainmenu", LogLines());
+        Assert.Contains("Login Success", LogLines());
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -44,6 +44,8 @@ public sealed class ReplayBadgeTests : IDisposable
         var text = run.Host.CurrentScene!.FindAny("ReplayText")!.GetComponent<UiText>()!.Text;
         Assert.StartsWith("REPLAY", text, StringComparison.Ordinal);
         Assert.Contains("Esc", text, StringComparison.Ordinal);
+        // It tells the viewer how they watch; the scene's record of the run leaves it out.
+        Assert.DoesNotContain(ReplayBadge.Name, run.Dump(), StringComparison.Ordinal);
 
         if (how == "to its end") run.RunUntil(() => !run.Watch.Watching);
         else

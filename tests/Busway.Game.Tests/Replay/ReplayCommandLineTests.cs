@@ -50,6 +50,8 @@ public sealed class ReplayCommandLineTests : IDisposable
         // Watching is not playing: the cash the replay won is not the watcher's.
         var saved = new PreferenceFile(second, null).Load(new GameLog());
         Assert.False(saved.Ints.ContainsKey(ProgressKeys.UserCash));
+        // Nor are the achievement it unlocked and the score it drove: the watcher's records are not written at all.
+        Assert.False(File.Exists(Path.Combine(second, Busway.Game.Services.PlayerRecordsFile.FileName)));
 
         // The same replay as one from before the buses drove as they do now (no driving model line): refused, saying why.
         Assert.Contains("\n# driving-model " + Platform.VehicleController.DrivingModel + "\n", File.ReadAllText(replay));

@@ -45,6 +45,19 @@ public sealed class LevelScoreTests : IDisposable
     }
 
     [Fact]
+    public void The_built_in_driver_signals_each_turn_at_a_junction_before_it()
+    {
+        using var a = new ReplayRun(_dir, fixtureLevel: false, autopilot: true);
+        a.Host.Prefs.SetInt("CurrentLevel", 2);
+        a.Host.Start("Level2");
+        var keeper = a.Host.CurrentScene!.FindComponent<DrivingScoreKeeper>()!;
+        a.RunUntil(() => a.Host.CurrentScene!.FindAny("GameCompleteDialog")!.ActiveInHierarchy, maxSeconds: 300);
+        Assert.True(keeper.Record.Turns >= 1, "level 2 turns at a junction");
+        Assert.Equal(0, keeper.Record.UnsignalledTurns);
+        Assert.Equal(0f, keeper.Score!.Lost(ScoreCategory.Indicators));
+    }
+
+    [Fact]
     public void A_failed_level_shows_nothing_of_the_score_and_keeps_nothing()
     {
         using var run = new GameRun("Level1");

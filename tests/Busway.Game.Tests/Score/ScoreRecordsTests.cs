@@ -96,6 +96,24 @@ public sealed class ScoreRecordsTests : IDisposable
         Assert.True(file.IsUnlocked(GPGSIds.achievement_model_driver));
     }
 
+    [Fact]
+    public void The_best_drivers_board_shows_the_total_and_each_level_s_best()
+    {
+        using var run = new Busway.Game.Tests.Frontend.GameRun("MainMenu");
+        run.Test.Frame();
+        var records = GameServicesClient.Of(run.Host).Records;
+        records.OfferLevelScore(1, 92, 3, DateTime.UnixEpoch);
+        records.OfferLevelScore(4, 55, 1, DateTime.UnixEpoch);
+        run.Test.Click("ShowLeaderBoard");
+        var board = run.Obj("LeaderboardScreen").FindPath("Scrim/Card/Board0")!;
+        string Text(string path) => board.FindPath(path)!.GetComponent<UiText>()!.Text;
+        Assert.Equal("Best Drivers", Text("Title"));
+        Assert.Equal("147", Text("Score0/Score"));
+        Assert.Equal("92", Text("LevelBest1/Score"));
+        Assert.Equal("L4", Text("LevelBest4/Level"));
+        Assert.Null(board.FindPath("LevelBest2"));
+    }
+
     private static DrivingScore Clean() => DrivingScore.Of(new RunRecord { LevelTime = 100f, TimeLeft = 60f });
 
     private static DrivingScore WithRedLights(int n) => DrivingScore.Of(new RunRecord { LevelTime = 100f, TimeLeft = 60f, RedLightsRun = n });

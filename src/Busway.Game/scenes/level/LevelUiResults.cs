@@ -16,8 +16,6 @@ public static partial class LevelUi
         var script = dialog.AddComponent<GameCompleteScript>();
         var card = Card(dialog, new Vector2(1000, 1030), Palette.Go, "Level complete!");
         Picture(card, "Trophy", PictureNames.Trophy, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(150, 150), Palette.Accent);
-        Picture(card, "StarLeft", PictureNames.Star, new Vector2(0.5f, 0f), new Vector2(-150, 270), new Vector2(80, 80), Palette.Accent);
-        Picture(card, "StarRight", PictureNames.Star, new Vector2(0.5f, 0f), new Vector2(150, 270), new Vector2(80, 80), Palette.Accent);
         Text(card, "EarnedLabel", "You earned", new Vector2(0.5f, 0f), new Vector2(0, 370), new Vector2(600, 50), 36, Palette.Muted);
         var pay = Panel(card, "Earned", new Vector2(0.5f, 0f), new Vector2(0, 445), new Vector2(420, 96), Palette.Ink, 48, false);
         Picture(pay, "CoinIcon", PictureNames.Coin, new Vector2(0f, 0.5f), new Vector2(56, 0), new Vector2(64, 64));

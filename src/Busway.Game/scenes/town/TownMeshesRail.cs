@@ -35,6 +35,19 @@ public sealed partial class TownMeshes
         var rb = _props.For(64);
         foreach (float g in new[] { -0.75f, 0.75f })
             rb.Box(new Vector3(0, 0.16f, z + g), new Vector3(len * 2, 0.16f, 0.1f), Palette.Rail);
+        Portal(-1f);
+        Portal(1f);
+    }
+
+    /// <summary>At each end of the rails a tunnel mouth in a grassy bank: the trains come out of it and go into it.</summary>
+    private void Portal(float side)
+    {
+        float x = TownLayout.RailwayHalfLength * side, z = TownLayout.RailwayZ;
+        var b = _props.For(96);
+        b.Box(new Vector3(x + 20f * side, 5f, z), new Vector3(40f, 10f, 48f), Palette.GrassDark);
+        b.Box(new Vector3(x + 0.4f * side, 4.2f, z), new Vector3(0.8f, 8.4f, 12f), Palette.Muted);
+        b.Box(new Vector3(x - 0.06f * side, 2.7f, z), new Vector3(0.1f, 5.4f, 5.6f), Palette.Ink);
+        b.Box(new Vector3(x - 0.1f * side, 5.5f, z), new Vector3(0.3f, 0.4f, 6.4f), Palette.Muted);
     }
 
     private void TrackBed(float x0, float x1, float z)
