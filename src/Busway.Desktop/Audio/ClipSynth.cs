@@ -14,7 +14,7 @@ public static class ClipSynth
     /// <summary>The engine's firing tone at pitch 1; its second harmonic is nearly as loud.</summary>
     public const float EngineFiring = 50f;
 
-    public static readonly string[] Names = { "click", "horn", "indicator", "train", "level_complete", "level_fail", "engine", "door", "beep" };
+    public static readonly string[] Names = { "click", "horn", "indicator", "train", "level_complete", "level_fail", "engine", "door", "beep", "bump" };
 
     /// <summary>Mono samples in -1..1 for a clip name; null for an unknown name.</summary>
     public static float[]? Make(string name, bool loop) => name switch
@@ -28,6 +28,7 @@ public static class ClipSynth
         "engine" => Engine(),
         "door" => Door(),
         "beep" => Beep(),
+        "bump" => Bump(),
         _ => null,
     };
 
@@ -38,6 +39,21 @@ public static class ClipSynth
         if (t < attack) return t / attack;
         if (t > length - release) return MathF.Max(0f, (length - t) / release);
         return 1f;
+    }
+
+    /// <summary>A dull thud of panels meeting, with a short rattle: the bus touching a car.</summary>
+    private static float[] Bump()
+    {
+        var s = Buffer(0.35f);
+        var rng = new Random(11);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float thud = MathF.Sin(MathF.Tau * (90f - 40f * t) * t) * MathF.Exp(-t * 14f);
+            float rattle = (float)(rng.NextDouble() * 2 - 1) * MathF.Exp(-t * 30f);
+            s[i] = MathF.Tanh(thud * 1.6f + rattle * 0.35f) * 0.8f;
+        }
+        return s;
     }
 
     private static float[] Click()

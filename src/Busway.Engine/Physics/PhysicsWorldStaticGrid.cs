@@ -9,10 +9,16 @@ public sealed partial class PhysicsWorld
     private const int GridMaxCells = 64;
 
     private readonly Dictionary<long, List<Collider>> _grid = new();
+
+    /// <summary>The solid statics, apart: only a trigger on a body looks at them, and the ground holds many.</summary>
+    private readonly Dictionary<long, List<Collider>> _solidGrid = new();
     private readonly Stack<List<Collider>> _freeCells = new();
     private readonly List<Collider> _gridWide = new();
     private readonly List<Collider> _gridMoved = new();
     private bool _gridDirty = true;
+
+    /// <summary>Whether the solid statics are in the grid too (only a trigger on a body needs them).</summary>
+    private bool _solidsInGrid;
     private int _gridStamp;
 
     private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
@@ -24,35 +30,44 @@ public sealed partial class PhysicsWorld
     /// is tested only against the statics near it. Statics that moved since they were placed in the grid
     /// (a train running on a track) are tested against every body until the grid is next rebuilt.
     /// </summary>
-    private void PrepareStaticGrid()
+    private void PrepareStaticGrid(bool withSolids)
     {
-        if (_gridDirty) RebuildStaticGrid();
+        if (_gridDirty || (withSolids && !_solidsInGrid)) RebuildStaticGrid(withSolids);
         DrainMovedStatics();
     }
 
-    private void RebuildStaticGrid()
+    /// <summary>
+    /// Refills the grid. Without a trigger on any body, only the static triggers go in: the solid ground of
+    /// a town is many pieces, and a trigger coming or going would otherwise file them all again.
+    /// </summary>
+    private void RebuildStaticGrid(bool withSolids)
     {
         _gridDirty = false;
+        _solidsInGrid = withSolids;
         for (int i = 0; i < _gridMoved.Count; i++) _gridMoved[i].InGridMoved = false;
         _gridMoved.Clear();
         foreach (var kv in _grid) { kv.Value.Clear(); _freeCells.Push(kv.Value); }
+        foreach (var kv in _solidGrid) { kv.Value.Clear(); _freeCells.Push(kv.Value); }
         _grid.Clear();
+        _solidGrid.Clear();
         _gridWide.Clear();
-        for (int i = 0; i < _statics.Count; i++)
+        var source = withSolids ? _statics : _staticTriggers;
+        for (int i = 0; i < source.Count; i++)
         {
-            var c = _statics[i];
+            var c = source[i];
             ref var s = ref c.CurrentShape();
             c.GridVersion = c.Transform.Version;
             int x0 = Cell(s.Min.X), x1 = Cell(s.Max.X), z0 = Cell(s.Min.Z), z1 = Cell(s.Max.Z);
             if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > GridMaxCells) { _gridWide.Add(c); continue; }
+            var grid = c.IsTrigger ? _grid : _solidGrid;
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
                 {
                     long key = CellKey(x, z);
-                    if (!_grid.TryGetValue(key, out var list))
+                    if (!grid.TryGetValue(key, out var list))
                     {
                         list = _freeCells.Count > 0 ? _freeCells.Pop() : new List<Collider>();
-                        _grid.Add(key, list);
+                        grid.Add(key, list);
                     }
                     list.Add(c);
                 }
@@ -64,20 +79,8 @@ public sealed partial class PhysicsWorld
     {
         bool all = a.IsTrigger;
         int stamp = ++_gridStamp;
-        int x0 = Cell(sa.Min.X), x1 = Cell(sa.Max.X), z0 = Cell(sa.Min.Z), z1 = Cell(sa.Max.Z);
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-            {
-                if (!_grid.TryGetValue(CellKey(x, z), out var list)) continue;
-                for (int j = 0; j < list.Count; j++)
-                {
-                    var b = list[j];
-                    if (b.GridStamp == stamp) continue;
-                    b.GridStamp = stamp;
-                    if ((!all && !b.IsTrigger) || b.GridVersion != b.Transform.Version) continue;
-                    Test(a, ref sa, b, step);
-                }
-            }
+        TestCells(_grid, a, ref sa, step, stamp);
+        if (all) TestCells(_solidGrid, a, ref sa, step, stamp);
         for (int j = 0; j < _gridWide.Count; j++)
         {
             var b = _gridWide[j];
@@ -88,5 +91,24 @@ public sealed partial class PhysicsWorld
             var b = _gridMoved[j];
             if (all || b.IsTrigger) Test(a, ref sa, b, step);
         }
+    }
+
+    private void TestCells(Dictionary<long, List<Collider>> grid, Collider a, ref ColliderShape sa, long step, int stamp)
+    {
+        if (grid.Count == 0) return;
+        int x0 = Cell(sa.Min.X), x1 = Cell(sa.Max.X), z0 = Cell(sa.Min.Z), z1 = Cell(sa.Max.Z);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!grid.TryGetValue(CellKey(x, z), out var list)) continue;
+                for (int j = 0; j < list.Count; j++)
+                {
+                    var b = list[j];
+                    if (b.GridStamp == stamp) continue;
+                    b.GridStamp = stamp;
+                    if (b.GridVersion != b.Transform.Version) continue;
+                    Test(a, ref sa, b, step);
+                }
+            }
     }
 }

@@ -22,13 +22,18 @@ public sealed partial class PhysicsWorld
     private void UpdateTriggers()
     {
         _bodyColliders.Clear();
+        bool bodyTriggers = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var list = _bodies[i].Colliders;
-            for (int k = 0; k < list.Count; k++) _bodyColliders.Add(list[k]);
+            for (int k = 0; k < list.Count; k++)
+            {
+                _bodyColliders.Add(list[k]);
+                bodyTriggers |= list[k].IsTrigger;
+            }
         }
         long step = StepCount;
-        PrepareStaticGrid();
+        PrepareStaticGrid(bodyTriggers);
         for (int i = 0; i < _bodyColliders.Count; i++)
         {
             var a = _bodyColliders[i];

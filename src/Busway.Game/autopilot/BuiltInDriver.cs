@@ -22,6 +22,7 @@ public sealed partial class BuiltInDriver : IInputSource
     private VehicleStandardInput? _input;
     private Vector2? _pointerHeld;
     private float _s;
+    private Traffic.BusTrafficSense? _sense;
     private bool _handbrake;
     private readonly Dictionary<string, List<SceneObject>> _controls = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _shownSince = new(StringComparer.Ordinal);
@@ -99,6 +100,7 @@ public sealed partial class BuiltInDriver : IInputSource
         _input = null;
         _pointerHeld = null;
         _s = 0;
+        _sense = null;
         _handbrake = false;
         LevelSeconds = 0;
         _controls.Clear();

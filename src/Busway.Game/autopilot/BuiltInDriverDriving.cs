@@ -45,6 +45,11 @@ public sealed partial class BuiltInDriver
         input.SetSteerInput(MathUtil.Clamp(delta * MathUtil.Rad2Deg / lockDeg, -1f, 1f));
 
         float target = TargetSpeed(line, out bool hold);
+        // The town's lights, zebras and traffic ahead.
+        if (_sense?.Line != line) _sense = new Traffic.BusTrafficSense(_scene!, line);
+        float cap = _sense.SpeedCap(_s, v, figures.BodySize.Z / 2, figures.BodySize.X / 2, Braking, out bool stand);
+        if (cap < target) target = cap;
+        if (stand) hold = true;
         if (hold && MathF.Abs(v) < HoldSpeed)
         {
             input.SetRaceInput(0);

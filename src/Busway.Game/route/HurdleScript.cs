@@ -18,4 +18,12 @@ public sealed class HurdleScript : Component
         if (hit.Tag == "hurdle" || collision.Other.Tag == "hurdle") FillImg.FillAmount = FillImg.FillAmount - 0.2f;
         if (FillImg.FillAmount <= Empty) Scene.FindComponent<GameplayScript>()?.ShowGameOver(LevelFailCause.Damage);
     }
+
+    /// <summary>A knock that is not a physical hurdle (a vehicle of the town's traffic): one step off the bar.</summary>
+    public void Knock()
+    {
+        if (FillImg == null) return;
+        FillImg.FillAmount = FillImg.FillAmount - 0.2f;
+        if (FillImg.FillAmount <= Empty) Scene.FindComponent<GameplayScript>()?.ShowGameOver();
+    }
 }

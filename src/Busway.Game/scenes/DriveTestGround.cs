@@ -15,7 +15,7 @@ public static class DriveTestGround
         // One large flat body carries everything that drives on the ground.
         var ground = scene.CreateObject("Ground");
         ground.Tag = "Ground";
-        ground.AddComponent(new BoxCollider { Size = new Vector3(1200, 1, 1200), Center = new Vector3(0, -0.5f, 0), Friction = 0.9f });
+        ground.AddComponent(new BoxCollider { Size = new Vector3(1200, 1, 1200), Center = new Vector3(0, -0.5f, 0), Friction = Surfaces.Grass });
         var g = new MeshBuilder();
         g.Plane(new Vector3(0, 0, 0), 1200, 1200, Palette.Grass);
         for (int i = -5; i <= 5; i++)
@@ -25,32 +25,41 @@ public static class DriveTestGround
 
         var road = scene.CreateObject("RoadLoop");
         road.AddComponent(new MeshRenderer { Mesh = RoadMesh(r, half), Static = true });
+        RoadColliders(scene, road, r, half);
 
         BuildRamp(scene, new Vector3(r, 0, 10f));
         BuildHurdles(scene, half);
         BuildScenery(scene, r, half);
     }
 
+    private const int ArcSteps = 32;
+
+    /// <summary>The centre line, sampled: left straight going -Z, far bend, right straight going +Z, near bend.</summary>
+    private static List<Vector3> CentreLine(float r, float half, int straightSteps)
+    {
+        var pts = new List<Vector3>();
+        for (int i = 0; i <= straightSteps; i++) pts.Add(new Vector3(-r, 0, half - i * (2 * half / straightSteps)));
+        for (int i = 1; i < ArcSteps; i++)
+        {
+            float a = MathF.PI - i * MathF.PI / ArcSteps;
+            pts.Add(new Vector3(MathF.Cos(a) * r, 0, -half - MathF.Sin(a) * r));
+        }
+        for (int i = 0; i <= straightSteps; i++) pts.Add(new Vector3(r, 0, -half + i * (2 * half / straightSteps)));
+        for (int i = 1; i < ArcSteps; i++)
+        {
+            float a = -i * MathF.PI / ArcSteps;
+            pts.Add(new Vector3(MathF.Cos(a) * r, 0, half - MathF.Sin(a) * r));
+        }
+        return pts;
+    }
+
     /// <summary>A loop of two straights joined by half circles, with kerbs, edge lines and a dashed centre line.</summary>
     private static Mesh RoadMesh(float r, float half)
     {
         var b = new MeshBuilder();
-        const int arcSteps = 32;
-        // Sample the centre line: left straight going -Z, far bend, right straight going +Z, near bend.
-        var pts = new List<Vector3>();
-        for (int i = 0; i <= 20; i++) pts.Add(new Vector3(-r, 0, half - i * (2 * half / 20)));
-        for (int i = 1; i < arcSteps; i++)
-        {
-            float a = MathF.PI - i * MathF.PI / arcSteps;
-            pts.Add(new Vector3(MathF.Cos(a) * r, 0, -half - MathF.Sin(a) * r));
-        }
-        for (int i = 0; i <= 20; i++) pts.Add(new Vector3(r, 0, -half + i * (2 * half / 20)));
-        for (int i = 1; i < arcSteps; i++)
-        {
-            float a = -i * MathF.PI / arcSteps;
-            pts.Add(new Vector3(MathF.Cos(a) * r, 0, half - MathF.Sin(a) * r));
-        }
+        var pts = CentreLine(r, half, 20);
         int n = pts.Count;
+        float k = Surfaces.KerbHeight;
         for (int i = 0; i < n; i++)
         {
             var p0 = pts[i];
@@ -58,13 +67,63 @@ public static class DriveTestGround
             var dir = Vector3.Normalize(p1 - p0);
             var side = Vector3.Cross(dir, Vector3.UnitY);
             Strip(b, p0, p1, side, -RoadWidth / 2, RoadWidth / 2, 0.02f, Palette.Asphalt);
-            Strip(b, p0, p1, side, -RoadWidth / 2 - 0.6f, -RoadWidth / 2, 0.03f, Palette.Kerb);
-            Strip(b, p0, p1, side, RoadWidth / 2, RoadWidth / 2 + 0.6f, 0.03f, Palette.Kerb);
+            Strip(b, p0, p1, side, -RoadWidth / 2 - KerbWidth, -RoadWidth / 2, k, Palette.Kerb);
+            Strip(b, p0, p1, side, RoadWidth / 2, RoadWidth / 2 + KerbWidth, k, Palette.Kerb);
+            // The kerbs' faces towards the road.
+            Face(b, p0, p1, side, -RoadWidth / 2, k, -1f);
+            Face(b, p0, p1, side, RoadWidth / 2, k, 1f);
             Strip(b, p0, p1, side, -RoadWidth / 2 + 0.3f, -RoadWidth / 2 + 0.45f, 0.035f, Palette.LaneMark);
             Strip(b, p0, p1, side, RoadWidth / 2 - 0.45f, RoadWidth / 2 - 0.3f, 0.035f, Palette.LaneMark);
             if ((i & 1) == 0) Strip(b, p0, Vector3.Lerp(p0, p1, 0.6f), side, -0.08f, 0.08f, 0.036f, Palette.LaneMark);
         }
         return b.Build();
+    }
+
+    private const float KerbWidth = 0.6f;
+
+    /// <summary>
+    /// What the wheels stand on along the loop: the asphalt a hair above the grass, and a kerb a hand high
+    /// on each side; each straight is one piece, each bend a piece a step.
+    /// </summary>
+    private static void RoadColliders(Scene scene, SceneObject road, float r, float half)
+    {
+        var pts = CentreLine(r, half, 1);
+        int n = pts.Count, made = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p0 = pts[i];
+            var p1 = pts[(i + 1) % n];
+            var dir = Vector3.Normalize(p1 - p0);
+            var side = Vector3.Cross(dir, Vector3.UnitY);
+            float len = Vector3.Distance(p0, p1) + 0.3f;
+            var mid = (p0 + p1) / 2;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-dir.X, -dir.Z));
+            Slab(scene, road, made++, mid, turn, new Vector3(RoadWidth, 0.004f, len), Surfaces.Asphalt);
+            foreach (float s in new[] { -1f, 1f })
+                Slab(scene, road, made++, mid + side * (s * (RoadWidth + KerbWidth) / 2), turn, new Vector3(KerbWidth, Surfaces.KerbHeight, len), Surfaces.Pavement);
+        }
+    }
+
+    /// <summary>A box from below the ground up to <paramref name="size"/>.Y, its length along the turned -Z.</summary>
+    private static void Slab(Scene scene, SceneObject parent, int i, Vector3 at, Quaternion turn, Vector3 size, float friction)
+    {
+        const float Foot = 0.3f;
+        var o = scene.CreateObject("Slab" + i, parent);
+        o.Transform.Position = at + new Vector3(0, (size.Y - Foot) / 2, 0);
+        o.Transform.Rotation = turn;
+        o.AddComponent(new BoxCollider { Size = new Vector3(size.X, size.Y + Foot, size.Z), Friction = friction });
+    }
+
+    private static void Face(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 side, float at, float top, float outward)
+    {
+        var ext = Vector3.Normalize(p1 - p0) * 0.3f;
+        var a = p0 - ext + side * at;
+        var c = p1 + ext + side * at;
+        var lo = new Vector3(0, 0.02f, 0);
+        var hi = new Vector3(0, top, 0);
+        // Wound to face the road: away from the kerb's own side.
+        if (outward > 0) b.Quad(a + lo, c + lo, c + hi, a + hi, Palette.Kerb);
+        else b.Quad(c + lo, a + lo, a + hi, c + hi, Palette.Kerb);
     }
 
     private static void Strip(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 side, float from, float to, float y, Rgba c)

@@ -81,6 +81,15 @@ public sealed class GameSettings
 
     public bool ShowMinimap { get => _showMinimap; set => Set(ref _showMinimap, value); }
 
+    /// <summary>How busy the town is in free drive (each level sets its own).</summary>
+    public Traffic.TrafficDensity Traffic
+    {
+        get => _traffic;
+        set => Set(ref _traffic, Enum.IsDefined(value) ? value : Busway.Game.Traffic.TrafficDensity.Normal);
+    }
+
+    private Traffic.TrafficDensity _traffic = Busway.Game.Traffic.TrafficDensity.Normal;
+
     /// <summary>Back to the values of a new installation (bindings included).</summary>
     public void ResetToDefaults()
     {
@@ -101,6 +110,7 @@ public sealed class GameSettings
         SteerRampSeconds = o.SteerRampSeconds;
         PedalRampSeconds = o.PedalRampSeconds;
         ShowMinimap = o.ShowMinimap;
+        Traffic = o.Traffic;
         Bindings.CopyFrom(o.Bindings);
     }
 

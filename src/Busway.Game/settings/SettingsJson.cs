@@ -36,6 +36,7 @@ public static class SettingsJson
             w.WriteNumber("steerRampSeconds", Round(s.SteerRampSeconds));
             w.WriteNumber("pedalRampSeconds", Round(s.PedalRampSeconds));
             w.WriteBoolean("showMinimap", s.ShowMinimap);
+            w.WriteString("traffic", Traffic.TrafficDensities.Name(s.Traffic));
             w.WriteStartObject("keys");
             foreach (var a in BindingActions.All)
             {
@@ -98,6 +99,10 @@ public static class SettingsJson
                     case "steerRampSeconds": if (reader.Number(m.Name, v, 0, GameSettings.MaxSteerRamp) is { } ramp) s.SteerRampSeconds = (float)ramp; break;
                     case "pedalRampSeconds": if (reader.Number(m.Name, v, 0, GameSettings.MaxPedalRamp) is { } pedal) s.PedalRampSeconds = (float)pedal; break;
                     case "showMinimap": if (reader.Bool(m.Name, v) is { } map) s.ShowMinimap = map; break;
+                    case "traffic":
+                        if (v.ValueKind == JsonValueKind.String && Traffic.TrafficDensities.TryParse(v.GetString(), out var density)) s.Traffic = density;
+                        else reader.Bad(m.Name, "is not \"off\", \"light\", \"normal\" or \"busy\"");
+                        break;
                     case "keys": ReadKeys(v, s.Bindings, reader); break;
                     case "gamepad": ReadPad(v, s.Bindings, reader); break;
                     default: reader.Bad(m.Name, "is not a setting"); break;

@@ -104,5 +104,7 @@ public static class SettingsOverlayUi
         rows.Slider(page, "PedalRamp", "Key pedal ramp", 2, 0, GameSettings.MaxPedalRamp, 0.05f, () => s.PedalRampSeconds,
             v => s.PedalRampSeconds = v, v => v <= 0f ? "Off" : v.ToString("0.00", CultureInfo.InvariantCulture) + " s", "Time to the floor");
         rows.Toggle(page, "Minimap", "Minimap", 3, () => s.ShowMinimap, v => s.ShowMinimap = v, "M shows or hides it");
+        rows.Choice(page, "Traffic", "Traffic in free drive", 4, new[] { "Off", "Light", "Normal", "Busy" }, () => (int)s.Traffic,
+            i => s.Traffic = (Traffic.TrafficDensity)i, "Levels set their own");
     }
 }

@@ -12,7 +12,7 @@ public sealed class SignalJunction
     /// <summary>Metres from the junction's centre to its stop lines: a metre short of the zebras.</summary>
     public const float StopLineDistance = TownLayout.RoadHalfWidth + TownLayout.CornerRadius + 3f + 1.5f + 1f;
 
-    public const float Green = 11f, Amber = 3f, AllRed = 1.5f, Walk = 7f, WalkClear = 2f;
+    public const float Green = 9f, Amber = 3f, AllRed = 1f, Walk = 7f, WalkClear = 3f;
     public const float Cycle = 2 * (Green + Amber + AllRed) + Walk + WalkClear;
 
     private readonly List<SignalApproach> _approaches = new();

@@ -15,6 +15,23 @@ public sealed class TrafficLights : Component
     private SignalLight[] _lights = Array.Empty<SignalLight>();
     private bool[] _walk = Array.Empty<bool>();
     private float[] _busPast = Array.Empty<float>();
+    private float[] _shift = Array.Empty<float>();
+    private int _busApproach = -1;
+
+    /// <summary>Seconds of green a phase keeps at least before a waiting bus may cut it short.</summary>
+    public const float MinGreen = 4f;
+
+    /// <summary>How far before its stop line a bus asks for its green (or for it to be held).</summary>
+    public const float PriorityReach = 90f;
+
+    /// <summary>Seconds a green may be held for one bus.</summary>
+    public const float MaxExtension = 8f;
+
+    /// <summary>The town's pedestrians, asked whether anyone waits at a junction's zebras.</summary>
+    public TownPedestrians? People { get; set; }
+
+    private int _extendedFor = -1;
+    private float _extension;
     private HeadLamps[] _heads = Array.Empty<HeadLamps>();
     private VehicleStandardInput? _input;
     private bool _started;
@@ -41,8 +58,17 @@ public sealed class TrafficLights : Component
         _lights = new SignalLight[plan.Approaches.Count];
         _walk = new bool[plan.Junctions.Count];
         _busPast = new float[plan.Approaches.Count];
+        _shift = new float[plan.Junctions.Count];
         Array.Fill(_busPast, float.NaN);
         Apply(force: true);
+    }
+
+    /// <summary>Seconds into its cycle a junction is now (a bus's early green moves it on).</summary>
+    public float CycleTimeOf(SignalJunction j)
+    {
+        for (int i = 0; i < _plan.Junctions.Count; i++)
+            if (_plan.Junctions[i] == j) return j.CycleTime(Clock + (_shift.Length > i ? _shift[i] : 0f));
+        return j.CycleTime(Clock);
     }
 
     public SignalLight LightOf(SignalApproach a) => _lights.Length == 0 ? SignalLight.Green : _lights[a.Number - 1];
@@ -61,8 +87,9 @@ public sealed class TrafficLights : Component
         // The clock starts with the first frame the level runs in: a paused level keeps its lights.
         if (_started) Clock += Time.DeltaTime;
         _started = true;
-        Apply(force: false);
         WatchBus();
+        GiveWay();
+        Apply(force: false);
     }
 
     private void Apply(bool force)
@@ -71,14 +98,14 @@ public sealed class TrafficLights : Component
         for (int i = 0; i < approaches.Count; i++)
         {
             var a = approaches[i];
-            var now = SignalJunction.LightOf(a.Group, a.Junction.CycleTime(Clock));
+            var now = SignalJunction.LightOf(a.Group, Cycle(a.Junction));
             if (!force && now == _lights[i]) continue;
             _lights[i] = now;
             if (i < _heads.Length) Tint(ref _heads[i], now);
         }
         for (int j = 0; j < _plan.Junctions.Count; j++)
         {
-            bool walk = SignalJunction.WalkAt(_plan.Junctions[j].CycleTime(Clock));
+            bool walk = SignalJunction.WalkAt(_plan.Junctions[j].CycleTime(Clock + _shift[j]));
             if (!force && walk == _walk[j]) continue;
             _walk[j] = walk;
             var list = _plan.Junctions[j].Approaches;
@@ -88,6 +115,50 @@ public sealed class TrafficLights : Component
                 if (h < _heads.Length && _heads[h].Walk != null) _heads[h].Walk!.Color = walk ? SignalHeadMeshes.GreenOn : SignalHeadMeshes.RedOn;
             }
         }
+    }
+
+    private float Cycle(SignalJunction j) => CycleTimeOf(j);
+
+    /// <summary>
+    /// Bus priority: a bus waiting at a red light cuts the crossing phase's green short (once it has had its
+    /// least), so that the bus's green comes sooner; the pedestrians' part is never cut.
+    /// </summary>
+    private void GiveWay()
+    {
+        if (_busApproach != _extendedFor) { _extendedFor = _busApproach; _extension = 0f; }
+        if (_busApproach < 0) return;
+        var a = _plan.Approaches[_busApproach];
+        int j = JunctionIndex(a.Junction);
+        float t = a.Junction.CycleTime(Clock + _shift[j]);
+        float ownStart = a.Group == 0 ? 0f : SignalJunction.Green + SignalJunction.Amber + SignalJunction.AllRed;
+        float otherStart = a.Group == 0 ? SignalJunction.Green + SignalJunction.Amber + SignalJunction.AllRed : 0f;
+        if (_lights[_busApproach] == SignalLight.Green)
+        {
+            // Green held a little longer for a bus on its way to the line.
+            float own = t - ownStart;
+            if (own > SignalJunction.Green - 0.5f && own < SignalJunction.Green && _extension < MaxExtension)
+            {
+                float dt = Time.DeltaTime;
+                _shift[j] -= dt;
+                _extension += dt;
+            }
+            return;
+        }
+        if (_lights[_busApproach] != SignalLight.Red) return;
+        // Nobody waiting to cross: the pedestrians' part is let go.
+        if (SignalJunction.PedestrianPartAt(t) && People != null && !People.AnyoneAt(a.Junction.Node))
+        {
+            _shift[j] += SignalJunction.Cycle - t;
+            return;
+        }
+        float since = t - otherStart;
+        if (since >= MinGreen && since < SignalJunction.Green) _shift[j] += SignalJunction.Green - since;
+    }
+
+    private int JunctionIndex(SignalJunction j)
+    {
+        for (int i = 0; i < _plan.Junctions.Count; i++) if (_plan.Junctions[i] == j) return i;
+        return -1;
     }
 
     private static void Tint(ref HeadLamps h, SignalLight light)
@@ -102,7 +173,7 @@ public sealed class TrafficLights : Component
     {
         _input ??= Scene.FindComponent<VehicleStandardInput>();
         var bus = _input?.target;
-        if (bus == null || !bus.Owner.ActiveInHierarchy) return;
+        if (bus == null || !bus.Owner.ActiveInHierarchy) { _busApproach = -1; return; }
         var t = bus.Transform;
         var f = t.Forward;
         var fwd = new Vector2(f.X, f.Z);
@@ -110,10 +181,12 @@ public sealed class TrafficLights : Component
         fwd = Vector2.Normalize(fwd);
         var nose = TownLayout.Plan(t.Position) + fwd * (bus.Figures.BodySize.Z * 0.5f);
         var approaches = _plan.Approaches;
+        _busApproach = -1;
         for (int i = 0; i < approaches.Count; i++)
         {
             var a = approaches[i];
             var (past, into) = a.Measure(nose);
+            if (past > -PriorityReach && past < 0f && into > 0f && into < TownLayout.RoadHalfWidth && Vector2.Dot(fwd, a.Direction) > 0.7f) _busApproach = i;
             bool inLane = into > -1f && into < TownLayout.RoadHalfWidth + 1f && past > -15f && past < 15f && Vector2.Dot(fwd, a.Direction) > 0.5f;
             float before = _busPast[i];
             _busPast[i] = inLane ? past : float.NaN;

@@ -39,4 +39,38 @@ public sealed class TownTests
                     Assert.False(town.IsOnRoad(min + new Vector2(x, z), -6f), $"building at {b.Centre} stands on a road or pavement");
         }
     }
+
+    [Fact]
+    public void The_road_is_flat_asphalt_but_for_the_crossing_decks_and_the_fields_are_grass()
+    {
+        var town = TownLayout.Shared;
+        using var t = new Busway.Engine.Testing.TestHost();
+        t.Build(scene => TownTerrain.Build(scene, null), "Terrain");
+        t.Frame();
+        var physics = t.Scene.Physics;
+        (float Top, float Friction) Ground(Vector2 p)
+        {
+            Assert.True(physics.Raycast(new Vector3(p.X, 5f, p.Y), -Vector3.UnitY, 10f, out var hit), $"no ground at {p}");
+            return (hit.Point.Y, hit.Collider.Friction);
+        }
+        int road = 0;
+        for (float x = -306f; x <= 306f; x += 2.9f)
+            for (float z = -306f; z <= 306f; z += 2.9f)
+            {
+                var p = new Vector2(x, z);
+                if (!town.IsOnRoad(p, 0.5f) || MathF.Abs(z - TownLayout.RailwayZ) < TownKerbs.CrossingDeckDepth / 2 + 0.2f) continue;
+                road++;
+                Assert.Equal((0f, Busway.Game.Scenes.Surfaces.Asphalt), Ground(p));
+            }
+        Assert.True(road > 5000);
+        foreach (var c in town.Crossings)
+        {
+            // Across the street on the deck: the rails' bump; either side of it, the road again.
+            Assert.Equal(TownKerbs.CrossingDeckTop, Ground(c.Position + new Vector2(2f, 0f)).Top, 3);
+            Assert.Equal(0f, Ground(c.Position + new Vector2(2f, TownKerbs.CrossingDeckDepth / 2 + 0.3f)).Top, 3);
+            Assert.Equal(0f, Ground(c.Position - new Vector2(-2f, TownKerbs.CrossingDeckDepth / 2 + 0.3f)).Top, 3);
+        }
+        foreach (var field in new[] { new Vector2(0f, -500f), new Vector2(500f, 0f), new Vector2(-450f, 300f), new Vector2(100f, 700f) })
+            Assert.Equal(Busway.Game.Scenes.Surfaces.Grass, Ground(field).Friction);
+    }
 }

@@ -23,7 +23,7 @@ public sealed class ReplayCommandLineTests : IDisposable
         var first = _dir.File("first");
         var (code, err) = GameProcess.Run(GameProcess.DllPath, TimeSpan.FromSeconds(60),
             "--headless", "--autopilot", "--autopilot-route", route.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--data-dir", first, "--scene", level, "--seconds", "100");
+            "--data-dir", first, "--scene", level, "--seconds", "150");
         Assert.True(code == 0, err);
         var replay = Assert.Single(Directory.GetFiles(Path.Combine(first, "replays"), "*" + level + ".txt"));
         var text = File.ReadAllText(replay);
@@ -34,7 +34,7 @@ public sealed class ReplayCommandLineTests : IDisposable
         var log = _dir.File("second.log");
         var dump = _dir.File("second.json");
         (code, err) = GameProcess.Run(GameProcess.DllPath, TimeSpan.FromSeconds(60),
-            "--headless", "--data-dir", second, "--script", replay, "--seconds", "100", "--log", log, "--dump", dump);
+            "--headless", "--data-dir", second, "--script", replay, "--seconds", "150", "--log", log, "--dump", dump);
         Assert.True(code == 0, err);
         var lines = File.ReadAllLines(log);
         Assert.Contains("[scene] " + level, lines);

@@ -29,6 +29,9 @@ public sealed class LevelFile
     public List<AreaData> Ground { get; set; } = new();
     public List<AreaData> Fatal { get; set; } = new();
     public List<string> Crossings { get; set; } = new();
+
+    /// <summary>The town's traffic in this level: "off", "light", "normal" or "busy" (normal when left out).</summary>
+    public string? Traffic { get; set; }
 }
 
 /// <summary>A place on a street: metres along it, and metres to the right of its direction.</summary>

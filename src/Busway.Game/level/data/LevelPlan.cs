@@ -65,6 +65,9 @@ public sealed class LevelPlan
     public List<PlannedArea> Ground { get; } = new();
     public List<PlannedArea> Fatal { get; } = new();
 
+    /// <summary>How busy the town is while the level is played.</summary>
+    public Busway.Game.Traffic.TrafficDensity Traffic { get; init; } = Busway.Game.Traffic.TrafficDensity.Normal;
+
     /// <summary>What was odd about the file but did not stop it (a name given twice): logged as the level loads.</summary>
     public List<string> Notes { get; } = new();
 }

@@ -83,6 +83,9 @@ internal sealed partial class LevelValidator
         if (!(_d.Time > 0) || _d.Time > 3600) throw Error("time", $"{F(_d.Time)} is not a time in seconds (1 to 3600)");
         if (_d.Start == null) throw Error("start", "missing");
         var startStreet = StreetAt(_d.Start.Road, _d.Start.At, "start");
+        var traffic = Busway.Game.Traffic.TrafficDensity.Normal;
+        if (_d.Traffic != null && !Busway.Game.Traffic.TrafficDensities.TryParse(_d.Traffic, out traffic))
+            throw Error("traffic", $"\"{_d.Traffic}\" is not a traffic density (off, light, normal or busy)");
 
         bool choice = _d.Routes.Count > 0;
         if (choice && _d.Terminal != null) throw Error("terminal", "give either a terminal or routes, not both");
@@ -105,6 +108,7 @@ internal sealed partial class LevelValidator
             Title = _d.Title,
             Objective = string.IsNullOrWhiteSpace(_d.Objective) ? "Drive the route and park at the terminal." : _d.Objective,
             Time = _d.Time,
+            Traffic = traffic,
             Start = start,
         };
         plan.Routes.AddRange(routes);

@@ -73,7 +73,7 @@ public static partial class LevelScene
         foreach (var t in terminals) WireTerminal(t, fleet, ui);
         var crossings = Crossings(scene, routesRoot, plan);
         Hazards(scene, routesRoot, plan);
-        Traffic.TrafficScene.Build(scene);
+        Traffic.TrafficScene.Build(scene, plan, crossings, TrafficFor(scene, plan));
 
         var routes = new RouteParts[plan.Routes.Count];
         for (int i = 0; i < routes.Length; i++)
@@ -97,6 +97,14 @@ public static partial class LevelScene
         });
         ui.Score.Keeper = keeper;
         foreach (var bus in fleet.Buses) bus.AddComponent(new RideMeter { DoorOffset = Door, Keeper = keeper });
+    }
+
+    /// <summary>The level's own traffic; free drive takes the player's setting.</summary>
+    private static Traffic.TrafficDensity TrafficFor(Scene scene, LevelPlan plan)
+    {
+        var host = scene.Host;
+        if (host == null || host.Prefs.GetInt(State.ProgressKeys.ModeSelection, 1) != 0) return plan.Traffic;
+        return Settings.SettingsStore.For(host).Settings.Traffic;
     }
 
     /// <summary>A trigger under the bus's floor that tells its ColliderForGameOver when it leaves the road.</summary>

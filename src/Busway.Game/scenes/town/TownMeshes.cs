@@ -37,6 +37,7 @@ public sealed partial class TownMeshes
         g._model.DetailMeshes.AddRange(g._detail.Build());
         g._model.DistantMeshes.AddRange(g._distant.Build());
         TownGroundAreas.Fill(town, g._model.GroundAreas);
+        TownKerbs.Fill(town, g._model.Ground);
         return g._model;
     }
 

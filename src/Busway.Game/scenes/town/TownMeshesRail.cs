@@ -27,16 +27,31 @@ public sealed partial class TownMeshes
         {
             var b = _ground.For(64);
             MeshShapes.FlatQuad(b, new(c.Position.X - hw - 4, z - 2.2f), new(c.Position.X + hw + 4, z - 2.2f),
-                new(c.Position.X + hw + 4, z + 2.2f), new(c.Position.X - hw - 4, z + 2.2f), AsphaltY + 0.015f, CrossingPad);
+                new(c.Position.X + hw + 4, z + 2.2f), new(c.Position.X - hw - 4, z + 2.2f), TownKerbs.CrossingDeckTop, CrossingPad);
             foreach (float side in new[] { -1f, 1f })
                 foreach (float zz in new[] { -7.5f, 7.5f })
                     if (side * zz > 0) Crossbuck(new Vector2(c.Position.X + side * (hw + 1.6f), z + zz));
         }
+        // The rails: on the sleepers between the streets, and set into each crossing's deck, just proud of it,
+        // where the wheels feel them as a bump.
         var rb = _props.For(64);
-        foreach (float g in new[] { -0.75f, 0.75f })
-            rb.Box(new Vector3(0, 0.16f, z + g), new Vector3(len * 2, 0.16f, 0.1f), Palette.Rail);
+        float deck = TownKerbs.CrossingDeckTop;
+        x = -len;
+        foreach (var cx in crossings.Append(len + hw + 1))
+        {
+            float x1 = MathF.Min(cx - hw - 1f, len);
+            if (x1 > x) Rails(rb, x, x1, z, 0.08f, 0.24f);
+            if (cx <= len) Rails(rb, cx - hw - 1f, cx + hw + 1f, z, deck - 0.02f, deck + 0.012f);
+            x = cx + hw + 1f;
+        }
         Portal(-1f);
         Portal(1f);
+    }
+
+    private static void Rails(MeshBuilder b, float x0, float x1, float z, float y0, float y1)
+    {
+        foreach (float g in new[] { -0.75f, 0.75f })
+            b.Box(new Vector3((x0 + x1) / 2, (y0 + y1) / 2, z + g), new Vector3(x1 - x0, y1 - y0, 0.1f), Palette.Rail);
     }
 
     /// <summary>At each end of the rails a tunnel mouth in a grassy bank: the trains come out of it and go into it.</summary>

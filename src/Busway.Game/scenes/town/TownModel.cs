@@ -41,6 +41,9 @@ public sealed class TownModel
     public List<Mesh> DistantMeshes { get; } = new();
     public List<PlanBox> Buildings { get; } = new();
 
+    /// <summary>The raised and grassy ground the wheels stand on: pavements, lawns, islands, fields.</summary>
+    public List<GroundBox> Ground { get; } = new();
+
     /// <summary>Off-road areas: grass, lawns and yards at least a few metres from any road.</summary>
     public List<PlanBox> GroundAreas { get; } = new();
 }

@@ -10,6 +10,12 @@ public static class TownTerrain
 {
     public const string TemplateName = "GameTerrain";
 
+    /// <summary>The object holding the slabs of ground that is not plain road (fields, crossing decks).</summary>
+    public const string KerbsName = "Kerbs";
+
+    /// <summary>Slabs reach this far below the road, so a tyre never finds a gap under one.</summary>
+    private const float SlabFoot = 0.3f;
+
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(TemplateName, Build);
 
     public static SceneObject Build(Scene scene, SceneObject? parent)
@@ -34,7 +40,9 @@ public static class TownTerrain
         }
         var ground = scene.CreateObject("TerrainGround", root);
         ground.Transform.Position = new System.Numerics.Vector3(0, -1, 0);
-        ground.AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(2000, 2, 2000), Friction = 0.9f });
+        ground.AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(2000, 2, 2000), Friction = Surfaces.Asphalt });
+        var kerbs = scene.CreateObject(KerbsName, root);
+        for (int i = 0; i < model.Ground.Count; i++) Slab(scene, kerbs, i, model.Ground[i]);
 
         var buildings = scene.CreateObject("Buildings", root);
         for (int i = 0; i < model.Buildings.Count; i++) Box(scene, buildings, "Building" + i, model.Buildings[i], false, "Untagged");
@@ -49,5 +57,15 @@ public static class TownTerrain
         o.Tag = tag;
         o.Transform.Position = TownLayout.World(box.Centre, box.Y0 + box.Height / 2);
         o.AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(box.Size.X, box.Height, box.Size.Y), IsTrigger = trigger });
+    }
+
+    internal static SceneObject Slab(Scene scene, SceneObject parent, int i, GroundBox g)
+    {
+        var o = scene.CreateObject("Slab" + i, parent);
+        float h = g.Top + SlabFoot;
+        o.Transform.Position = TownLayout.World(g.Centre, g.Top - h / 2);
+        o.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, g.Yaw);
+        o.AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(g.Size.X, h, g.Size.Y), Friction = g.Friction });
+        return o;
     }
 }
