@@ -15,9 +15,12 @@ public sealed class HurdleScript : Component
     {
         if (FillImg == null) return;
         var hit = collision.Collider.AttachedBody?.Owner ?? collision.Other;
-        if (hit.Tag == "hurdle" || collision.Other.Tag == "hurdle") FillImg.FillAmount = FillImg.FillAmount - 0.2f;
+        if (Knocks(hit.Tag) || Knocks(collision.Other.Tag)) FillImg.FillAmount = FillImg.FillAmount - 0.2f;
         if (FillImg.FillAmount <= Empty) Scene.FindComponent<GameplayScript>()?.ShowGameOver(LevelFailCause.Damage);
     }
+
+    // Hurdles, and the cars parked at the kerb (moving traffic has no bodies: it knocks through Knock).
+    private static bool Knocks(string tag) => tag is "hurdle" or "Traffic";
 
     /// <summary>A knock that is not a physical hurdle (a vehicle of the town's traffic): one step off the bar.</summary>
     public void Knock()
