@@ -33,8 +33,6 @@ public static class Program
         var town = Stopwatch.StartNew();
         var model = Busway.Game.Scenes.Town.TownModel.Shared;
         Console.WriteLine(FormattableString.Invariant($"town generated in {town.Elapsed.TotalMilliseconds:0} ms: {model.Meshes.Count} meshes, {model.Buildings.Count} buildings, {model.GroundAreas.Count} off-road areas"));
-        // One level first to warm the code up.
-        Play(1, 0, quiet: true);
         double game = 0, wall = 0;
         var shares = new List<string>();
         var table = new List<string>
@@ -48,6 +46,8 @@ public static class Program
             int routes = plan.Routes.Count;
             for (int r = 0; r < routes; r++)
             {
+                // Each level and route is played once untimed first, so the timed run pays for no first-use work.
+                Play(n, r, quiet: true);
                 var (g, w, won, left) = Play(n, r, quiet: false);
                 game += g;
                 wall += w;

@@ -12,6 +12,9 @@ public sealed class Options
     public double Drive { get; private set; } = 20;
     public double? Seconds { get; private set; }
     public string Size { get; private set; } = "1280x720";
+
+    /// <summary>The graphics quality the game's runs start with (null: the game's default).</summary>
+    public string? Quality { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
@@ -27,6 +30,7 @@ public sealed class Options
             {
                 case "--frame-times": o.FrameTimes = Next(); if (o.FrameTimes == null) return null; break;
                 case "--game": o.Game = Next(); if (o.Game == null) return null; break;
+                case "--quality": o.Quality = Next(); if (o.Quality is not ("low" or "high" or "auto")) return null; break;
                 case "--rounds": if (!int.TryParse(Next(), out int r) || r < 1) return null; o.Rounds = r; break;
                 case "--drive": if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double d) || d < 2) return null; o.Drive = d; break;
                 case "--seconds": if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || s <= 0) return null; o.Seconds = s; break;

@@ -12,7 +12,7 @@ public static class Program
 {
     private const string Usage =
         """
-        usage: Busway.WindowBench [--game PATH] [--rounds N] [--size WxH] [--drive SECONDS]
+        usage: Busway.WindowBench [--game PATH] [--rounds N] [--size WxH] [--drive SECONDS] [--quality low|high|auto]
                Busway.WindowBench bare --frame-times FILE [--size WxH] [--seconds S]
         PATH: the game's executable or Busway.dll (default: artifacts/linux-x64/Busway if built, else the Release build)
         """;
@@ -28,7 +28,7 @@ public static class Program
     private static int Compare(Options o)
     {
         var game = o.Game ?? DefaultGame();
-        Console.WriteLine($"game: {game}; window {o.Width}x{o.Height}; {o.Rounds} rounds; Level 1 driven {o.Drive} s");
+        Console.WriteLine($"game: {game}; window {o.Width}x{o.Height}; {o.Rounds} rounds; Level 1 driven {o.Drive} s; quality {o.Quality ?? "as the game starts"}");
         var dir = Path.Combine(Path.GetTempPath(), "busway-windowbench-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(dir);
         var bareStart = new List<double>(); var bareFrame = new List<double>();
@@ -58,8 +58,16 @@ public static class Program
             Console.WriteLine($"round {r + 1}: bare start {b.FirstFrameMs:0} ms, frame {bareFrame[^1]:0.00} ms | splash {splash[^1]:0} ms, Level 1 {level[^1]:0} ms | driving median {med:0.00} ms, worst {worst[^1]:0.0} ms, peak {peakMb[^1]:0} MB");
 
             string F(string name) => Path.Combine(dir, name + ".txt");
-            string[] GameArgs(string name, params string[] more) =>
-                new[] { "--data-dir", Path.Combine(dir, "data-" + name + "-" + r), "--frame-times", F(name) }.Concat(more).ToArray();
+            string[] GameArgs(string name, params string[] more)
+            {
+                var data = Path.Combine(dir, "data-" + name + "-" + r);
+                if (o.Quality != null)
+                {
+                    Directory.CreateDirectory(data);
+                    File.WriteAllText(Path.Combine(data, "settings.json"), "{\"quality\": \"" + o.Quality + "\"}");
+                }
+                return new[] { "--data-dir", data, "--frame-times", F(name) }.Concat(more).ToArray();
+            }
         }
         double m(List<double> xs) => FrameTimes.Median(xs);
         Console.WriteLine();

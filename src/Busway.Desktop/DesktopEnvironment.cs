@@ -2,7 +2,7 @@ namespace Busway.Desktop;
 
 /// <summary>
 /// The one place the program reads its environment: the BUSWAY_* variables (window size, screenshots, the
-/// picture sheet, the software renderer's flushes, the render benchmark's), the display server's and the
+/// picture sheet, the render benchmark's), the display server's and the
 /// per-user data folder, into the run's <see cref="DesktopOptions"/>.
 /// </summary>
 public static class DesktopEnvironment
@@ -19,7 +19,6 @@ public static class DesktopEnvironment
             ScreenshotDir = Variable("BUSWAY_SCREENSHOT_DIR"),
             ScreenshotEvery = ParseEvery(Variable("BUSWAY_SCREENSHOT_EVERY")) ?? options.ScreenshotEvery,
             PictureSheet = Variable("BUSWAY_PICTURE_SHEET"),
-            NoFlush = Variable("BUSWAY_NO_FLUSH") == "1",
             XDisplay = Variable("DISPLAY"),
             WaylandDisplay = Variable("WAYLAND_DISPLAY"),
             BenchOnly = Variable("BUSWAY_BENCH_ONLY"),

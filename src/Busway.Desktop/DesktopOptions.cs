@@ -55,9 +55,6 @@ public sealed record DesktopOptions
     /// <summary>BUSWAY_PICTURE_SHEET: paint every picture onto this sheet (or into this folder) and stop.</summary>
     public string? PictureSheet { get; init; }
 
-    /// <summary>BUSWAY_NO_FLUSH=1: never hand a software renderer the frame in pieces.</summary>
-    public bool NoFlush { get; init; }
-
     /// <summary>DISPLAY and WAYLAND_DISPLAY, to tell why no window can open.</summary>
     public string? XDisplay { get; init; }
     public string? WaylandDisplay { get; init; }

@@ -140,9 +140,7 @@ public sealed unsafe class PictureLibrary : IDisposable
     {
         var img = Raylib.GenImageColor(p.Width, p.Height, new Color(0, 0, 0, 0));
         p.CopyTo((Color*)img.Data);
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
+        var tex = Rendering.TextureUpload.WithMipmaps(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;

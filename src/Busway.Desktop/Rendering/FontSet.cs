@@ -63,6 +63,8 @@ public sealed unsafe class FontSet : IDisposable
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, LoadSize, Padding, 0);
+            // The smaller sizes are made here too, so the main thread only uploads (see TextureUpload).
+            Raylib.ImageMipmaps(&atlas);
             return new Face { Glyphs = glyphs, Recs = recs, Count = cps.Length, Atlas = atlas };
         }
         finally
@@ -79,7 +81,6 @@ public sealed unsafe class FontSet : IDisposable
             Raylib.UnloadImage(face.Atlas);
             if (texture.Id != 0)
             {
-                Raylib.GenTextureMipmaps(ref texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 var font = new Font
                 {

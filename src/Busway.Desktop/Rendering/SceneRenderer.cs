@@ -28,9 +28,6 @@ public sealed class SceneRenderer : IDisposable
     private float[] _cellDist = new float[64];
     private Scene? _scene;
 
-    /// <summary>On a software renderer, what is drawn is handed over after about this many vertices (see DriverFlush).</summary>
-    public const int FlushVertices = 3000;
-    private int _sinceFlush;
     private int _listsVersion = -1;
 
     /// <summary>Draw calls of the last frame (for the benchmark).</summary>
@@ -48,7 +45,6 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(GameHost host, int width, int height)
     {
         DrawCalls = 0;
-        _sinceFlush = 0;
         Vertices = 0;
         CellDraws = 0;
         SingleDraws = 0;
@@ -153,11 +149,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 var cell = cells[_cellOrder[k]];
                 if (cell.Unlit != (pass == 1)) continue;
-                int before = Vertices;
                 DrawGpu(cell.Gpu!, Matrix4x4.Identity);
                 CellDraws++;
-                _sinceFlush += Vertices - before;
-                if (_sinceFlush >= FlushVertices) { DriverFlush.Flush(); _sinceFlush = 0; }
             }
         }
     }

@@ -44,9 +44,7 @@ public sealed unsafe class UiShapes : IDisposable
     {
         var img = Raylib.GenImageColor(ShapeArt.Size, ShapeArt.Size, new Color(255, 255, 255, 0));
         fixed (Color* src = px) Buffer.MemoryCopy(src, img.Data, px.Length * 4L, px.Length * 4L);
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
+        var tex = TextureUpload.WithMipmaps(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;

@@ -26,7 +26,6 @@ public sealed class WindowSession : IDisposable
     public WindowSession(GameHost host, DesktopOptions options)
     {
         _host = host;
-        DriverFlush.Resolve(host.Log, options.NoFlush);
         _scene = new SceneRenderer();
         if (!_scene.ShaderValid) host.Log.Error("the world shader did not compile: drawing without light and fog");
         _ui = new UiRenderer(host.Log);
@@ -102,8 +101,6 @@ public sealed class WindowSession : IDisposable
         _scene.Draw(host, scaled ? sw : w, scaled ? sh : h);
         Rlgl.DrawRenderBatchActive();
         if (scaled) _view.EndAndShow(w, h);
-        // The 3D view goes to the rasteriser now, so the UI's first batch does not wait for its pixels.
-        DriverFlush.Flush();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _ui.Draw(host, _input.MouseCanvas);
         _settings.DrawOverlay();

@@ -50,6 +50,7 @@ public sealed class LevelFileTests
     [InlineData("hurdles[0].kind", "\"piano\"", "hurdles[0].kind", "not one of")]
     [InlineData("crossings[0]", "\"Mill Road Crossing\"", "crossings[0]", "does not cross the railway")]
     [InlineData("time", "0", "time", "not a time")]
+    [InlineData("traffic", "\"gridlock\"", "traffic", "not a traffic density")]
     [InlineData("checkpoints[1].at", "380", "checkpoints[1]", "comes before checkpoints[0]")]
     [InlineData("terminal.at", "590", "terminal.at", "590 is off South Road")]
     public void A_bad_field_fails_naming_the_file_and_the_field(string path, string value, string field, string problem)
