@@ -4,6 +4,7 @@ using Busway.Game.Driving;
 using Busway.Game.Level.Data;
 using Busway.Game.Platform;
 using Busway.Game.Route;
+using Busway.Game.Scenes.Town;
 
 namespace Busway.Game.Scenes.LevelScreen;
 
@@ -50,7 +51,7 @@ public static partial class LevelScene
     {
         var lane = BesideBay(pose);
         Place(Prop(scene, root, "Shelter" + i, LevelMeshes.StopShelter), lane);
-        Place(Prop(scene, root, "LayBy" + i, LevelMeshes.LayBy), pose);
+        Place(Prop(scene, root, "LayBy" + i, LevelMeshes.LayBy), pose).AddComponent<DroppedKerb>();
 
         var stop = scene.CreateObject("BusStop" + i, stopsRoot);
         Place(stop, pose);
@@ -99,7 +100,7 @@ public static partial class LevelScene
         {
             var pose = plan.Routes[i].Terminal.Pose;
             Place(Prop(scene, root, "TerminalBuilding" + i, LevelMeshes.Terminal), BesideBay(pose));
-            Place(Prop(scene, root, "TerminalLayBy" + i, LevelMeshes.LayBy), pose);
+            Place(Prop(scene, root, "TerminalLayBy" + i, LevelMeshes.LayBy), pose).AddComponent<DroppedKerb>();
             var t = scene.CreateObject(n > 1 ? "Terminal" + i : "Terminal", root);
             Place(t, pose);
             Prop(scene, t, "BayMarking", LevelMeshes.Bay, Palette.Terminal, unlit: true);
