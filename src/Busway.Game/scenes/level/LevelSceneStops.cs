@@ -73,6 +73,8 @@ public static partial class LevelScene
         end.Transform.LocalPosition = Door + new Vector3(0, 1f, 0);
         end.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 2f, 1.4f), IsTrigger = true });
         end.AddComponent<PassengerEndPosition>();
+        // Once the bus is in, the camera eases round onto the door the passengers walk to.
+        script.ParkingCamera.AddComponent(new SmootthhLook { target = end, damping = 2f });
         return script;
     }
 
@@ -119,6 +121,8 @@ public static partial class LevelScene
             end.Transform.LocalPosition = new Vector3(4.3f, 1f, -1f);
             end.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 2f, 8f), IsTrigger = true });
             end.AddComponent<PassengerEndPositionFinalPosition>();
+            // The terminal's camera follows the passengers' way off, towards the exit.
+            script.ParkingCamera.AddComponent(new SmootthhLook { target = end, damping = 1f });
             // With a route choice the terminals wait for the choice; the one chosen lays out its route.
             if (n > 1)
             {
