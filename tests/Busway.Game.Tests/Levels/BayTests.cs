@@ -18,11 +18,7 @@ public sealed class BayTests
     [MemberData(nameof(LevelFileTests.AllLevels), MemberType = typeof(LevelFileTests))]
     public void A_bus_in_its_lane_passes_the_bay_and_a_bus_pulled_in_is_in_it(int level)
     {
-        using var t = new TestHost();
-        BuswayGame.Install(t.Host);
-        t.Prefs.SetInt("CurrentLevel", level);
-        t.Start("Level" + level);
-        t.Frames(2);
+        using var t = RealLevel.Loaded(level);
         var definition = t.Scene.FindComponent<LevelDefinition>()!;
         var body = t.Scene.FindAny("Bus1")!.GetComponent<Rigidbody>()!;
         int bays = 0;
