@@ -28,9 +28,9 @@ public static class ParkedCars
 
     public static int Count(TrafficDensity d) => d switch
     {
-        TrafficDensity.Light => 50,
-        TrafficDensity.Normal => 75,
-        TrafficDensity.Busy => 100,
+        TrafficDensity.Light => 24,
+        TrafficDensity.Normal => 36,
+        TrafficDensity.Busy => 50,
         _ => 0,
     };
 
