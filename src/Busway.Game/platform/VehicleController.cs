@@ -15,7 +15,7 @@ public sealed partial class VehicleController : Component
     /// The version of how the buses answer their inputs. Replays keep it: the same inputs drive differently
     /// under another model, so a replay from an older one is not played back.
     /// </summary>
-    public const int DrivingModel = 2;
+    public const int DrivingModel = 3;
 
     public float SteerInput { get; set; }
     public float ThrottleInput { get; set; }

@@ -29,7 +29,7 @@ public sealed partial class VehicleController
         if (moving)
         {
             float rise = 0f;
-            if (Scene.Physics.Raycast(origin + fwd * (r * LeadShare), -up, reach, out var ahead, body) && ahead.Normal.LengthSquared() > 0.5f)
+            if (CastGround(body, origin + fwd * (r * LeadShare), -up, reach, out var ahead, out _))
                 rise = centreDistance - ahead.Distance;
             if (!(rise > MinStep && rise < r * 0.8f)) { w.StepTracked = false; return 0f; }
             float moved = MathF.Abs(ForwardSpeed) * dt;
@@ -46,5 +46,30 @@ public sealed partial class VehicleController
         w.ContactNormal = Vector3.Normalize(up * (r - h + lift) - fwd * x);
         w.ContactPoint += fwd * x + up * h;
         return lift;
+    }
+
+    private IGroundRelief? _relief;
+    private bool _reliefSought;
+
+    /// <summary>
+    /// A wheel's ray: the first collider below, or raised ground (a pavement) standing higher than it there.
+    /// Raised ground faces straight up; its edge is felt through the leading ray like any other step.
+    /// </summary>
+    private bool CastGround(Rigidbody body, Vector3 origin, Vector3 down, float reach, out RaycastHit hit, out float friction)
+    {
+        bool found = Scene.Physics.Raycast(origin, down, reach, out hit, body) && hit.Normal.LengthSquared() > 0.5f;
+        friction = found ? hit.Collider.Friction : 0f;
+        if (!_reliefSought)
+        {
+            _relief = Scene.FindComponent<IGroundRelief>();
+            _reliefSought = true;
+        }
+        if (!found || _relief == null || down.Y > -0.5f) return found;
+        if (!_relief.TryGetTop(hit.Point.X, hit.Point.Z, out float top, out float raisedFriction) || top <= hit.Point.Y + 0.002f) return true;
+        float distance = (origin.Y - top) / -down.Y;
+        if (distance < 0f) return true;
+        hit = new RaycastHit(hit.Collider, origin + down * distance, Vector3.UnitY, distance);
+        friction = raisedFriction;
+        return true;
     }
 }

@@ -122,7 +122,7 @@ public sealed partial class VehicleController
     /// <summary>Grip coefficient: the tyre's own, times the surface's friction, a little less the more it carries.</summary>
     private float Grip(VehicleWheel w, BusFigures s)
     {
-        float surface = w.Surface?.Friction ?? 0.9f;
+        float surface = w.Friction;
         float nominal = s.Mass * Gravity / MathF.Max(1, Wheels.Length);
         float load = MathUtil.Clamp(1f - s.LoadSensitivity * (w.Load / nominal - 1f), 0.6f, 1.15f);
         return s.TyreFriction * surface * load;

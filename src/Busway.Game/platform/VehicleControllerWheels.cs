@@ -69,13 +69,14 @@ public sealed partial class VehicleController
         w.PreviousCompression = w.Compression;
         // The ray reaches a little past full droop: a tyre resting on a kerb's edge hangs over lower ground.
         float reach = rayLength + s.WheelRadius * StepReachShare;
-        bool hitGround = Scene.Physics.Raycast(origin, -up, reach, out var hit, body) && hit.Normal.LengthSquared() > 0.5f;
+        bool hitGround = CastGround(body, origin, -up, reach, out var hit, out float friction);
         float lift = 0f;
         if (hitGround)
         {
             w.ContactPoint = hit.Point;
             w.ContactNormal = hit.Normal;
             w.Surface = hit.Collider;
+            w.Friction = friction;
             lift = ClimbStep(body, w, s, origin, reach, hit.Distance, dt);
         }
         else w.StepTracked = false;
@@ -90,6 +91,7 @@ public sealed partial class VehicleController
         {
             w.Compression = 0f;
             w.Surface = null;
+            w.Friction = 0.9f;
             w.ContactPoint = origin - up * rayLength;
             w.ContactNormal = up;
         }

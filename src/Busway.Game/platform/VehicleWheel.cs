@@ -28,6 +28,9 @@ public sealed class VehicleWheel
     public float Load { get; internal set; }
     public Collider? Surface { get; internal set; }
 
+    /// <summary>Friction of the ground under the tyre: its collider's, or the raised ground's it stands on.</summary>
+    public float Friction { get; internal set; } = 0.9f;
+
     /// <summary>Speed of the tyre's tread (m/s): the road speed while it rolls, more while it spins, 0 while locked.</summary>
     public float TreadSpeed { get; internal set; }
 

@@ -62,6 +62,7 @@ public static class TrafficScene
         for (int i = 0; i < plan.Approaches.Count; i++) heads[i] = Head(scene, root, plan.Approaches[i]);
         var lights = root.AddComponent<TrafficLights>();
         lights.Setup(plan, heads);
+        root.AddComponent<MinimapSignals>();
         return lights;
     }
 

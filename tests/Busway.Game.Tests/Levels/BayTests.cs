@@ -2,7 +2,9 @@ using System.Numerics;
 using Busway.Engine;
 using Busway.Engine.Testing;
 using Busway.Game.Level.Data;
+using Busway.Game.Platform;
 using Busway.Game.Scenes.LevelScreen;
+using Busway.Game.Scenes.Town;
 
 namespace Busway.Game.Tests.Levels;
 
@@ -16,11 +18,7 @@ public sealed class BayTests
     [MemberData(nameof(LevelFileTests.AllLevels), MemberType = typeof(LevelFileTests))]
     public void A_bus_in_its_lane_passes_the_bay_and_a_bus_pulled_in_is_in_it(int level)
     {
-        using var t = new TestHost();
-        BuswayGame.Install(t.Host);
-        t.Prefs.SetInt("CurrentLevel", level);
-        t.Start("Level" + level);
-        t.Frames(2);
+        using var t = RealLevel.Loaded(level);
         var definition = t.Scene.FindComponent<LevelDefinition>()!;
         var body = t.Scene.FindAny("Bus1")!.GetComponent<Rigidbody>()!;
         int bays = 0;
@@ -41,6 +39,7 @@ public sealed class BayTests
                 Assert.False(In(), what + ": a bus in its lane is in the bay");
                 Put(t, body, bay.Transform.Position, bay.Transform.Rotation);
                 Assert.True(In(), what + ": a bus pulled into the bay is not in it");
+                StandsLevel(t, body, what);
                 Put(t, body, bay.Transform.Position + left * LevelPlan.BayShift, bay.Transform.Rotation);
                 Assert.False(In(), what + ": the bus did not leave the bay");
                 bays++;
@@ -48,6 +47,20 @@ public sealed class BayTests
         }
         Assert.True(bays >= 2);
         Assert.False(Busway.Game.Level.GameplayScript.isGameComplete);
+    }
+
+    /// <summary>The lay-by is at the pavement's height with a dropped kerb: a bus in it stands on all its wheels, level, not half on the kerb.</summary>
+    private static void StandsLevel(TestHost t, Rigidbody body, string what)
+    {
+        t.Frames(40);
+        var bus = body.Owner.GetComponent<VehicleController>()!;
+        foreach (var w in bus.Wheels)
+        {
+            Assert.True(w.Grounded, what + ": a wheel in the bay hangs in the air");
+            Assert.InRange(w.ContactPoint.Y, TownMeshes.PavementY - 0.02f, TownMeshes.PavementY + 0.01f);
+        }
+        float tilt = MathF.Acos(Math.Clamp(bus.Transform.Up.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        Assert.True(tilt < 1f, $"{what}: the bus in the bay leans {tilt:0.0}°");
     }
 
     private static void Put(TestHost t, Rigidbody body, Vector3 at, Quaternion rotation)

@@ -77,11 +77,7 @@ public sealed class CrossingBarrierTests
     [MemberData(nameof(LevelsWithCrossings))]
     public void A_train_that_has_passed_leaves_no_fatal_trigger_on_any_street(int level)
     {
-        using var t = new TestHost();
-        BuswayGame.Install(t.Host);
-        t.Prefs.SetInt("CurrentLevel", level);
-        t.Start("Level" + level);
-        t.Frames(2);
+        using var t = RealLevel.Loaded(level);
         var definition = t.Scene.FindComponent<LevelDefinition>()!;
         var crossings = definition.Routes.SelectMany(r => r.Crossings).GroupBy(c => c.Plan.Name).Select(g => g.First()).ToList();
         Assert.NotEmpty(crossings);

@@ -40,8 +40,14 @@ public sealed class TownTests
         }
     }
 
+    private static TownBlock? FindBlock(TownLayout town, Vector2 p)
+    {
+        foreach (var b in town.Blocks) if (b.Contains(p, 0.3f)) return b;
+        return null;
+    }
+
     [Fact]
-    public void The_road_is_flat_asphalt_but_for_the_crossing_decks_and_the_fields_are_grass()
+    public void The_road_is_flat_asphalt_but_for_the_crossing_decks_the_pavements_stand_a_kerb_above_it_and_the_fields_are_grass()
     {
         var town = TownLayout.Shared;
         using var t = new Busway.Engine.Testing.TestHost();
@@ -69,6 +75,33 @@ public sealed class TownTests
             Assert.Equal(TownKerbs.CrossingDeckTop, Ground(c.Position + new Vector2(2f, 0f)).Top, 3);
             Assert.Equal(0f, Ground(c.Position + new Vector2(2f, TownKerbs.CrossingDeckDepth / 2 + 0.3f)).Top, 3);
             Assert.Equal(0f, Ground(c.Position - new Vector2(-2f, TownKerbs.CrossingDeckDepth / 2 + 0.3f)).Top, 3);
+        }
+        // The pavements, lawns and islands are a kerb above the road, where the town draws them.
+        var relief = t.Scene.FindComponent<Busway.Game.Platform.IGroundRelief>()!;
+        int raised = 0;
+        for (float x = -306f; x <= 306f; x += 2.9f)
+            for (float z = -306f; z <= 306f; z += 2.9f)
+            {
+                var p = new Vector2(x, z);
+                bool up = relief.TryGetTop(x, z, out float top, out float friction);
+                // The drawn outlines are polygons round the curved kerbs: a little slack either side of the kerb line.
+                if (town.IsOnRoad(p, 0.3f)) { Assert.False(up, $"the road at {p} is raised"); continue; }
+                var block = FindBlock(town, p);
+                if (block == null) continue;
+                raised++;
+                Assert.True(up, $"the block's ground at {p} is not raised");
+                bool lawn = block.Contains(p, TownLayout.PavementWidth + 0.3f);
+                if (!lawn && block.Contains(p, TownLayout.PavementWidth - 0.3f)) continue;
+                var want = lawn ? (TownMeshes.LawnY, Busway.Game.Scenes.Surfaces.Grass) : (TownMeshes.PavementY, Busway.Game.Scenes.Surfaces.Pavement);
+                Assert.True(want == (top, friction), $"at {p}: {(top, friction)}, not {want}");
+            }
+        Assert.True(raised > 30000);
+        foreach (var n in town.Nodes)
+        {
+            if (n.Kind != TownNodeKind.Roundabout) continue;
+            Assert.True(relief.TryGetTop(n.Position.X + TownLayout.IslandRadius - 0.6f, n.Position.Y, out float rim, out _));
+            Assert.Equal(TownMeshes.PavementY, rim);
+            Assert.False(relief.TryGetTop(n.Position.X + TownLayout.IslandRadius + 0.2f, n.Position.Y, out _, out _));
         }
         foreach (var field in new[] { new Vector2(0f, -500f), new Vector2(500f, 0f), new Vector2(-450f, 300f), new Vector2(100f, 700f) })
             Assert.Equal(Busway.Game.Scenes.Surfaces.Grass, Ground(field).Friction);

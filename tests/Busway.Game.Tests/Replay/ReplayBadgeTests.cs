@@ -15,14 +15,6 @@ public sealed class ReplayBadgeTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (DirectoryNotFoundException) { }
     }
 
-    private static void Click(ReplayRun run, string name)
-    {
-        var p = run.Host.Ui.BoxOf(run.Host.Ui.FindControl(run.Host.CurrentScene!, name)!).Center;
-        run.Host.Input.QueuePointer(new PointerEvent(PointerPhase.Down, p));
-        run.Host.Frame(HeadlessLoop.FrameTime);
-        run.Host.Input.QueuePointer(new PointerEvent(PointerPhase.Up, p));
-        run.Host.Frame(HeadlessLoop.FrameTime);
-    }
 
     [Theory]
     [InlineData("to its end")]
@@ -38,7 +30,7 @@ public sealed class ReplayBadgeTests : IDisposable
         run.RunUntil(() => run.Replays.Last != null);
         Assert.False(ReplayBadge.IsShown(run.Host.CurrentScene));
 
-        Click(run, "WatchReplayButton");
+        run.Click("WatchReplayButton");
         Assert.True(run.Watch.Watching);
         Assert.True(ReplayBadge.IsShown(run.Host.CurrentScene));
         var text = run.Host.CurrentScene!.FindAny("ReplayText")!.GetComponent<UiText>()!.Text;

@@ -28,6 +28,16 @@ internal sealed class ReplayRun : IDisposable
 
     public string Dump() => SceneDump.ToJson(Host);
 
+    /// <summary>A pointer down in one frame and up in the next, at the centre of the named control.</summary>
+    public void Click(string name)
+    {
+        var p = Host.Ui.BoxOf(Host.Ui.FindControl(Host.CurrentScene!, name)!).Center;
+        Host.Input.QueuePointer(new PointerEvent(PointerPhase.Down, p));
+        Host.Frame(HeadlessLoop.FrameTime);
+        Host.Input.QueuePointer(new PointerEvent(PointerPhase.Up, p));
+        Host.Frame(HeadlessLoop.FrameTime);
+    }
+
     public IReadOnlyList<string> Errors => Test.LogLines.Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToList();
 
     /// <summary>

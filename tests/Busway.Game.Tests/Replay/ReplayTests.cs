@@ -156,7 +156,7 @@ public sealed class ReplayTests : IDisposable
 
         // Something the player earns after the run but before watching: the replay must not undo it.
         run.Host.Prefs.SetInt(ProgressKeys.UserCash, 900);
-        ClickAt(run, "WatchReplayButton");
+        run.Click("WatchReplayButton");
         Assert.True(run.Watch.Watching);
         Assert.True(run.Host.SavesHeld);
         Assert.False(run.Host.CurrentScene!.FindAny("GameFailDialog")!.ActiveInHierarchy);
@@ -171,12 +171,4 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(dumpOfRun, run.Dump());
     }
 
-    private static void ClickAt(ReplayRun run, string name)
-    {
-        var p = run.Host.Ui.BoxOf(run.Host.Ui.FindControl(run.Host.CurrentScene!, name)!).Center;
-        run.Host.Input.QueuePointer(new PointerEvent(PointerPhase.Down, p));
-        run.Host.Frame(HeadlessLoop.FrameTime);
-        run.Host.Input.QueuePointer(new PointerEvent(PointerPhase.Up, p));
-        run.Host.Frame(HeadlessLoop.FrameTime);
-    }
 }

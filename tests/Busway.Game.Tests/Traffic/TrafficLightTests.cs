@@ -72,4 +72,26 @@ public sealed class TrafficLightTests
             Assert.False(SignalJunction.WalkAt(c) && (g0 || g1), $"pedestrians walk into moving traffic at {c} s");
         }
     }
+
+    [Fact]
+    public void The_minimap_shows_the_lights_near_the_bus_as_the_bus_would_meet_them()
+    {
+        using var t = Level1();
+        var lights = t.Scene.FindComponent<TrafficLights>()!;
+        var b2 = lights.Plan.At(TownLayout.Shared.Node("B2")!)!;
+        var fromBus = b2.Approaches.First(a => a.Street.Name == "Market Street" && a.Sign > 0);
+        t.Frames(2);
+        for (int i = 0; i < 3; i++)
+        {
+            var light = lights.LightOf(fromBus);
+            var lamp = t.Scene.FindAny("SignalB2")!;
+            Assert.True(lamp.ActiveInHierarchy, "the junction ahead of the bus is not on the map");
+            var c = lamp.FindChild("Lamp")!.GetComponent<UiImage>()!.Color;
+            var want = light switch { SignalLight.Red => SignalHeadMeshes.RedOn, SignalLight.Amber => SignalHeadMeshes.AmberOn, _ => SignalHeadMeshes.GreenOn };
+            Assert.Equal(want, c);
+            Assert.False(t.Scene.FindAny("SignalD4")!.ActiveSelf, "a junction across the town is shown");
+            Assert.True(t.RunUntil(() => lights.LightOf(fromBus) != light, SignalJunction.Cycle));
+            t.Frame();
+        }
+    }
 }

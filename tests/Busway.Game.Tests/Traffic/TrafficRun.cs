@@ -11,7 +11,7 @@ internal static class TrafficRun
     {
         var t = new TestHost();
         BuswayGame.Install(t.Host);
-        t.Prefs.SetInt("CurrentLevel", level);
+        t.Prefs.SetInt(Busway.Game.State.ProgressKeys.CurrentLevel, level);
         t.Start("Level" + level);
         if (driver) Busway.Game.Autopilot.BuiltInDriver.Attach(t.Host);
         t.Frames(2);

@@ -107,7 +107,7 @@ public static class LevelMeshes
 
     /// <summary>
     /// The lay-by in a bay's frame: asphalt let into the pavement from the kerb (-X 1) to a new kerb at +X 1.7,
-    /// its ends slanting back to the old kerb so a bus can pull in and out.
+    /// its ends slanting back to the old kerb so a bus can pull in and out, and the dropped kerb in front of it.
     /// </summary>
     private static Mesh LayByCut()
     {
@@ -117,6 +117,14 @@ public static class LevelMeshes
         b.Quad(new(k, y, half), new(back, y, half), new(back, y, -half), new(k, y, -half), Palette.Asphalt, m);
         b.Triangle(new(k, y, -half), new(back, y, -half), new(k, y, -half - taper), Palette.Asphalt, m);
         b.Triangle(new(k, y, half), new(k, y, half + taper), new(back, y, half), Palette.Asphalt, m);
+        // The dropped kerb: the road's edge ramps up to the lay-by, so a bus in the bay stands level.
+        float foot = Town.DroppedKerb.Foot, lip = Town.DroppedKerb.Lip, len = Town.DroppedKerb.HalfLength, low = 0.006f;
+        b.Quad(new(foot, low, len), new(lip, y, len), new(lip, y, -len), new(foot, low, -len), Palette.Asphalt, m);
+        foreach (float end in new[] { -len, len })
+        {
+            b.Triangle(new(foot, low, end), new(lip, y, end), new(lip, 0f, end), Palette.Kerb, m);
+            b.Triangle(new(foot, low, end), new(lip, 0f, end), new(lip, y, end), Palette.Kerb, m);
+        }
         // The new kerb along the back of the lay-by.
         b.Box(new Vector3(back + 0.08f, y + 0.02f, 0), new Vector3(0.16f, 0.05f, 2 * half), Palette.Kerb);
         return b.Build();

@@ -122,9 +122,10 @@ public static partial class LevelScene
         return o;
     }
 
-    private static void Place(SceneObject o, PlanPose pose)
+    private static SceneObject Place(SceneObject o, PlanPose pose)
     {
         o.Transform.Position = pose.Position;
         o.Transform.Rotation = pose.Rotation;
+        return o;
     }
 }

@@ -4,6 +4,7 @@ using Busway.Game.Driving;
 using Busway.Game.Level.Data;
 using Busway.Game.Platform;
 using Busway.Game.Route;
+using Busway.Game.Scenes.Town;
 
 namespace Busway.Game.Scenes.LevelScreen;
 
@@ -50,7 +51,7 @@ public static partial class LevelScene
     {
         var lane = BesideBay(pose);
         Place(Prop(scene, root, "Shelter" + i, LevelMeshes.StopShelter), lane);
-        Place(Prop(scene, root, "LayBy" + i, LevelMeshes.LayBy), pose);
+        Place(Prop(scene, root, "LayBy" + i, LevelMeshes.LayBy), pose).AddComponent<DroppedKerb>();
 
         var stop = scene.CreateObject("BusStop" + i, stopsRoot);
         Place(stop, pose);
@@ -72,6 +73,8 @@ public static partial class LevelScene
         end.Transform.LocalPosition = Door + new Vector3(0, 1f, 0);
         end.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 2f, 1.4f), IsTrigger = true });
         end.AddComponent<PassengerEndPosition>();
+        // Once the bus is in, the camera eases round onto the door the passengers walk to.
+        script.ParkingCamera.AddComponent(new SmootthhLook { target = end, damping = 2f });
         return script;
     }
 
@@ -97,7 +100,7 @@ public static partial class LevelScene
         {
             var pose = plan.Routes[i].Terminal.Pose;
             Place(Prop(scene, root, "TerminalBuilding" + i, LevelMeshes.Terminal), BesideBay(pose));
-            Place(Prop(scene, root, "TerminalLayBy" + i, LevelMeshes.LayBy), pose);
+            Place(Prop(scene, root, "TerminalLayBy" + i, LevelMeshes.LayBy), pose).AddComponent<DroppedKerb>();
             var t = scene.CreateObject(n > 1 ? "Terminal" + i : "Terminal", root);
             Place(t, pose);
             Prop(scene, t, "BayMarking", LevelMeshes.Bay, Palette.Terminal, unlit: true);
@@ -118,6 +121,8 @@ public static partial class LevelScene
             end.Transform.LocalPosition = new Vector3(4.3f, 1f, -1f);
             end.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 2f, 8f), IsTrigger = true });
             end.AddComponent<PassengerEndPositionFinalPosition>();
+            // The terminal's camera follows the passengers' way off, towards the exit.
+            script.ParkingCamera.AddComponent(new SmootthhLook { target = end, damping = 1f });
             // With a route choice the terminals wait for the choice; the one chosen lays out its route.
             if (n > 1)
             {

@@ -78,7 +78,7 @@ public sealed partial class TownMeshes
     }
 
     /// <summary>A perimeter street, and which side of it (+1 right, -1 left) faces out of town.</summary>
-    private static bool IsPerimeter(TownStreet s, out float outSide)
+    public static bool IsPerimeter(TownStreet s, out float outSide)
     {
         outSide = 0;
         var c = s.PointAt(TownLayout.HalfSize);
@@ -105,33 +105,50 @@ public sealed partial class TownMeshes
     {
         float hw = TownLayout.RoadHalfWidth, pw = TownLayout.PavementWidth, r = TownLayout.BendRadius;
         float sx = MathF.Sign(n.Position.X), sz = MathF.Sign(n.Position.Y);
-        float a0 = MathF.Atan2(0, sx), a1 = MathF.Atan2(sz, 0);
+        var (a0, a1) = BendSweep(n);
         var b = _ground.For(600);
         // Grass over the asphalt square's corner beyond the bend, then the pavement round its outside.
         var arc = new List<Vector2>();
-        for (int i = 0; i <= 16; i++)
-        {
-            float a = a0 + (a1 - a0) * i / 16f;
-            arc.Add(n.Position + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (r + hw));
-        }
+        for (int i = 0; i <= BendSteps; i++) arc.Add(OnArc(n.Position, r + hw, a0, a1, i));
         var sq = new Vector2(sx, sz) * (TownLayout.HalfSize + hw);
         var fan = new List<Vector2>();
         fan.Add(new Vector2(sq.X, n.Position.Y));
         fan.AddRange(arc);
         fan.Add(new Vector2(n.Position.X, sq.Y));
         MeshShapes.Fan(b, sq, fan, AsphaltY + 0.01f, Palette.GrassDark);
-        MeshShapes.Ring(b, n.Position, r + hw, r + hw + pw, PavementY, Palette.Pavement, 16, a0, a1);
-        for (int i = 0; i < 16; i++)
+        MeshShapes.Ring(b, n.Position, r + hw, r + hw + pw, PavementY, Palette.Pavement, BendSteps, a0, a1);
+        for (int i = 0; i < BendSteps; i++)
             MeshShapes.Wall(_detail.For(4), arc[i], arc[i + 1], 0, PavementY, Palette.Kerb, (arc[i] + arc[i + 1]) / 2 - n.Position);
+    }
+
+    public const int BendSteps = 16;
+    public const int IslandSides = 40;
+    public const float IslandLawnRadius = TownLayout.IslandRadius - 1.2f;
+
+    /// <summary>The quarter turn a bend's arc sweeps (radians), from its end on the avenue to its end on the street.</summary>
+    public static (float From, float To) BendSweep(TownNode n)
+    {
+        float a0 = MathF.Atan2(0, MathF.Sign(n.Position.X)), a1 = MathF.Atan2(MathF.Sign(n.Position.Y), 0);
+        // Atan2 wraps at pi: the short way round is the quarter turn.
+        if (a1 - a0 > MathF.PI) a1 -= MathF.Tau;
+        if (a1 - a0 < -MathF.PI) a1 += MathF.Tau;
+        return (a0, a1);
+    }
+
+    /// <summary>Point <paramref name="i"/> of <see cref="BendSteps"/> along an arc round a bend.</summary>
+    public static Vector2 OnArc(Vector2 centre, float radius, float a0, float a1, int i)
+    {
+        float a = a0 + (a1 - a0) * i / BendSteps;
+        return centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
     }
 
     private void Island(TownNode n)
     {
         var b = _props.For(1200);
-        var rim = MeshShapes.Circle(n.Position, TownLayout.IslandRadius, 40);
+        var rim = MeshShapes.Circle(n.Position, TownLayout.IslandRadius, IslandSides);
         MeshShapes.Fan(b, n.Position, rim, PavementY, Palette.Kerb);
         MeshShapes.Walls(b, rim, n.Position, 0, PavementY, Palette.Kerb);
-        MeshShapes.Fan(b, n.Position, MeshShapes.Circle(n.Position, TownLayout.IslandRadius - 1.2f, 40), LawnY, Palette.Grass);
+        MeshShapes.Fan(b, n.Position, MeshShapes.Circle(n.Position, IslandLawnRadius, IslandSides), LawnY, Palette.Grass);
         MeshShapes.Ring(b, n.Position, 6f, 8.5f, LawnY + 0.01f, Rgba.Hex("#d9607a"), 32);
         var c = TownLayout.World(n.Position);
         b.Cylinder(c + new Vector3(0, 0.6f, 0), 4.5f, 1.2f, Palette.Pavement, 20);

@@ -22,6 +22,7 @@ public static class TownTerrain
     {
         var model = TownModel.Shared;
         var root = scene.CreateObject(TemplateName, parent);
+        root.AddComponent<TownRelief>();
         var meshes = scene.CreateObject("TownMeshes", root);
         for (int i = 0; i < model.Meshes.Count; i++)
         {
