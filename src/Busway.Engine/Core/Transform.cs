@@ -35,13 +35,22 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
+    // The world pose is asked for far more often than it changes (colliders, wheels, traffic, drawing):
+    // it is kept until the version moves on. A change here or above always bumps the version.
+    private int _worldVersion = -1, _rotationVersion = -1;
+    private Matrix4x4 _world;
+    private Quaternion _rotation;
+
     public Matrix4x4 WorldMatrix
     {
         get
         {
+            if (_worldVersion == Version) return _world;
             var m = LocalMatrix;
             var p = Parent;
-            return p == null ? m : m * p.WorldMatrix;
+            _world = p == null ? m : m * p.WorldMatrix;
+            _worldVersion = Version;
+            return _world;
         }
     }
 
@@ -65,8 +74,11 @@ public sealed class Transform
     {
         get
         {
+            if (_rotationVersion == Version) return _rotation;
             var p = Parent;
-            return p == null ? _localRotation : Quaternion.Normalize(p.Rotation * _localRotation);
+            _rotation = p == null ? _localRotation : Quaternion.Normalize(p.Rotation * _localRotation);
+            _rotationVersion = Version;
+            return _rotation;
         }
         set
         {

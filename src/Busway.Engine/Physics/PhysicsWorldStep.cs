@@ -81,6 +81,15 @@ public sealed partial class PhysicsWorld
     private static void FollowTransform(Rigidbody rb, Jitter2.Dynamics.RigidBody jb, Transform t, float dt)
     {
         rb.PendingForce = rb.PendingTorque = Vector3.Zero;
+        // At rest on an unmoved pose the sums below would come to nothing again: a parked car or a waiting
+        // pedestrian costs no matrix work.
+        if (rb.RestVersion == t.Version && rb.RestCenter == rb.CenterOfMass && jb.Velocity == JVector.Zero
+            && jb.AngularVelocity == JVector.Zero && jb.Position == rb.RestPosition && jb.Orientation == rb.RestOrientation)
+        {
+            rb.SyncedVersion = t.Version;
+            return;
+        }
+        rb.RestVersion = -1;
         var target = t.TransformPoint(rb.CenterOfMass);
         var targetRot = t.Rotation;
         var pos = jb.Position.ToV();
@@ -111,6 +120,13 @@ public sealed partial class PhysicsWorld
         }
         if (!jb.IsActive && (delta != Vector3.Zero || sin > 0)) jb.SetActivationState(true);
         rb.SyncedVersion = t.Version;
+        if (delta == Vector3.Zero && sin == 0f)
+        {
+            rb.RestVersion = t.Version;
+            rb.RestCenter = rb.CenterOfMass;
+            rb.RestPosition = jb.Position;
+            rb.RestOrientation = jb.Orientation;
+        }
     }
 
     private void WriteBack()

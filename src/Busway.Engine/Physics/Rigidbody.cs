@@ -78,6 +78,15 @@ public sealed partial class Rigidbody : Component
     internal List<Collider> Colliders = new();
     internal bool ShapesDirty;
     internal int SyncedVersion = -1;
+
+    /// <summary>
+    /// A kinematic body that came to rest exactly on its transform's pose: the version, centre of mass and
+    /// body pose it rested at, so that later steps with nothing changed can leave it be.
+    /// </summary>
+    internal int RestVersion = -1;
+    internal Vector3 RestCenter;
+    internal Jitter2.LinearMath.JVector RestPosition;
+    internal Jitter2.LinearMath.JQuaternion RestOrientation;
     internal Vector3 PendingForce, PendingTorque;
     internal Vector3 StoredVelocity, StoredAngularVelocity;
 
@@ -99,6 +108,7 @@ public sealed partial class Rigidbody : Component
         Colliders = new List<Collider>();
         ShapesDirty = false;
         SyncedVersion = -1;
+        RestVersion = -1;
         PendingForce = PendingTorque = Vector3.Zero;
     }
 }

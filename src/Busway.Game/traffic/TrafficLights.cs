@@ -16,6 +16,8 @@ public sealed class TrafficLights : Component
     private bool[] _walk = Array.Empty<bool>();
     private float[] _busPast = Array.Empty<float>();
     private float[] _shift = Array.Empty<float>();
+    private int[] _junctionOf = Array.Empty<int>();
+    private float[] _cycle = Array.Empty<float>();
     private int _busApproach = -1;
 
     /// <summary>Seconds of green a phase keeps at least before a waiting bus may cut it short.</summary>
@@ -59,6 +61,15 @@ public sealed class TrafficLights : Component
         _walk = new bool[plan.Junctions.Count];
         _busPast = new float[plan.Approaches.Count];
         _shift = new float[plan.Junctions.Count];
+        _cycle = new float[plan.Junctions.Count];
+        // Each approach's junction by its place in the plan, so a frame need not look it up for every head.
+        _junctionOf = new int[plan.Approaches.Count];
+        for (int i = 0; i < _junctionOf.Length; i++)
+        {
+            _junctionOf[i] = -1;
+            for (int j = 0; j < plan.Junctions.Count; j++)
+                if (plan.Junctions[j] == plan.Approaches[i].Junction) { _junctionOf[i] = j; break; }
+        }
         Array.Fill(_busPast, float.NaN);
         Apply(force: true);
     }
@@ -95,17 +106,19 @@ public sealed class TrafficLights : Component
     private void Apply(bool force)
     {
         var approaches = _plan.Approaches;
+        for (int j = 0; j < _cycle.Length; j++) _cycle[j] = _plan.Junctions[j].CycleTime(Clock + _shift[j]);
         for (int i = 0; i < approaches.Count; i++)
         {
             var a = approaches[i];
-            var now = SignalJunction.LightOf(a.Group, Cycle(a.Junction));
+            int at = _junctionOf[i];
+            var now = SignalJunction.LightOf(a.Group, at >= 0 ? _cycle[at] : a.Junction.CycleTime(Clock));
             if (!force && now == _lights[i]) continue;
             _lights[i] = now;
             if (i < _heads.Length) Tint(ref _heads[i], now);
         }
         for (int j = 0; j < _plan.Junctions.Count; j++)
         {
-            bool walk = SignalJunction.WalkAt(_plan.Junctions[j].CycleTime(Clock + _shift[j]));
+            bool walk = SignalJunction.WalkAt(_cycle[j]);
             if (!force && walk == _walk[j]) continue;
             _walk[j] = walk;
             var list = _plan.Junctions[j].Approaches;
@@ -116,8 +129,6 @@ public sealed class TrafficLights : Component
             }
         }
     }
-
-    private float Cycle(SignalJunction j) => CycleTimeOf(j);
 
     /// <summary>
     /// Bus priority: a bus waiting at a red light cuts the crossing phase's green short (once it has had its
