@@ -30,7 +30,7 @@ public static class ParkedCars
     {
         TrafficDensity.Light => 24,
         TrafficDensity.Normal => 36,
-        TrafficDensity.Busy => 50,
+        TrafficDensity.Busy => 100,
         _ => 0,
     };
 
