@@ -45,6 +45,7 @@ public static class TrafficScene
             else v.Object.Destroy();
         }
         traffic.SetVehicles(list.ToArray());
+        ParkedCars.Build(scene, plan, net, density, seed + 3);
 
         var people = scene.CreateObject("Pedestrians");
         var walkers = people.AddComponent<TownPedestrians>();
