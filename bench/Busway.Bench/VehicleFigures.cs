@@ -1,3 +1,4 @@
+using Busway.Trials;
 using System.Globalization;
 using Busway.Game.Driving;
 

@@ -37,9 +37,10 @@ public sealed class Transform
 
     // The world pose is asked for far more often than it changes (colliders, wheels, traffic, drawing):
     // it is kept until the version moves on. A change here or above always bumps the version.
-    private int _worldVersion = -1, _rotationVersion = -1;
+    private int _worldVersion = -1, _rotationVersion = -1, _scaleVersion = -1;
     private Matrix4x4 _world;
     private Quaternion _rotation;
+    private Vector3 _lossyScale;
 
     public Matrix4x4 WorldMatrix
     {
@@ -92,8 +93,11 @@ public sealed class Transform
     {
         get
         {
+            if (_scaleVersion == Version) return _lossyScale;
             var p = Parent;
-            return p == null ? _localScale : _localScale * p.LossyScale;
+            _lossyScale = p == null ? _localScale : _localScale * p.LossyScale;
+            _scaleVersion = Version;
+            return _lossyScale;
         }
     }
 

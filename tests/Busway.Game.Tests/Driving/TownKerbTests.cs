@@ -1,3 +1,4 @@
+using Busway.Trials;
 using System.Numerics;
 using Busway.Engine;
 using Busway.Engine.Testing;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Busway.Engine;
 using Busway.Engine.Testing;
+using Busway.Game.Driving;
 using Busway.Game.Input;
 using Busway.Game.Level;
 using Busway.Game.Platform;
 using Busway.Game.State;
 
-namespace Busway.Game.Driving;
+namespace Busway.Trials;
 
 /// <summary>What a bus does on the proving ground: the figures the figures command prints and the tests hold.</summary>
 public sealed record BusTrialFigures(
@@ -24,7 +25,7 @@ public static class BusProvingGround
     public const float Kmh50 = 50f / 3.6f;
 
     /// <summary>The default of the keyboard pedal ramp, used for the held and tapped brake key.</summary>
-    public const float KeyRamp = Settings.GameSettings.DefaultPedalRamp;
+    public const float KeyRamp = Busway.Game.Settings.GameSettings.DefaultPedalRamp;
 
     public const float GroundSize = 16000f;
     public static readonly Vector3 Start = new(0f, 0f, GroundSize / 2f - 200f);
