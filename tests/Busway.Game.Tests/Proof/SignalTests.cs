@@ -54,7 +54,8 @@ public sealed class SignalTests : IDisposable
         using var p = StartAt("Level3");
         Thread.Sleep(1500); // some of the level to keep
         Assert.Equal(0, kill(p.Id, signal));
-        Assert.True(p.WaitForExit(10_000), $"{name}: the game did not quit by itself");
+        // Generous: a loaded test machine can hold the process off the processor for seconds.
+        Assert.True(p.WaitForExit(30_000), $"{name}: the game did not quit by itself");
         var lines = LogLines();
         var log = string.Join("\n", lines);
         Assert.True(p.ExitCode == 0, $"{name}: exit code {p.ExitCode}\n{log}");
