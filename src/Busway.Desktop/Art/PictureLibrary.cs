@@ -73,9 +73,7 @@ public sealed unsafe class PictureLibrary : IDisposable
         _pendingAtlas = null;
         var img = Raylib.GenImageColor(AtlasImage.Width, a.Height, new Color(0, 0, 0, 0));
         fixed (Color* src = a.Pixels) Buffer.MemoryCopy(src, img.Data, (long)a.Pixels.Length * 4, (long)a.Pixels.Length * 4);
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
+        var tex = Rendering.TextureUpload.WithMipmaps(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Atlas = tex;
         _owned.Add(tex);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Busway.Engine;
 
 namespace Busway.Game.Score;
 
@@ -64,7 +65,7 @@ public sealed class TurnWatch
     {
         float cross = from.X * to.Y - from.Y * to.X;
         float dot = Vector2.Dot(from, to);
-        return MathF.Atan2(cross, dot) * (180f / MathF.PI);
+        return MathF.Atan2(cross, dot) * MathUtil.Rad2Deg;
     }
 
     private int Nearest(Vector2 p, out float distance)

@@ -128,8 +128,11 @@ public sealed partial class TownTraffic
         if (_lights == null) return true;
         var j = _lights.Plan.At(n);
         if (j == null) return true;
-        foreach (var a in j.Approaches)
+        // By index: the list is an interface, and this runs for every vehicle near the bus each frame.
+        var approaches = j.Approaches;
+        for (int i = 0; i < approaches.Count; i++)
         {
+            var a = approaches[i];
             var (past, into) = a.Measure(_busPos + _busFwd * _busHalfL);
             if (past > -50f && past < 2f && into > -1f && into < TownLayout.RoadHalfWidth + 1f && Vector2.Dot(_busFwd, a.Direction) > 0.7f)
                 return _lights.LightOf(a) != SignalLight.Red;

@@ -64,12 +64,7 @@ public sealed class TrafficLights : Component
         _cycle = new float[plan.Junctions.Count];
         // Each approach's junction by its place in the plan, so a frame need not look it up for every head.
         _junctionOf = new int[plan.Approaches.Count];
-        for (int i = 0; i < _junctionOf.Length; i++)
-        {
-            _junctionOf[i] = -1;
-            for (int j = 0; j < plan.Junctions.Count; j++)
-                if (plan.Junctions[j] == plan.Approaches[i].Junction) { _junctionOf[i] = j; break; }
-        }
+        for (int i = 0; i < _junctionOf.Length; i++) _junctionOf[i] = JunctionIndex(plan.Approaches[i].Junction);
         Array.Fill(_busPast, float.NaN);
         Apply(force: true);
     }
@@ -77,9 +72,8 @@ public sealed class TrafficLights : Component
     /// <summary>Seconds into its cycle a junction is now (a bus's early green moves it on).</summary>
     public float CycleTimeOf(SignalJunction j)
     {
-        for (int i = 0; i < _plan.Junctions.Count; i++)
-            if (_plan.Junctions[i] == j) return j.CycleTime(Clock + (_shift.Length > i ? _shift[i] : 0f));
-        return j.CycleTime(Clock);
+        int i = JunctionIndex(j);
+        return j.CycleTime(i >= 0 && i < _shift.Length ? Clock + _shift[i] : Clock);
     }
 
     public SignalLight LightOf(SignalApproach a) => _lights.Length == 0 ? SignalLight.Green : _lights[a.Number - 1];
@@ -87,9 +81,8 @@ public sealed class TrafficLights : Component
     /// <summary>Whether pedestrians may start across the junction's zebras now.</summary>
     public bool Walking(SignalJunction j)
     {
-        for (int i = 0; i < _plan.Junctions.Count; i++)
-            if (_plan.Junctions[i] == j) return _walk.Length > i && _walk[i];
-        return false;
+        int i = JunctionIndex(j);
+        return i >= 0 && i < _walk.Length && _walk[i];
     }
 
     protected override void OnFrame()

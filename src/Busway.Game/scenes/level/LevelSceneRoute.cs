@@ -47,10 +47,13 @@ public static partial class LevelScene
     }
 
     /// <summary>The pose on the road's middle beside a lane pose (gates span the whole road).</summary>
-    private static PlanPose RoadCentre(PlanPose lane)
+    private static PlanPose RoadCentre(PlanPose lane) => ShiftedLeft(lane, Town.TownLayout.LaneOffset);
+
+    /// <summary>A pose moved sideways to its own left by <paramref name="distance"/>, facing the same way.</summary>
+    private static PlanPose ShiftedLeft(PlanPose pose, float distance)
     {
-        var left = Vector3.Transform(-Vector3.UnitX, lane.Rotation);
-        return lane with { Position = lane.Position + left * Town.TownLayout.LaneOffset };
+        var left = Vector3.Transform(-Vector3.UnitX, pose.Rotation);
+        return pose with { Position = pose.Position + left * distance };
     }
 
     private static void Arrow(Scene scene, BusFleetParts fleet)

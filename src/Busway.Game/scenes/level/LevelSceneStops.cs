@@ -85,11 +85,7 @@ public static partial class LevelScene
     public static readonly Vector3 BayTrigger = new(2f, 4f, 14f);
 
     /// <summary>The pose in the lane beside a bay (the shelters and canopy are built from the lane).</summary>
-    private static PlanPose BesideBay(PlanPose bay)
-    {
-        var left = Vector3.Transform(-Vector3.UnitX, bay.Rotation);
-        return bay with { Position = bay.Position + left * LevelPlan.BayShift };
-    }
+    private static PlanPose BesideBay(PlanPose bay) => ShiftedLeft(bay, LevelPlan.BayShift);
 
     /// <summary>The terminal of each route, before the screen is built (the route dialog points at them).</summary>
     private static FinalPositionScript[] Terminals(Scene scene, SceneObject root, LevelPlan plan)
