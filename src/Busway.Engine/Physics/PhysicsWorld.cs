@@ -74,8 +74,6 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_world != null) return _world;
         if (_disposed) throw new ObjectDisposedException(nameof(PhysicsWorld));
         _world = new World { Gravity = _gravity.ToJ(), SubstepCount = _substeps };
-        // The tree's upkeep reinserts leaves every step; nearly all of ours are static ground that never moves,
-        // and the few moving bodies are reinserted as they move anyway.
         // The tree's own upkeep reinserts leaves every step at a cost that grows with the tree, and nearly all
         // of our leaves are static ground that never moves; the few moving bodies are reinserted as they move.
         _world.DynamicTree.EnableAutomaticOptimization = false;

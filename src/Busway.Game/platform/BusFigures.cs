@@ -1,4 +1,5 @@
 using System.Numerics;
+using Busway.Engine;
 
 namespace Busway.Game.Platform;
 
@@ -83,6 +84,6 @@ public sealed record BusFigures
         float v = MathF.Abs(speed);
         if (v <= FullLockSpeed || TopSpeed <= FullLockSpeed) return MaxSteerAngle;
         float t = MathF.Min(1f, (v - FullLockSpeed) / (TopSpeed - FullLockSpeed));
-        return MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * t;
+        return MathUtil.Lerp(MaxSteerAngle, HighSpeedSteerAngle, t);
     }
 }

@@ -31,8 +31,9 @@ public sealed partial class VehicleController
             if (!w.Grounded) { w.Sliding = false; w.TreadSpeed *= 0.98f; Spin(w, s, dt); continue; }
             body.ApplyImpulse(w.ContactNormal * (w.Load * dt), w.ContactPoint);
             float share = w.Driven && driven > 0 ? drive / driven : 0f;
-            float holdMass = holders > 0 && BrakeOn(w, s) > 0f ? s.Mass / holders : s.Mass / wheels.Length;
-            ApplyTyre(body, w, s, share, holdMass, gravity, dt);
+            float brake = BrakeOn(w, s);
+            float holdMass = holders > 0 && brake > 0f ? s.Mass / holders : s.Mass / wheels.Length;
+            ApplyTyre(body, w, s, share, brake, holdMass, gravity, dt);
             Spin(w, s, dt);
         }
     }
@@ -50,7 +51,7 @@ public sealed partial class VehicleController
     /// One tyre's push on the ground: drive, brakes and rolling resistance along it, side force from its slip
     /// angle across it, both inside one friction circle set by the load and the surface under it.
     /// </summary>
-    private void ApplyTyre(Rigidbody body, VehicleWheel w, BusFigures s, float drive, float holdMass, Vector3 gravity, float dt)
+    private void ApplyTyre(Rigidbody body, VehicleWheel w, BusFigures s, float drive, float brake, float holdMass, Vector3 gravity, float dt)
     {
         var n = w.ContactNormal;
         var up = Transform.Up;
@@ -68,7 +69,6 @@ public sealed partial class VehicleController
         float budget = Grip(w, s) * w.Load * dt;
 
         // Along the tyre: the brakes hold up to what stops the wheel this step, the slope's pull included.
-        float brake = BrakeOn(w, s);
         float driveImpulse = drive * dt;
         float along = brake > 0f ? Vector3.Dot(gravity, tyreForward) * dt : 0f;
         float toStop = -(vLong + along) * holdMass - driveImpulse;
