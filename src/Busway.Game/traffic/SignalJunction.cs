@@ -52,6 +52,20 @@ public sealed class SignalJunction
     /// <summary>Whether pedestrians may step onto the junction's zebras at a point of the cycle.</summary>
     public static bool WalkAt(float cycleTime) => cycleTime >= 2 * (Green + Amber + AllRed) && cycleTime < 2 * (Green + Amber + AllRed) + Walk;
 
+    /// <summary>Seconds into the other phase's green during which people may set off across a phase's arms.</summary>
+    public const float AlongsideWalk = 5f;
+
+    /// <summary>
+    /// Whether the walk lamps of one phase's arms are lit: in the pedestrians' part, and early in the other
+    /// phase's green, while this phase's own traffic stands at red.
+    /// </summary>
+    public static bool WalkAcrossAt(int group, float cycleTime)
+    {
+        if (WalkAt(cycleTime)) return true;
+        float since = cycleTime - (group == 0 ? Green + Amber + AllRed : 0f);
+        return since >= 0f && since < AlongsideWalk;
+    }
+
     /// <summary>Whether the cycle is in its pedestrian part (walking or clearing): traffic of both phases holds.</summary>
     public static bool PedestrianPartAt(float cycleTime) => cycleTime >= 2 * (Green + Amber + AllRed);
 }
