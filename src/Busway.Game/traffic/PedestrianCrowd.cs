@@ -14,7 +14,7 @@ public static class PedestrianCrowd
     /// <summary>A junction this near a route's line counts as one the bus drives through.</summary>
     public const float RouteReach = 45f;
 
-    public const float StayingShare = 0.6f;
+    public const float StayingShare = 0.8f;
 
     public static Pedestrian[] Make(Scene scene, SceneObject root, LevelPlan plan, int count, ref TrafficRandom rng)
     {
