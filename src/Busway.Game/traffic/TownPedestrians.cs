@@ -127,7 +127,8 @@ public sealed class TownPedestrians : Component
             case PedestrianState.Walking:
                 p.Across = MathUtil.MoveTowards(p.Across, p.Side, sideways);
                 p.At = MathUtil.MoveTowards(p.At, p.Goal, p.Speed * dt);
-                if (p.At == p.Goal) Reached(p);
+                // Round a corner only once back in from the kerb, where the curve begins.
+                if (p.At == p.Goal && (p.Then != PedestrianGoal.Corner || p.Across == p.Side)) Reached(p);
                 break;
             case PedestrianState.Pausing:
                 p.Across = MathUtil.MoveTowards(p.Across, p.Side, sideways);

@@ -70,6 +70,9 @@ public sealed class TrafficLightTests
             bool g0 = SignalJunction.LightOf(0, c) != SignalLight.Red, g1 = SignalJunction.LightOf(1, c) != SignalLight.Red;
             Assert.False(g0 && g1, $"both phases move at {c} s");
             Assert.False(SignalJunction.WalkAt(c) && (g0 || g1), $"pedestrians walk into moving traffic at {c} s");
+            // Over one phase's arms people walk alongside the other's green, never in front of their own.
+            Assert.False(SignalJunction.WalkAcrossAt(0, c) && g0, $"the walk lamp over the avenues is lit with their traffic moving at {c} s");
+            Assert.False(SignalJunction.WalkAcrossAt(1, c) && g1, $"the walk lamp over the streets is lit with their traffic moving at {c} s");
         }
     }
 
