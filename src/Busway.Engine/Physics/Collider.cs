@@ -43,6 +43,11 @@ public abstract class Collider : Component
     internal int GridVersion = -1;
     internal bool InGridMoved;
 
+    // A body's collider left untested this step since nothing about it changed (see PhysicsWorldTriggers).
+    internal int TriggerRestVersion = -1;
+    internal int TriggerRestEpoch = -1;
+    internal long TriggerSkipStep = -1;
+
     // Queued with its world since its transform changed (see PhysicsWorldMovedStatics).
     internal bool MoveQueued;
 
@@ -77,5 +82,7 @@ public abstract class Collider : Component
         ShapeVersion = StaticVersion = -1;
         Id = 0;
         MoveQueued = InGridMoved = false;
+        TriggerRestVersion = TriggerRestEpoch = -1;
+        TriggerSkipStep = -1;
     }
 }

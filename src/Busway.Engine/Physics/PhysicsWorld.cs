@@ -86,6 +86,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Add(Collider c)
     {
         if (c.World != null || _disposed) return;
+        _triggerEpoch++;
         c.World = this;
         if (c.Id == 0) c.Id = ++_nextId;
         c.ShapeVersion = -1;
@@ -108,6 +109,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void Remove(Collider c, bool endPairs)
     {
         if (c.World != this) return;
+        _triggerEpoch++;
         if (endPairs) EndPairsOf(c);
         if (c.Body != null)
         {
@@ -129,6 +131,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void ColliderChanged(Collider c)
     {
         if (c.World != this) return;
+        _triggerEpoch++;
         if (c.Body != null)
         {
             if (c.Body.Body != null) { c.Body.ShapesDirty = true; _anyDirty = true; }
@@ -144,6 +147,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Add(Rigidbody rb)
     {
         if (rb.World != null || _disposed) return;
+        _triggerEpoch++;
         var w = EnsureWorld();
         rb.World = this;
         var jb = w.CreateRigidBody();
@@ -162,6 +166,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Remove(Rigidbody rb)
     {
         if (rb.World != this) return;
+        _triggerEpoch++;
         foreach (var c in rb.Colliders) EndPairsOf(c);
         var jb = rb.Body;
         if (jb != null)
@@ -184,6 +189,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void HierarchyChanged(SceneObject o)
     {
         if (_disposed || (_statics.Count == 0 && _bodies.Count == 0)) return;
+        _triggerEpoch++;
         Reattach(o);
     }
 
