@@ -19,7 +19,7 @@ namespace Busway.LevelBench;
 /// BENCH_TABLE=1 adds a table of every route in Markdown (docs/levels.md).
 /// Allocation is counted on the game's thread for every frame (<see cref="FrameAllocations"/>): the whole
 /// level's bytes a frame, how many frames allocated at all, and the bytes of the steady frames alone, those
-/// of driving with nothing happening: not the level's first 2 s nor its start dialog, not a frame where a
+/// of driving with nothing happening: not the level's first 3 s nor its start dialog, not a frame where a
 /// trigger was entered or left (stops, checkpoints, gates, hazards, passengers), a collision began, a collider
 /// or body came or went, the driver pressed a control or a delayed call was scheduled or ran, nor the frame
 /// after one of those, nor the result. Steady frames still have the traffic, the lights, the pedestrians,

@@ -5,19 +5,22 @@ namespace Busway.Engine.Tools;
 /// frames of steady play. A frame is an event frame when something happened in it: a trigger entered or
 /// left, a collision begun, a collider or body come or gone (<see cref="PhysicsWorld.Changes"/>), the
 /// pointer pressed or released, a delayed call scheduled or run, the scene replaced, or the caller says
-/// so (<see cref="EventNow"/>: a level's start dialog, its result). The frame after an event frame also counts as one, since some
-/// work follows an event a step later; so do the first <see cref="SettleFrames"/> frames of a scene,
-/// while the solver's pair set shrinks to the scene's size. Every other frame is steady.
+/// so (<see cref="EventNow"/>: a level's start dialog, its result). The frames after an event frame count
+/// as event frames too, up to and including the next one with a physics step and at least the next one,
+/// since the world takes in what an event changed at its next step (passengers shown at a stop get their
+/// shapes then); so do the first <see cref="SettleFrames"/> frames of a scene, while the solver's pair set
+/// shrinks to the scene's size. Every other frame is steady.
 /// </summary>
 public sealed class FrameAllocations
 {
-    /// <summary>Frames of a new scene that count as its start (2 s at 60 frames a second).</summary>
-    public const int SettleFrames = 120;
+    /// <summary>Frames of a new scene that count as its start (3 s at 60 frames a second: the pair set drains for about 2.5 s).</summary>
+    public const int SettleFrames = 180;
 
     private readonly GameHost _host;
     private Scene? _scene;
     private int _sceneFrames;
-    private bool _lastWasEvent;
+    // Frames after an event still to count as its own: the next one, then on until a physics step has run.
+    private bool _tail;
 
     public FrameAllocations(GameHost host) => _host = host;
 
@@ -52,6 +55,7 @@ public sealed class FrameAllocations
         long changes = scene?.Physics.Changes ?? 0;
         int delayed = _host.Delayed.Count;
         bool held = _host.Input.PointerHeld;
+        long steps = _host.Time.PhysicsStepCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
         _host.Frame(frameTime);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -59,8 +63,9 @@ public sealed class FrameAllocations
             || scene.Physics.Changes != changes || _host.Delayed.Count != delayed
             || held || _host.Input.PointerHeld;
         bool starting = _sceneFrames < SettleFrames;
-        bool steady = !happened && !_lastWasEvent && !starting;
-        _lastWasEvent = happened;
+        bool steady = !happened && !_tail && !starting;
+        if (happened) _tail = true;
+        else if (_host.Time.PhysicsStepCount != steps) _tail = false;
         _sceneFrames++;
         Bytes += bytes;
         if (bytes != 0) AllocatingFrames++;
