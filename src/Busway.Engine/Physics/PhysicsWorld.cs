@@ -93,6 +93,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (c.World != null || _disposed) return;
         Changes++;
+        _triggerEpoch++;
         c.World = this;
         if (c.Id == 0) c.Id = ++_nextId;
         c.ShapeVersion = -1;
@@ -116,6 +117,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (c.World != this) return;
         Changes++;
+        _triggerEpoch++;
         if (endPairs) EndPairsOf(c);
         if (c.Body != null)
         {
@@ -137,6 +139,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void ColliderChanged(Collider c)
     {
         if (c.World != this) return;
+        _triggerEpoch++;
         if (c.Body != null)
         {
             if (c.Body.Body != null) { c.Body.ShapesDirty = true; _anyDirty = true; }
@@ -153,6 +156,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (rb.World != null || _disposed) return;
         Changes++;
+        _triggerEpoch++;
         var w = EnsureWorld();
         rb.World = this;
         var jb = w.CreateRigidBody();
@@ -172,6 +176,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (rb.World != this) return;
         Changes++;
+        _triggerEpoch++;
         foreach (var c in rb.Colliders) EndPairsOf(c);
         var jb = rb.Body;
         if (jb != null)
@@ -194,6 +199,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void HierarchyChanged(SceneObject o)
     {
         if (_disposed || (_statics.Count == 0 && _bodies.Count == 0)) return;
+        _triggerEpoch++;
         Reattach(o);
     }
 

@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld
     private void RebuildStaticGrid(bool withSolids)
     {
         _gridDirty = false;
+        _triggerEpoch++;
         _solidsInGrid = withSolids;
         for (int i = 0; i < _gridMoved.Count; i++) _gridMoved[i].InGridMoved = false;
         _gridMoved.Clear();
@@ -77,6 +78,16 @@ public sealed partial class PhysicsWorld
     private void TestStatics(Collider a, ref ColliderShape sa, long step)
     {
         bool all = a.IsTrigger;
+        if (a.TriggerSkipStep == step)
+        {
+            // Unmoved since the last step, against statics unmoved since they were filed: the same overlaps.
+            for (int j = 0; j < _gridMoved.Count; j++)
+            {
+                var b = _gridMoved[j];
+                if (all || b.IsTrigger) Test(a, ref sa, b, step);
+            }
+            return;
+        }
         int stamp = ++_gridStamp;
         TestCells(_grid, a, ref sa, step, stamp);
         if (all) TestCells(_solidGrid, a, ref sa, step, stamp);
