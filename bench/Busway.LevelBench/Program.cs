@@ -140,7 +140,7 @@ public static class Program
         double game = frames / 60.0;
         if (!quiet)
             Console.WriteLine(FormattableString.Invariant(
-                $"Level{level,-2} route {route} {(won ? "won " : "LOST")} {left * 100,3:0} % left, {game,6:0.0} s game, {sw.Elapsed.TotalSeconds,6:0.000} s wall, {game / sw.Elapsed.TotalSeconds,6:0}x real time, {sw.Elapsed.TotalMilliseconds * 1000 / frames,6:0.0} us/frame, scene built in {build.Elapsed.TotalMilliseconds:0} ms, {allocPerFrame} B/frame, {tally.AllocatingFrames} frames allocated, steady {tally.SteadyBytes} B in {tally.SteadyFrames} frames, {gcs} GCs, {physics.BodyCount} bodies, pair set {physics.PairSet.Pairs}/{physics.PairSet.Slots}"));
+                $"Level{level,-2} route {route} {(won ? "won " : "LOST")} {left * 100,3:0} % left, {game,6:0.0} s game, {sw.Elapsed.TotalSeconds,6:0.000} s wall, {game / sw.Elapsed.TotalSeconds,6:0}x real time, {sw.Elapsed.TotalMilliseconds * 1000 / frames,6:0.0} us/frame, scene built in {build.Elapsed.TotalMilliseconds:0} ms, {allocPerFrame} B/frame ({tally.StartBytes / 1024} KB at the start, {tally.EventBytes / 1024} KB in {tally.EventFrames} event frames, steady {tally.SteadyBytes} B in {tally.SteadyFrames} frames; {tally.AllocatingFrames} frames allocated), {gcs} GCs, {physics.BodyCount} bodies, pair set {physics.PairSet.Pairs}/{physics.PairSet.Slots}"));
         return (game, sw.Elapsed.TotalSeconds, won, left, tally);
     }
 }
