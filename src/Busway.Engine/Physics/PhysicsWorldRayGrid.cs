@@ -89,6 +89,7 @@ public sealed partial class PhysicsWorld
         var jd = dir.ToJ();
         float best = maxDistance;
         Collider? found = null;
+        Jitter2.Collision.Shapes.RigidBodyShape? bodyShape = null;
         JVector normal = default;
         int stamp = ++_rayStamp;
         for (int x = x0; x <= x1; x++)
@@ -116,26 +117,26 @@ public sealed partial class PhysicsWorld
             if (rb == ignore || rb.Body == null) continue;
             var shapes = rb.Body.Shapes;
             for (int k = 0; k < shapes.Count; k++)
-            {
-                var s = shapes[k];
-                if (_byShape.TryGetValue(s.ShapeId, out var col)) RayShape(col, s, lo, hi, jo, jd, ref best, ref found, ref normal);
-            }
+                if (RayShape(null, shapes[k], lo, hi, jo, jd, ref best, ref found, ref normal)) bodyShape = shapes[k];
         }
+        // A body's shape won: its collider is looked up once, for the nearest only.
+        if (bodyShape != null && !_byShape.TryGetValue(bodyShape.ShapeId, out found)) return false;
         if (found == null) return false;
         hit = new RaycastHit(found, origin + dir * best, normal.ToV(), best);
         return true;
     }
 
-    private static void RayShape(Collider c, Jitter2.Collision.Shapes.RigidBodyShape shape, Vector3 lo, Vector3 hi,
+    /// <summary>Whether the shape is hit nearer than the best so far (then it is the best: <paramref name="found"/> is <paramref name="c"/>).</summary>
+    private static bool RayShape(Collider? c, Jitter2.Collision.Shapes.RigidBodyShape shape, Vector3 lo, Vector3 hi,
         in JVector origin, in JVector dir, ref float best, ref Collider? found, ref JVector normal)
     {
         var box = shape.WorldBoundingBox;
-        if (box.Min.X > hi.X + RayBoxSlack || box.Max.X < lo.X - RayBoxSlack
-            || box.Min.Y > hi.Y + RayBoxSlack || box.Max.Y < lo.Y - RayBoxSlack
-            || box.Min.Z > hi.Z + RayBoxSlack || box.Max.Z < lo.Z - RayBoxSlack) return;
-        if (!shape.RayCast(origin, dir, out var n, out float lambda) || !(lambda < best)) return;
+        if (box.Min.X > hi.X || box.Max.X < lo.X || box.Min.Y > hi.Y || box.Max.Y < lo.Y || box.Min.Z > hi.Z || box.Max.Z < lo.Z)
+            return false;
+        if (!shape.RayCast(origin, dir, out var n, out float lambda) || !(lambda < best)) return false;
         best = lambda;
         found = c;
         normal = n;
+        return true;
     }
 }
