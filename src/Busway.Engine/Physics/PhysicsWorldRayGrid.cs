@@ -36,8 +36,8 @@ public sealed partial class PhysicsWorld
         _rayGridDirty = false;
         for (int i = 0; i < _rayMoved.Count; i++) _rayMoved[i].InRayMoved = false;
         _rayMoved.Clear();
-        foreach (var kv in _rayGrid) { kv.Value.Clear(); _freeCells.Push(kv.Value); }
-        _rayGrid.Clear();
+        // Cells keep their lists, emptied, as in the trigger grid: a refill allocates nothing.
+        foreach (var kv in _rayGrid) kv.Value.Clear();
         _rayWide.Clear();
         for (int i = 0; i < _statics.Count; i++)
         {
@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld
                     long key = CellKey(x, z);
                     if (!_rayGrid.TryGetValue(key, out var list))
                     {
-                        list = _freeCells.Count > 0 ? _freeCells.Pop() : new List<Collider>();
+                        list = new List<Collider>();
                         _rayGrid.Add(key, list);
                     }
                     list.Add(c);

@@ -12,7 +12,6 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The solid statics, apart: only a trigger on a body looks at them, and the ground holds many.</summary>
     private readonly Dictionary<long, List<Collider>> _solidGrid = new();
-    private readonly Stack<List<Collider>> _freeCells = new();
     private readonly List<Collider> _gridWide = new();
     private readonly List<Collider> _gridMoved = new();
     private bool _gridDirty = true;
@@ -47,10 +46,10 @@ public sealed partial class PhysicsWorld
         _solidsInGrid = withSolids;
         for (int i = 0; i < _gridMoved.Count; i++) _gridMoved[i].InGridMoved = false;
         _gridMoved.Clear();
-        foreach (var kv in _grid) { kv.Value.Clear(); _freeCells.Push(kv.Value); }
-        foreach (var kv in _solidGrid) { kv.Value.Clear(); _freeCells.Push(kv.Value); }
-        _grid.Clear();
-        _solidGrid.Clear();
+        // Each cell keeps its list, emptied: filled again in the same order, it needs no more room than before,
+        // so a rebuild after a checkpoint or a gate goes allocates nothing.
+        foreach (var kv in _grid) kv.Value.Clear();
+        foreach (var kv in _solidGrid) kv.Value.Clear();
         _gridWide.Clear();
         var source = withSolids ? _statics : _staticTriggers;
         for (int i = 0; i < source.Count; i++)
@@ -67,7 +66,7 @@ public sealed partial class PhysicsWorld
                     long key = CellKey(x, z);
                     if (!grid.TryGetValue(key, out var list))
                     {
-                        list = _freeCells.Count > 0 ? _freeCells.Pop() : new List<Collider>();
+                        list = new List<Collider>();
                         grid.Add(key, list);
                     }
                     list.Add(c);
