@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
             if (t.LossyScale != c.StaticScale) { ColliderChanged(c); continue; }
             jb.Position = t.TransformPoint(c.Center).ToJ();
             jb.Orientation = t.Rotation.ToJ();
+            RayStaticMoved(c);
         }
         _movedStatics.Clear();
     }

@@ -41,7 +41,7 @@ public sealed partial class TownTraffic
         float s = v.Speed;
         float free = 1f - Pow4(s / MathF.Max(v0, 0.1f));
         if (gap == float.MaxValue) return v.MaxAccel * free;
-        float want = StandstillGap + MathF.Max(0f, s * TimeGap + s * (s - leadSpeed) / (2f * MathF.Sqrt(v.MaxAccel * ComfortBrake)));
+        float want = StandstillGap + MathF.Max(0f, s * TimeGap + s * (s - leadSpeed) / (2f * v.BrakeRoot));
         float g = MathF.Max(gap, 0.05f);
         return v.MaxAccel * (free - (want / g) * (want / g));
     }
@@ -69,7 +69,9 @@ public sealed partial class TownTraffic
         speed = 0f;
         var p = v.Piece;
         var list = _on[p.Index];
-        int idx = list.IndexOf(v);
+        int idx = 0;
+        while (idx < list.Count && !ReferenceEquals(list[idx], v)) idx++;
+        if (idx == list.Count) idx = -1;
         float front = v.S + v.Length / 2;
         if (idx > 0)
         {
