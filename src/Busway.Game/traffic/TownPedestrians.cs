@@ -15,9 +15,6 @@ public sealed class TownPedestrians : Component
 {
     public const float CrossingHurry = 1.35f;
 
-    /// <summary>The fastest anyone hurries over a zebra to be across before the traffic's green.</summary>
-    public const float MaxCrossingSpeed = 2.1f;
-
     /// <summary>How close the bus may come (beyond its body) before people step away from it.</summary>
     public const float BusMargin = 1.1f;
 
@@ -265,8 +262,8 @@ public sealed class TownPedestrians : Component
 
     /// <summary>
     /// Whether the zebra may be stepped onto now, and how fast to cross it. At the lights: while the walk lamp
-    /// is lit and there is time to be over before this arm's traffic can get its green (sooner when a bus waits
-    /// for it). Elsewhere: when no vehicle is near or bound over it.
+    /// is lit, that is while there is time to be over before this arm's traffic may move (sooner when the bus
+    /// waits for it). Elsewhere: when no vehicle is near or bound over it.
     /// </summary>
     private bool MayCross(Pedestrian p, Zebra z, out float speed)
     {
@@ -285,25 +282,12 @@ public sealed class TownPedestrians : Component
         return _traffic == null || !Bound(z, true);
     }
 
+    /// <summary>While the walk lamp is lit: time to be over before the traffic over this arm may move, at a brisk pace at most.</summary>
     private bool InTime(Zebra z, ref float speed)
     {
-        var j = z.Signals!;
-        float c = _lights!.CycleTimeOf(j);
-        if (!SignalJunction.WalkAcrossAt(z.Group, c)) return false;
-        const float phase = SignalJunction.Green + SignalJunction.Amber + SignalJunction.AllRed;
-        float left;
-        if (SignalJunction.WalkAt(c)) left = SignalJunction.Walk + SignalJunction.WalkClear - (c - 2 * phase);
-        else
-        {
-            float since = c - (z.Group == 0 ? phase : 0f);
-            var bus = _lights.BusApproach;
-            bool cut = bus != null && bus.Junction == j && bus.Group == z.Group;
-            left = (cut ? MathF.Max(TrafficLights.MinGreen - since, 0f) : SignalJunction.Green - since) + SignalJunction.Amber + SignalJunction.AllRed;
-        }
-        float over = 2f * Zebra.Kerb * Zebra.PedestrianOffset;
-        left -= 0.5f;
-        if (over > left * MaxCrossingSpeed) return false;
-        speed = MathF.Max(speed, over / left);
+        float left = _lights!.UntilMoving(z.Signals!, z.Group) - 0.5f;
+        if (left < SignalJunction.CrossingTime - 0.5f) return false;
+        speed = MathF.Max(speed, 2f * Zebra.Kerb * Zebra.PedestrianOffset / left);
         return true;
     }
 

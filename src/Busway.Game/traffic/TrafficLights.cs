@@ -76,8 +76,22 @@ public sealed class TrafficLights : Component
         return j.CycleTime(i >= 0 && i < _shift.Length ? Clock + _shift[i] : Clock);
     }
 
-    /// <summary>The approach the player's bus is coming up to (within its reach for priority), or null.</summary>
-    public SignalApproach? BusApproach => _busApproach < 0 ? null : _plan.Approaches[_busApproach];
+    /// <summary>
+    /// Seconds until the traffic over one phase's arms of a junction may move: the whole wait of the cycle, or
+    /// as soon as the player's bus could bring it when it waits at red there.
+    /// </summary>
+    public float UntilMoving(SignalJunction j, int group)
+    {
+        int i = JunctionIndex(j);
+        return i < 0 ? 0f : UntilMoving(i, group, j.CycleTime(Clock + _shift[i]));
+    }
+
+    private float UntilMoving(int junction, int group, float cycleTime)
+    {
+        int b = _busApproach;
+        bool busWaits = b >= 0 && _junctionOf[b] == junction && _plan.Approaches[b].Group == group && _lights[b] == SignalLight.Red;
+        return busWaits ? SignalJunction.UntilMovingForBus(group, cycleTime, MinGreen) : SignalJunction.UntilMoving(group, cycleTime);
+    }
 
     public SignalLight LightOf(SignalApproach a) => _lights.Length == 0 ? SignalLight.Green : _lights[a.Number - 1];
 
@@ -105,11 +119,11 @@ public sealed class TrafficLights : Component
             _lights[i] = now;
             if (i < _heads.Length) Tint(ref _heads[i], now);
         }
-        // Each head's walk lamp is for the zebra over its own arm.
+        // Each head's walk lamp is for the zebra over its own arm: lit while there is time to be over it.
         for (int i = 0; i < approaches.Count; i++)
         {
             int at = _junctionOf[i];
-            bool walk = at >= 0 && SignalJunction.WalkAcrossAt(approaches[i].Group, _cycle[at]);
+            bool walk = at >= 0 && UntilMoving(at, approaches[i].Group, _cycle[at]) >= SignalJunction.CrossingTime;
             if (!force && walk == _walk[i]) continue;
             _walk[i] = walk;
             if (i < _heads.Length && _heads[i].Walk != null) _heads[i].Walk!.Color = walk ? SignalHeadMeshes.GreenOn : SignalHeadMeshes.RedOn;
