@@ -254,8 +254,14 @@ public sealed partial class TownTraffic
             v.Piece = next;
             if (!next.IsLink) v.Chosen = Choose(next);
         }
-        v.Position = v.Piece.Path.PointAt(v.S);
-        v.Direction = v.Piece.Path.DirectionAt(v.S);
+        // Standing (at a light, in a queue) it is where it was: the path is not asked again.
+        if (v.S != v.PlacedS || v.Piece != v.PlacedOn)
+        {
+            v.Position = v.Piece.Path.PointAt(v.S);
+            v.Direction = v.Piece.Path.DirectionAt(v.S);
+            v.PlacedS = v.S;
+            v.PlacedOn = v.Piece;
+        }
         // A vehicle that has stood for a long time (other than at a red light) starts again elsewhere, away from
         // the bus, so that no corner of the town stays jammed.
         if (v.StillSeconds > StuckSeconds && !(v.Holding && v.Why == RedReason)) Respawn(v);

@@ -56,6 +56,10 @@ public sealed class TrafficVehicle
     internal bool Holding;
     internal bool TouchingBus;
     internal float StillSeconds;
+
+    // Where along which piece its position and direction were last worked out.
+    internal float PlacedS = float.NaN;
+    internal TrafficLane? PlacedOn;
     internal int ShownSignal = -1;
     internal bool ShownBrake;
 }
