@@ -56,6 +56,9 @@ public static class Program
             {
                 // Each level and route is played once untimed first, so the timed run pays for no first-use work.
                 Play(n, r, quiet: true);
+                // The runtime recompiles the methods the untimed run made hot on a thread of its own, soon after:
+                // a moment's wait lets it finish, so the timed run does not pay for first-tier code.
+                Thread.Sleep(n == levels[0] && r == 0 ? 500 : 50);
                 var (g, w, won, left, tally) = Play(n, r, quiet: false);
                 game += g;
                 wall += w;
