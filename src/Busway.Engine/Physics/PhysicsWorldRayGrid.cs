@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
 
     private readonly Dictionary<long, List<Collider>> _rayGrid = new();
     private readonly List<Collider> _rayWide = new();
-    private readonly List<Collider> _rayMoved = new();
+    private readonly List<Collider> _rayMoved = new(MovedRoom);
     private bool _rayGridDirty = true;
     private int _rayStamp;
 
