@@ -24,12 +24,11 @@ public sealed partial class BuiltInDriver : IInputSource
     private float _s;
     private Traffic.BusTrafficSense? _sense;
     private bool _handbrake;
-    private readonly Dictionary<string, List<SceneObject>> _controls = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _shownSince = new(StringComparer.Ordinal);
+    // The buttons it presses, found once a level by name and held here, so a frame asks no table.
+    private readonly DriverControl _next = new(), _restart = new(), _ok = new(), _forwardDrive = new(), _door = new(), _routeButton = new();
 
     /// <summary>Seconds a button must have been up before the driver presses it, as a player would read it first.</summary>
     public float ReadingTime { get; set; } = 1.5f;
-    private static readonly string[] ControlNames = { "NextButton", "RestartButton", "OkButton", "ForwardDrive", "DoorOpenButton" };
 
     /// <summary>
     /// The route it takes where a level offers a choice (0 is the first); a level with fewer routes gets its last.
@@ -41,7 +40,6 @@ public sealed partial class BuiltInDriver : IInputSource
     }
 
     private int _route;
-    private string _routeControl = "SelectRoute0";
 
     /// <summary>Whether it plays (the input script's "autopilot on|off" switches it).</summary>
     public bool Enabled { get; set; } = true;
@@ -81,11 +79,11 @@ public sealed partial class BuiltInDriver : IInputSource
             return;
         }
         // Restart only after a failure: the pause dialog has a restart button too.
-        if (Press(host, input, "NextButton") || (GameplayScript.isGameComplete && Press(host, input, "RestartButton"))) { Release(); return; }
-        if (Press(host, input, "OkButton") || Press(host, input, _routeControl)) return;
+        if (Press(host, input, _next) || (GameplayScript.isGameComplete && Press(host, input, _restart))) { Release(); return; }
+        if (Press(host, input, _ok) || Press(host, input, _routeButton)) return;
         if (GameplayScript.isGameComplete || Level.PauseMenuScript.isGamePaused || !GameplayScript.isGameStarted) return;
-        if (!GameplayScript.IsDriving && Press(host, input, "ForwardDrive")) return;
-        if (Press(host, input, "DoorOpenButton")) return;
+        if (!GameplayScript.IsDriving && Press(host, input, _forwardDrive)) return;
+        if (Press(host, input, _door)) return;
         _input ??= scene.FindComponent<VehicleStandardInput>();
         var vehicle = _input?.target;
         if (_input == null || vehicle == null || !vehicle.Owner.ActiveInHierarchy) return;
@@ -103,29 +101,40 @@ public sealed partial class BuiltInDriver : IInputSource
         _sense = null;
         _handbrake = false;
         LevelSeconds = 0;
-        _controls.Clear();
-        _shownSince.Clear();
+        var controls = new[] { _next, _restart, _ok, _forwardDrive, _door, _routeButton };
+        foreach (var c in controls)
+        {
+            c.Objects.Clear();
+            c.Shown = false;
+        }
         if (_level == null || scene == null) return;
         // The controls it presses are all built with the level: find them once, test them each frame.
-        foreach (var n in ControlNames) _controls[n] = new List<SceneObject>();
         int route = Math.Min(_route, Math.Max(0, _level.Routes.Length - 1));
-        _routeControl = "SelectRoute" + route.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _controls[_routeControl] = new List<SceneObject>();
+        var routeControl = "SelectRoute" + route.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var byName = new Dictionary<string, DriverControl>(StringComparer.Ordinal)
+        {
+            ["NextButton"] = _next,
+            ["RestartButton"] = _restart,
+            ["OkButton"] = _ok,
+            ["ForwardDrive"] = _forwardDrive,
+            ["DoorOpenButton"] = _door,
+            [routeControl] = _routeButton,
+        };
         foreach (var o in scene.AllObjects())
-            if (_controls.TryGetValue(o.Name, out var list) && o.GetComponent<UiButton>() != null) list.Add(o);
+            if (byName.TryGetValue(o.Name, out var c) && o.GetComponent<UiButton>() != null) c.Objects.Add(o);
     }
 
-    private bool Press(GameHost host, InputState input, string control)
+    private bool Press(GameHost host, InputState input, DriverControl control)
     {
-        if (!_controls.TryGetValue(control, out var list)) return false;
+        var list = control.Objects;
         SceneObject? o = null;
         for (int i = list.Count - 1; i >= 0 && o == null; i--)
             if (list[i].ActiveInHierarchy && !list[i].IsDestroyed) o = list[i];
-        if (o == null) { _shownSince.Remove(control); return false; }
+        if (o == null) { control.Shown = false; return false; }
         float now = LevelSeconds;
-        if (!_shownSince.TryGetValue(control, out var since)) { _shownSince[control] = now; since = now; }
-        if (now - since < ReadingTime) return true;
-        _shownSince.Remove(control);
+        if (!control.Shown) { control.Shown = true; control.ShownSince = now; }
+        if (now - control.ShownSince < ReadingTime) return true;
+        control.Shown = false;
         var p = host.Ui.BoxOf(o).Center;
         input.QueuePointer(new PointerEvent(PointerPhase.Down, p));
         _pointerHeld = p;
