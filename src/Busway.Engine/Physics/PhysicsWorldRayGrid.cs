@@ -17,7 +17,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Slack on every bounding-box test, so that the boxes only ever let more shapes through.</summary>
     private const float RayBoxSlack = 1e-3f;
 
-    private readonly Dictionary<long, List<Collider>> _rayGrid = new();
+    // The cells as one block over the statics' extent (x by z), each with its list; the block grows when a
+    // static is filed outside it and is otherwise kept, lists and all, so a refill allocates nothing.
+    private List<Collider>?[] _rayCells = [];
+    private int _rayX0, _rayZ0, _rayNx, _rayNz;
     private readonly List<Collider> _rayWide = new();
     private readonly List<Collider> _rayMoved = new();
     private bool _rayGridDirty = true;
@@ -36,32 +39,57 @@ public sealed partial class PhysicsWorld
         _rayGridDirty = false;
         for (int i = 0; i < _rayMoved.Count; i++) _rayMoved[i].InRayMoved = false;
         _rayMoved.Clear();
-        // Cells keep their lists, emptied, as in the trigger grid: a refill allocates nothing.
-        foreach (var kv in _rayGrid) kv.Value.Clear();
         _rayWide.Clear();
-        for (int i = 0; i < _statics.Count; i++)
+        for (int i = 0; i < _rayCells.Length; i++) _rayCells[i]?.Clear();
+        int bx0 = int.MaxValue, bz0 = int.MaxValue, bx1 = int.MinValue, bz1 = int.MinValue;
+        for (int pass = 0; pass < 2; pass++)
         {
-            var c = _statics[i];
-            var shape = c.Shape;
-            if (c.StaticBody == null || shape == null) continue;
-            c.RayVersion = c.StaticVersion;
-            var box = shape.WorldBoundingBox;
-            int x0 = RayCellOf(box.Min.X - RayBoxSlack), x1 = RayCellOf(box.Max.X + RayBoxSlack);
-            int z0 = RayCellOf(box.Min.Z - RayBoxSlack), z1 = RayCellOf(box.Max.Z + RayBoxSlack);
-            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > RayMaxCells) { _rayWide.Add(c); continue; }
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
+            for (int i = 0; i < _statics.Count; i++)
+            {
+                var c = _statics[i];
+                var shape = c.Shape;
+                if (c.StaticBody == null || shape == null) continue;
+                var box = shape.WorldBoundingBox;
+                int x0 = RayCellOf(box.Min.X - RayBoxSlack), x1 = RayCellOf(box.Max.X + RayBoxSlack);
+                int z0 = RayCellOf(box.Min.Z - RayBoxSlack), z1 = RayCellOf(box.Max.Z + RayBoxSlack);
+                bool wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > RayMaxCells || MathF.Abs(box.Min.X) > RayFar
+                    || MathF.Abs(box.Max.X) > RayFar || MathF.Abs(box.Min.Z) > RayFar || MathF.Abs(box.Max.Z) > RayFar;
+                if (pass == 0)
                 {
-                    long key = CellKey(x, z);
-                    if (!_rayGrid.TryGetValue(key, out var list))
-                    {
-                        list = new List<Collider>();
-                        _rayGrid.Add(key, list);
-                    }
-                    list.Add(c);
+                    if (wide) continue;
+                    bx0 = Math.Min(bx0, x0);
+                    bz0 = Math.Min(bz0, z0);
+                    bx1 = Math.Max(bx1, x1);
+                    bz1 = Math.Max(bz1, z1);
+                    continue;
                 }
+                c.RayVersion = c.StaticVersion;
+                if (wide) { _rayWide.Add(c); continue; }
+                for (int x = x0; x <= x1; x++)
+                    for (int z = z0; z <= z1; z++)
+                        (_rayCells[(x - _rayX0) * _rayNz + (z - _rayZ0)] ??= new List<Collider>()).Add(c);
+            }
+            if (pass == 0 && bx0 <= bx1 && (bx0 < _rayX0 || bz0 < _rayZ0 || bx1 >= _rayX0 + _rayNx || bz1 >= _rayZ0 + _rayNz))
+            {
+                // Grown (or first filled): a new block over both the old extent and the new.
+                if (_rayNx > 0)
+                {
+                    bx0 = Math.Min(bx0, _rayX0);
+                    bz0 = Math.Min(bz0, _rayZ0);
+                    bx1 = Math.Max(bx1, _rayX0 + _rayNx - 1);
+                    bz1 = Math.Max(bz1, _rayZ0 + _rayNz - 1);
+                }
+                _rayX0 = bx0;
+                _rayZ0 = bz0;
+                _rayNx = bx1 - bx0 + 1;
+                _rayNz = bz1 - bz0 + 1;
+                _rayCells = new List<Collider>?[_rayNx * _rayNz];
+            }
         }
     }
+
+    /// <summary>Statics this far out (metres) are tried by every ray rather than filed, so the block stays the town's size.</summary>
+    private const float RayFar = 4000f;
 
     /// <summary>A static that took a new pose after it was filed is tried by every ray until the next refill.</summary>
     private void RayStaticMoved(Collider c)
@@ -92,10 +120,11 @@ public sealed partial class PhysicsWorld
         Jitter2.Collision.Shapes.RigidBodyShape? bodyShape = null;
         JVector normal = default;
         int stamp = ++_rayStamp;
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
+        for (int x = Math.Max(x0, _rayX0); x <= Math.Min(x1, _rayX0 + _rayNx - 1); x++)
+            for (int z = Math.Max(z0, _rayZ0); z <= Math.Min(z1, _rayZ0 + _rayNz - 1); z++)
             {
-                if (!_rayGrid.TryGetValue(CellKey(x, z), out var list)) continue;
+                var list = _rayCells[(x - _rayX0) * _rayNz + (z - _rayZ0)];
+                if (list == null) continue;
                 for (int j = 0; j < list.Count; j++)
                 {
                     var c = list[j];
