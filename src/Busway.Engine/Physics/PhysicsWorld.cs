@@ -79,7 +79,10 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_world != null) return _world;
         if (_disposed) throw new ObjectDisposedException(nameof(PhysicsWorld));
-        _world = new World { Gravity = _gravity.ToJ(), SubstepCount = _substeps };
+        // The solver's own order of contacts follows a hash seeded afresh in every process: a replay played in
+        // another process than the run that recorded it would settle a resting box a hair differently. The
+        // repeatable order costs little with the few contacts a level has.
+        _world = new World { Gravity = _gravity.ToJ(), SubstepCount = _substeps, SolveMode = SolveMode.Deterministic };
         // The tree's own upkeep reinserts leaves every step at a cost that grows with the tree, and nearly all
         // of our leaves are static ground that never moves; the few moving bodies are reinserted as they move.
         _world.DynamicTree.EnableAutomaticOptimization = false;

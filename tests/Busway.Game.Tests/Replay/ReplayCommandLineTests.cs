@@ -76,4 +76,31 @@ public sealed class ReplayCommandLineTests : IDisposable
         Assert.True(code == 0, err);
         Assert.Contains(File.ReadAllLines(log), l => l.Contains("clock line is missing or damaged", StringComparison.Ordinal));
     }
+
+    /// <summary>
+    /// A replay is played in another process than the run that made it. Level 13's hurdles land on two
+    /// pieces of ground at once in their first steps; the order the solver meets such contacts in must not
+    /// depend on the process, or a replay ends a hair away from its run (a resting hurdle a few micrometres off).
+    /// </summary>
+    [Fact]
+    public void A_run_and_its_replays_in_other_processes_end_with_the_same_dump()
+    {
+        var first = _dir.File("first");
+        var runDump = _dir.File("run.json");
+        var (code, err) = GameProcess.Run(GameProcess.DllPath, TimeSpan.FromSeconds(60),
+            "--headless", "--autopilot", "--data-dir", first, "--scene", "Level13", "--seconds", "1.5", "--dump", runDump);
+        Assert.True(code == 0, err);
+        var replay = Assert.Single(Directory.GetFiles(Path.Combine(first, "replays"), "*Level13.txt"));
+        var expected = File.ReadAllText(runDump);
+        var runs = Enumerable.Range(0, 3).Select(i => Task.Run(() =>
+        {
+            var dump = _dir.File("replay" + i + ".json");
+            var (c, e) = GameProcess.Run(GameProcess.DllPath, TimeSpan.FromSeconds(60),
+                "--headless", "--data-dir", _dir.File("replay" + i), "--script", replay, "--seconds", "1.5", "--dump", dump);
+            Assert.True(c == 0, e);
+            return File.ReadAllText(dump);
+        })).ToArray();
+        Task.WaitAll(runs);
+        foreach (var r in runs) Assert.True(r.Result == expected, "a replay's dump differs from its run's");
+    }
 }
