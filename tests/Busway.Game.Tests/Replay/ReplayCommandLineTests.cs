@@ -83,7 +83,7 @@ public sealed class ReplayCommandLineTests : IDisposable
     /// depend on the process, or a replay ends a hair away from its run (a resting hurdle a few micrometres off).
     /// </summary>
     [Fact]
-    public void A_run_and_its_replays_in_other_processes_end_with_the_same_dump()
+    public async Task A_run_and_its_replays_in_other_processes_end_with_the_same_dump()
     {
         var first = _dir.File("first");
         var runDump = _dir.File("run.json");
@@ -100,7 +100,6 @@ public sealed class ReplayCommandLineTests : IDisposable
             Assert.True(c == 0, e);
             return File.ReadAllText(dump);
         })).ToArray();
-        Task.WaitAll(runs);
-        foreach (var r in runs) Assert.True(r.Result == expected, "a replay's dump differs from its run's");
+        foreach (var r in await Task.WhenAll(runs)) Assert.True(r == expected, "a replay's dump differs from its run's");
     }
 }
