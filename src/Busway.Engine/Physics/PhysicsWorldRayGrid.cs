@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
     private List<Collider>?[] _rayCells = [];
     private int _rayX0, _rayZ0, _rayNx, _rayNz;
     private readonly List<Collider> _rayWide = new();
-    private readonly List<Collider> _rayMoved = new();
+    private readonly List<Collider> _rayMoved = new(MovedRoom);
     private bool _rayGridDirty = true;
     private int _rayStamp;
 

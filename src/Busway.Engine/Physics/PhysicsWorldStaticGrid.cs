@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The solid statics, apart: only a trigger on a body looks at them, and the ground holds many.</summary>
     private readonly Dictionary<long, List<Collider>> _solidGrid = new();
     private readonly List<Collider> _gridWide = new();
-    private readonly List<Collider> _gridMoved = new();
+    private readonly List<Collider> _gridMoved = new(MovedRoom);
     private bool _gridDirty = true;
 
     /// <summary>Whether the solid statics are in the grid too (only a trigger on a body needs them).</summary>
