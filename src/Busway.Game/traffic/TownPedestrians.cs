@@ -32,6 +32,9 @@ public sealed class TownPedestrians : Component
     private TownTraffic? _traffic;
     private int[] _zebraUse = Array.Empty<int>();
     private Pedestrian[] _people = Array.Empty<Pedestrian>();
+
+    // Who is on each zebra: the first _zebraUse[z] places from z times the number of people.
+    private Pedestrian[] _crossers = Array.Empty<Pedestrian>();
     private TrafficRandom _rng;
     private VehicleStandardInput? _input;
     private bool _busActive;
@@ -59,12 +62,9 @@ public sealed class TownPedestrians : Component
     /// <summary>Whether someone on a zebra is within a distance of a point of it (a lane a driver would cross it in).</summary>
     public bool OnZebraNear(int zebra, Vector2 point, float within)
     {
-        if (_zebraUse[zebra] == 0) return false;
-        for (int i = 0; i < _people.Length; i++)
-        {
-            var p = _people[i];
-            if (p.State == PedestrianState.Crossing && p.Zebra == zebra && Vector2.DistanceSquared(p.Position, point) < within * within) return true;
-        }
+        int n = _zebraUse[zebra], at = zebra * _people.Length;
+        for (int k = 0; k < n; k++)
+            if (Vector2.DistanceSquared(_crossers[at + k].Position, point) < within * within) return true;
         return false;
     }
 
@@ -75,13 +75,14 @@ public sealed class TownPedestrians : Component
         _traffic = traffic;
         _zebraUse = zebraUse;
         _people = people;
+        _crossers = new Pedestrian[zebraUse.Length * people.Length];
         _rng = new TrafficRandom(seed);
     }
 
     /// <summary>Starts someone across a zebra from the kerb of one side (for the level's tools and tests).</summary>
     public void StartCrossing(Pedestrian p, int zebra, float fromSide)
     {
-        if (p.State == PedestrianState.Crossing && p.Zebra >= 0) _zebraUse[p.Zebra]--;
+        if (p.State == PedestrianState.Crossing && p.Zebra >= 0) OffZebra(p);
         var (face, end) = _pavements.EndOf(zebra);
         p.Face = face;
         p.Side = fromSide;
@@ -145,7 +146,7 @@ public sealed class TownPedestrians : Component
                 if (BusComing(p)) p.Target = p.Side * Zebra.Kerb;
                 p.Across = MathUtil.MoveTowards(p.Across, p.Target, p.CrossRate * dt);
                 if (p.Across != p.Target) break;
-                _zebraUse[p.Zebra]--;
+                OffZebra(p);
                 if (MathF.Sign(p.Target) == MathF.Sign(p.Side))
                 {
                     // Turned back from a bus: wait again at the kerb.
@@ -257,7 +258,15 @@ public sealed class TownPedestrians : Component
         p.State = PedestrianState.Crossing;
         p.Target = -p.Side * Zebra.Kerb;
         p.CrossRate = speed / Zebra.PedestrianOffset;
-        _zebraUse[p.Zebra]++;
+        _crossers[p.Zebra * _people.Length + _zebraUse[p.Zebra]++] = p;
+    }
+
+    private void OffZebra(Pedestrian p)
+    {
+        int at = p.Zebra * _people.Length, last = at + --_zebraUse[p.Zebra];
+        for (int k = at; k < last; k++)
+            if (_crossers[k] == p) { _crossers[k] = _crossers[last]; break; }
+        _crossers[last] = null!;
     }
 
     /// <summary>
