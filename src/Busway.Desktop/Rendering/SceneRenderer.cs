@@ -78,7 +78,7 @@ public sealed class SceneRenderer : IDisposable
         if (!_sky.Valid) DrawSky(look, view, width, height);
 
         _batch ??= CollectStatic(scene);
-        _batch.Refresh(_uploads);
+        _batch.Refresh(_uploads, _shader.LightOf(look));
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Eye, view.Eye + view.Forward, view.Up, view.Fov, CameraProjection.Perspective));
@@ -149,17 +149,12 @@ public sealed class SceneRenderer : IDisposable
             visible++;
         }
         Array.Sort(_cellDist, _cellOrder, 0, visible);
-        for (int pass = 0; pass < 2; pass++)
+        // Lit and unlit cells alike: their light is in their colours already.
+        _shader.SetTint(Rgba.White);
+        for (int k = 0; k < visible; k++)
         {
-            _shader.SetUnlit(pass == 1);
-            _shader.SetTint(Rgba.White);
-            for (int k = 0; k < visible; k++)
-            {
-                var cell = cells[_cellOrder[k]];
-                if (cell.Unlit != (pass == 1)) continue;
-                DrawGpu(cell.Gpu!, Matrix4x4.Identity);
-                CellDraws++;
-            }
+            DrawGpu(cells[_cellOrder[k]].Gpu!, Matrix4x4.Identity, _shader.PrelitMaterial);
+            CellDraws++;
         }
     }
 
@@ -208,9 +203,8 @@ public sealed class SceneRenderer : IDisposable
         {
             var cell = cells[i];
             if (cell.Gpu == null || !cell.Translucent || !frustum.Sees(cell.Gpu.Center, cell.Gpu.Radius)) continue;
-            _shader.SetUnlit(false);
             _shader.SetTint(Rgba.White);
-            DrawGpu(cell.Gpu, Matrix4x4.Identity);
+            DrawGpu(cell.Gpu, Matrix4x4.Identity, _shader.PrelitMaterial);
         }
         for (int i = 0; i < _translucent.Count; i++)
         {
@@ -229,17 +223,17 @@ public sealed class SceneRenderer : IDisposable
         float s = MaxScale(world);
         if (!frustum.Sees(c, gpu.Radius * s)) return;
         _shader.SetTint(r.Color);
-        DrawGpu(gpu, world);
+        DrawGpu(gpu, world, _shader.Material);
         SingleDraws++;
     }
 
-    private void DrawGpu(GpuMesh gpu, in Matrix4x4 world)
+    private void DrawGpu(GpuMesh gpu, in Matrix4x4 world, Material material)
     {
         var m = RaylibConvert.ToRaylib(world);
         for (int p = 0; p < gpu.PartCount; p++)
         {
             var part = gpu.Part(p);
-            Raylib.DrawMesh(part, _shader.Material, m);
+            Raylib.DrawMesh(part, material, m);
             DrawCalls++;
             Vertices += part.VertexCount;
         }

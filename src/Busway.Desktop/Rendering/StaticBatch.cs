@@ -212,9 +212,20 @@ public sealed class StaticBatch : IDisposable
         return MathF.Sqrt(MathF.Max(a, MathF.Max(b, c)));
     }
 
-    /// <summary>Marks the cells of members that changed and merges dirty cells again. Cheap when nothing changed.</summary>
-    public void Refresh(List<GpuMesh> registry)
+    private SunLight? _light;
+
+    /// <summary>
+    /// Marks the cells of members that changed and merges dirty cells again, their colours lit by
+    /// <paramref name="light"/> (null: left as they are); a different light merges every cell again. Cheap when
+    /// nothing changed.
+    /// </summary>
+    public void Refresh(List<GpuMesh> registry, SunLight? light)
     {
+        if (light != _light)
+        {
+            _light = light;
+            for (int c = 0; c < _cellList.Count; c++) _cellList[c].Dirty = true;
+        }
         for (int i = 0; i < _members.Count; i++)
         {
             var m = _members[i];
@@ -239,10 +250,12 @@ public sealed class StaticBatch : IDisposable
         Gather(cell);
         if (_p.Count == 0) return;
         GroundLast(_p, _n, _i, _ground);
+        if (_light is { } light)
+            for (int v = 0; v < _c.Count; v++) _c[v] = light.Bake(_c[v], _n[v], cell.Unlit);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in _p) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-        cell.Gpu = GpuMesh.Upload(_p, _n, _c, _i, min, max);
+        cell.Gpu = GpuMesh.Upload(_p, null, _c, _i, min, max);
         registry.Add(cell.Gpu);
     }
 
