@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Busway.Engine;
+using Busway.Engine.Tools;
 using Busway.Game.Scenes;
 using Busway.Game;
 
@@ -7,7 +8,9 @@ namespace Busway.Bench;
 
 /// <summary>
 /// The real-time factor of a headless drive: the driving test scene run at the headless frame time of
-/// 1/60 s for 60 s of game time, with the bus driving round, as fast as the machine allows.
+/// 1/60 s for 60 s of game time, with the bus driving round, as fast as the machine allows. Allocation is
+/// told for the whole drive and for its steady frames alone (<see cref="FrameAllocations"/>): past the
+/// scene's first 3 s, while the solver's pair set shrinks to the scene, and away from anything happening.
 /// </summary>
 public static class DriveRun
 {
@@ -16,9 +19,10 @@ public static class DriveRun
         Once(out _, out _, out _); // warm up: the first run pays for compiling
         for (int i = 0; i < runs; i++)
         {
-            Once(out var wall, out var speed, out long bytes);
+            Once(out var wall, out var speed, out var tally);
             Console.WriteLine($"headless 60 s drive: {wall * 1000:0.0} ms wall, real-time factor {60.0 / wall:0}x, " +
-                $"{wall / 3600 * 1e6:0.0} us a frame, bus at {speed:0.0} m/s, {bytes / 3600} B allocated a frame");
+                $"{wall / 3600 * 1e6:0.0} us a frame, bus at {speed:0.0} m/s, {tally.Bytes / 3600} B allocated a frame " +
+                $"({tally.AllocatingFrames} of 3600 frames allocated), steady driving {tally.SteadyBytes} B in {tally.SteadyFrames} frames");
         }
     }
 
@@ -94,7 +98,7 @@ public static class DriveRun
         }
     }
 
-    private static void Once(out double wallSeconds, out float speed, out long bytes)
+    private static void Once(out double wallSeconds, out float speed, out FrameAllocations tally)
     {
         using var session = new GameBuilder { Scene = "DriveTest" }.Build(new HeadlessPlatform());
         var host = session.Host;
@@ -102,11 +106,10 @@ public static class DriveRun
         var input = host.CurrentScene!.FindComponent<Game.Driving.VehicleStandardInput>()!;
         input.SetRaceInput(1f);
         input.SetSteerInput(0.3f);
-        bytes = GC.GetAllocatedBytesForCurrentThread();
+        tally = new FrameAllocations(host);
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < 3600; i++) host.Frame(1f / 60f);
+        for (int i = 0; i < 3600; i++) tally.Frame(1f / 60f);
         wallSeconds = sw.Elapsed.TotalSeconds;
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         speed = input.target!.ForwardSpeed;
     }
 }

@@ -17,6 +17,13 @@ namespace Busway.LevelBench;
 /// than real time each ran: `dotnet run -c Release --project bench/Busway.LevelBench [levels...]`;
 /// `--plans` prints each level's routes (length, stops, crossings, hazards) without playing;
 /// BENCH_TABLE=1 adds a table of every route in Markdown (docs/levels.md).
+/// Allocation is counted on the game's thread for every frame (<see cref="FrameAllocations"/>): the whole
+/// level's bytes a frame, how many frames allocated at all, and the bytes of the steady frames alone, those
+/// of driving with nothing happening: not the level's first 3 s nor its start dialog, not a frame where a
+/// trigger was entered or left (stops, checkpoints, gates, hazards, passengers), a collision began, a collider
+/// or body came or went, the driver pressed a control or a delayed call was scheduled or ran, nor the frame
+/// after one of those, nor the result. Steady frames still have the traffic, the lights, the pedestrians,
+/// the HUD, the minimap and the driver at work.
 /// </summary>
 public static class Program
 {
@@ -34,6 +41,7 @@ public static class Program
         var model = Busway.Game.Scenes.Town.TownModel.Shared;
         Console.WriteLine(FormattableString.Invariant($"town generated in {town.Elapsed.TotalMilliseconds:0} ms: {model.Meshes.Count} meshes, {model.Buildings.Count} buildings, {model.GroundAreas.Count} off-road areas"));
         double game = 0, wall = 0;
+        long steadyFrames = 0, steadyBytes = 0, steadyAllocating = 0, allFrames = 0, allocating = 0, mostInAnEvent = 0;
         var shares = new List<string>();
         var table = new List<string>
         {
@@ -48,9 +56,18 @@ public static class Program
             {
                 // Each level and route is played once untimed first, so the timed run pays for no first-use work.
                 Play(n, r, quiet: true);
-                var (g, w, won, left) = Play(n, r, quiet: false);
+                // The runtime recompiles the methods the untimed run made hot on a thread of its own, soon after:
+                // a moment's wait lets it finish, so the timed run does not pay for first-tier code.
+                Thread.Sleep(n == levels[0] && r == 0 ? 500 : 50);
+                var (g, w, won, left, tally) = Play(n, r, quiet: false);
                 game += g;
                 wall += w;
+                steadyFrames += tally.SteadyFrames;
+                steadyBytes += tally.SteadyBytes;
+                steadyAllocating += tally.SteadyAllocatingFrames;
+                allFrames += tally.Frames;
+                allocating += tally.AllocatingFrames;
+                mostInAnEvent = Math.Max(mostInAnEvent, tally.MostInAnEvent);
                 shares.Add(FormattableString.Invariant($"Level{n}{(routes > 1 ? " route " + r : "")}: {(won ? $"{left * 100:0} %" : "LOST")}"));
                 var route = plan.Routes[r];
                 table.Add(FormattableString.Invariant(
@@ -62,6 +79,8 @@ public static class Program
         if (Tally != null)
             foreach (var kv in Tally.Counts.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"  allocated: {kv.Key} x{kv.Value}");
         Console.WriteLine(FormattableString.Invariant($"all: {game:0.0} s of game time in {wall:0.00} s: {game / wall:0}x real time"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"allocation: {allocating} of {allFrames} frames allocated; steady driving {steadyFrames} frames ({steadyFrames * 100.0 / Math.Max(1, allFrames):0} %): {steadyBytes} B in {steadyAllocating} frames; at most {mostInAnEvent} B in one event frame"));
         return 0;
     }
 
@@ -86,7 +105,7 @@ public static class Program
         if (inLane > 0) Console.WriteLine(FormattableString.Invariant($"Level{level}: {inLane} in the lane, with warning signs"));
     }
 
-    private static (double Game, double Wall, bool Won, double Left) Play(int level, int route, bool quiet)
+    private static (double Game, double Wall, bool Won, double Left, FrameAllocations Tally) Play(int level, int route, bool quiet)
     {
         var plan = LevelFolder.BesideTheGame.Load(level);
         var mode = Environment.GetEnvironmentVariable("BENCH_MODE") ?? "";
@@ -101,18 +120,21 @@ public static class Program
         foreach (var off in (Environment.GetEnvironmentVariable("BENCH_OFF") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
             scene.FindAny(off)?.SetActive(false);
         if (Tally != null) Tally.On = !quiet;
-        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        var tally = new FrameAllocations(host)
+        {
+            EventNow = static () => !GameplayScript.isGameStarted || GameplayScript.isGameComplete || Busway.Game.Level.PauseMenuScript.isGamePaused,
+        };
         int gc0 = GC.CollectionCount(0);
         var sw = Stopwatch.StartNew();
         int frames = 0;
         while (!GameplayScript.isGameComplete && frames < (plan.Time + 30) * 60)
         {
-            host.Frame(HeadlessLoop.FrameTime);
+            tally.Frame(HeadlessLoop.FrameTime);
             frames++;
         }
         sw.Stop();
         if (Tally != null) Tally.On = false;
-        long allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / Math.Max(1, frames);
+        long allocPerFrame = tally.Bytes / Math.Max(1, frames);
         int gcs = GC.CollectionCount(0) - gc0;
         bool won = scene.FindAny("GameCompleteDialog")?.ActiveSelf == true;
         var controller = scene.FindComponent<GameplayScript>();
@@ -121,7 +143,7 @@ public static class Program
         double game = frames / 60.0;
         if (!quiet)
             Console.WriteLine(FormattableString.Invariant(
-                $"Level{level,-2} route {route} {(won ? "won " : "LOST")} {left * 100,3:0} % left, {game,6:0.0} s game, {sw.Elapsed.TotalSeconds,6:0.000} s wall, {game / sw.Elapsed.TotalSeconds,6:0}x real time, {sw.Elapsed.TotalMilliseconds * 1000 / frames,6:0.0} us/frame, scene built in {build.Elapsed.TotalMilliseconds:0} ms, {allocPerFrame} B/frame, {gcs} GCs, {physics.BodyCount} bodies, pair set {physics.PairSet.Pairs}/{physics.PairSet.Slots}"));
-        return (game, sw.Elapsed.TotalSeconds, won, left);
+                $"Level{level,-2} route {route} {(won ? "won " : "LOST")} {left * 100,3:0} % left, {game,6:0.0} s game, {sw.Elapsed.TotalSeconds,6:0.000} s wall, {game / sw.Elapsed.TotalSeconds,6:0}x real time, {sw.Elapsed.TotalMilliseconds * 1000 / frames,6:0.0} us/frame, scene built in {build.Elapsed.TotalMilliseconds:0} ms, {allocPerFrame} B/frame ({tally.StartBytes / 1024} KB at the start, {tally.EventBytes / 1024} KB in {tally.EventFrames} event frames, steady {tally.SteadyBytes} B in {tally.SteadyFrames} frames; {tally.AllocatingFrames} frames allocated), {gcs} GCs, {physics.BodyCount} bodies, pair set {physics.PairSet.Pairs}/{physics.PairSet.Slots}"));
+        return (game, sw.Elapsed.TotalSeconds, won, left, tally);
     }
 }

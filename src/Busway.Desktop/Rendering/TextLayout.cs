@@ -15,8 +15,9 @@ public sealed class TextLayout
     public bool Bold;
     public float Size;
     public float LineHeight;
-    public readonly List<byte[]> Lines = new();
-    public readonly List<float> Widths = new();
+    // Room for one line from the start: the first layout of a one-line label grows nothing.
+    public readonly List<byte[]> Lines = new(1);
+    public readonly List<float> Widths = new(1);
 
     public bool Matches(UiText t, float w, float h, bool bold) =>
         Version == t.Version && BoxWidth == w && BoxHeight == h && RequestedSize == t.FontSize && Bold == bold;

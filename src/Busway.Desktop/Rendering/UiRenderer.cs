@@ -26,6 +26,7 @@ public sealed unsafe class UiRenderer : IDisposable
     private SceneObject? _hit;
     private UiButton? _hovered;
     private readonly List<QueuedText> _texts = new();
+    private readonly List<UiText> _sceneTexts = new();
     private int _transformed;
 
     public UiRenderer(GameLog log)
@@ -39,12 +40,24 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>Whether the icon atlas is up (the steady state; the benchmark waits for it).</summary>
     public bool AtlasReady => _pictures.Atlas != null;
 
+    /// <summary>
+    /// A layout for every label of a new scene, shown or not, made as the scene starts: a label first shown
+    /// later (a stop's door button, a dialog) then costs nothing in that frame.
+    /// </summary>
+    private void MakeLayouts(Scene scene)
+    {
+        _sceneTexts.Clear();
+        scene.FindComponents(_sceneTexts, includeInactive: true);
+        foreach (var t in _sceneTexts) _layouts[t] = new TextLayout();
+        _sceneTexts.Clear();
+    }
+
     /// <summary>Draws the UI; <paramref name="mouseCanvas"/> is the mouse in canvas units (negative when outside).</summary>
     public void Draw(GameHost host, Vector2 mouseCanvas)
     {
         var scene = host.CurrentScene;
         if (scene == null) return;
-        if (scene != _scene) { _scene = scene; _layouts.Clear(); _hovered = null; }
+        if (scene != _scene) { _scene = scene; _layouts.Clear(); _hovered = null; MakeLayouts(scene); }
         if (_pictures.UploadAtlasIfReady() && _pictures.Atlas is { } atlas
             && _pictures.TryAtlas(PictureLibrary.DiscKey, out var disc) && _pictures.TryAtlas(PictureLibrary.RingKey, out var ring)
             && _pictures.TryAtlas(PictureLibrary.SoftKey, out var soft))

@@ -207,9 +207,11 @@ public sealed partial class GameHost : IDisposable
         scene.FlushDestroyed();
         Scenes.SwapIfDue();
         // While time stands still (a pause, a result dialog) the player may well quit: what changed is saved at once.
+        // Otherwise progress is saved after the interval; a live value alone (the speed) waits for the next save.
         // A failed save is tried again after the interval, not every frame.
         double wall = _wallClock.Elapsed.TotalSeconds;
-        if (Prefs.HasUnsavedChanges && wall >= _retrySaveAt && (Time.TimeScale == 0f || wall - _lastSaveWall >= SaveInterval))
+        if (Prefs.HasUnsavedChanges && wall >= _retrySaveAt
+            && (Time.TimeScale == 0f || (Prefs.HasUnsavedProgress && wall - _lastSaveWall >= SaveInterval)))
             SavePreferences();
         FrameEnded?.Invoke(this);
     }
@@ -231,9 +233,13 @@ public sealed partial class GameHost : IDisposable
     {
         _lastSaveWall = _wallClock.Elapsed.TotalSeconds;
         if (Storage == null || SavesHeld || !Prefs.HasUnsavedChanges) return;
-        long rev = Prefs.Revision;
+        long rev = Prefs.Revision, progress = Prefs.ProgressRevision;
         bool saved = Storage.Save(Prefs.Snapshot(), Log);
-        if (saved) Prefs.SavedRevision = rev;
+        if (saved)
+        {
+            Prefs.SavedRevision = rev;
+            Prefs.SavedProgressRevision = progress;
+        }
         _retrySaveAt = saved ? 0 : _lastSaveWall + SaveInterval;
         ReportSave(SaveStore.Preferences, saved);
     }

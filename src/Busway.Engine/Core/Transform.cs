@@ -21,9 +21,23 @@ public sealed class Transform
     /// <summary>Bumped on every change here or above, so that caches (colliders, renderers) can tell.</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
+    // Setting the value it already has is no change: nothing above or below hears of it (game code sets
+    // poses every frame whether or not they moved, and each change walks the children and wakes the physics).
+    public Vector3 LocalPosition { get => _localPosition; set { if (value == _localPosition) return; _localPosition = value; Touch(); } }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q == _localRotation) return;
+            _localRotation = q;
+            Touch();
+        }
+    }
+
+    public Vector3 LocalScale { get => _localScale; set { if (value == _localScale) return; _localScale = value; Touch(); } }
 
     /// <summary>Local Euler angles in degrees (pitch about X, yaw about Y, roll about Z), applied as yaw, pitch, roll.</summary>
     public Vector3 LocalEuler
@@ -116,6 +130,16 @@ public sealed class Transform
     }
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Both local values at once: one change heard below, not two.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        var q = Quaternion.Normalize(rotation);
+        if (position == _localPosition && q == _localRotation) return;
+        _localPosition = position;
+        _localRotation = q;
+        Touch();
+    }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {

@@ -43,6 +43,16 @@ public abstract class Collider : Component
     internal int GridVersion = -1;
     internal bool InGridMoved;
 
+    // Ray grid bookkeeping (see PhysicsWorldRayGrid).
+    internal int RayVersion = -1;
+    internal int RayStamp;
+    internal bool InRayMoved;
+
+    // A body's collider left untested this step since nothing about it changed (see PhysicsWorldTriggers).
+    internal int TriggerRestVersion = -1;
+    internal int TriggerRestEpoch = -1;
+    internal long TriggerSkipStep = -1;
+
     // Queued with its world since its transform changed (see PhysicsWorldMovedStatics).
     internal bool MoveQueued;
 
@@ -76,6 +86,9 @@ public abstract class Collider : Component
         Shape = null;
         ShapeVersion = StaticVersion = -1;
         Id = 0;
-        MoveQueued = InGridMoved = false;
+        MoveQueued = InGridMoved = InRayMoved = false;
+        RayVersion = -1;
+        TriggerRestVersion = TriggerRestEpoch = -1;
+        TriggerSkipStep = -1;
     }
 }

@@ -69,6 +69,12 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Steps taken since the scene was loaded.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>
+    /// Bumped whenever something happens in the world: a trigger entered or left, a collision begun, a collider
+    /// or a body come or gone. Tools tell the frames where something happened from the quiet ones by it.
+    /// </summary>
+    public long Changes { get; private set; }
+
     private World EnsureWorld()
     {
         if (_world != null) return _world;
@@ -86,6 +92,8 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Add(Collider c)
     {
         if (c.World != null || _disposed) return;
+        Changes++;
+        _triggerEpoch++;
         c.World = this;
         if (c.Id == 0) c.Id = ++_nextId;
         c.ShapeVersion = -1;
@@ -108,6 +116,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private void Remove(Collider c, bool endPairs)
     {
         if (c.World != this) return;
+        Changes++;
+        _triggerEpoch++;
         if (endPairs) EndPairsOf(c);
         if (c.Body != null)
         {
@@ -129,6 +139,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void ColliderChanged(Collider c)
     {
         if (c.World != this) return;
+        _triggerEpoch++;
         if (c.Body != null)
         {
             if (c.Body.Body != null) { c.Body.ShapesDirty = true; _anyDirty = true; }
@@ -144,6 +155,8 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Add(Rigidbody rb)
     {
         if (rb.World != null || _disposed) return;
+        Changes++;
+        _triggerEpoch++;
         var w = EnsureWorld();
         rb.World = this;
         var jb = w.CreateRigidBody();
@@ -162,6 +175,8 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Remove(Rigidbody rb)
     {
         if (rb.World != this) return;
+        Changes++;
+        _triggerEpoch++;
         foreach (var c in rb.Colliders) EndPairsOf(c);
         var jb = rb.Body;
         if (jb != null)
@@ -184,6 +199,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void HierarchyChanged(SceneObject o)
     {
         if (_disposed || (_statics.Count == 0 && _bodies.Count == 0)) return;
+        _triggerEpoch++;
         Reattach(o);
     }
 

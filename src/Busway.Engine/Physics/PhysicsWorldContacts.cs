@@ -23,7 +23,11 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<PhysicsEvent> _delivering = new();
 
-    private void Queue(EventKind kind, Collider a, Collider b, ContactPair? contact) => _events.Add(new PhysicsEvent(kind, a, b, contact));
+    private void Queue(EventKind kind, Collider a, Collider b, ContactPair? contact)
+    {
+        Changes++;
+        _events.Add(new PhysicsEvent(kind, a, b, contact));
+    }
 
     // Raised inside the solver step for every new arbiter, repeatedly for one touch: only the first counts.
     private void OnBeginCollide(Arbiter arbiter)

@@ -4,7 +4,10 @@ public sealed partial class PhysicsWorld
 {
     // Static colliders whose transform changed since the last step: only these are looked at each step,
     // not every static in the scene (a town has hundreds, and almost none of them ever move).
-    private readonly List<Collider> _movedStatics = new();
+    private readonly List<Collider> _movedStatics = new(MovedRoom);
+
+    /// <summary>Room in the lists of moved statics from the start: the first barrier or train that moves grows none of them.</summary>
+    private const int MovedRoom = 16;
 
     private void TrackStatic(Collider c)
     {
@@ -55,6 +58,7 @@ public sealed partial class PhysicsWorld
             if (t.LossyScale != c.StaticScale) { ColliderChanged(c); continue; }
             jb.Position = t.TransformPoint(c.Center).ToJ();
             jb.Orientation = t.Rotation.ToJ();
+            RayStaticMoved(c);
         }
         _movedStatics.Clear();
     }

@@ -19,21 +19,21 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (_disposed || !(maxDistance > 0) || direction.LengthSquared() < 1e-12f) return false;
         var dir = Vector3.Normalize(direction);
-        bool found = false;
+        bool found = false, handled = false;
         float best = maxDistance;
         if (_world != null)
         {
             RebuildDirty();
-            _rayIgnore = ignore;
-            bool any = _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayFilter, null,
-                out var proxy, out var normal, out var lambda);
-            _rayIgnore = null;
-            if (any && proxy is RigidBodyShape s && _byShape.TryGetValue(s.ShapeId, out var col))
+            if (GridRaycast(origin, dir, maxDistance, ignore, out hit, out handled))
             {
                 found = true;
-                best = lambda;
-                hit = new RaycastHit(col, origin + dir * lambda, normal.ToV(), lambda);
+                best = hit.Distance;
             }
+        }
+        if (_world != null && !handled && TreeRaycast(origin, dir, maxDistance, ignore, out hit))
+        {
+            found = true;
+            best = hit.Distance;
         }
         if (includeTriggers)
         {
@@ -47,6 +47,20 @@ public sealed partial class PhysicsWorld
             }
         }
         return found;
+    }
+
+    /// <summary>The nearest solid hit through the solver's tree (any ray; <paramref name="dir"/> of length 1).</summary>
+    internal bool TreeRaycast(Vector3 origin, Vector3 dir, float maxDistance, Rigidbody? ignore, out RaycastHit hit)
+    {
+        hit = default;
+        if (_world == null) return false;
+        _rayIgnore = ignore;
+        bool any = _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayFilter, null,
+            out var proxy, out var normal, out var lambda);
+        _rayIgnore = null;
+        if (!any || proxy is not RigidBodyShape s || !_byShape.TryGetValue(s.ShapeId, out var col)) return false;
+        hit = new RaycastHit(col, origin + dir * lambda, normal.ToV(), lambda);
+        return true;
     }
 
     private static void RayTrigger(Collider c, Vector3 origin, Vector3 dir, ref float best, ref RaycastHit hit, ref bool found)

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld
     private void CreateStatic(Collider c)
     {
         var w = EnsureWorld();
+        _rayGridDirty = true;
         var jb = w.CreateRigidBody();
         jb.Tag = c;
         var shape = RawShape(c);
@@ -44,6 +45,7 @@ public sealed partial class PhysicsWorld
     {
         var jb = c.StaticBody;
         if (jb == null) return;
+        _rayGridDirty = true;
         ForgetShapes(jb);
         _world!.Remove(jb);
         c.StaticBody = null;

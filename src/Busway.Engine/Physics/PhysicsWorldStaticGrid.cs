@@ -12,9 +12,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The solid statics, apart: only a trigger on a body looks at them, and the ground holds many.</summary>
     private readonly Dictionary<long, List<Collider>> _solidGrid = new();
-    private readonly Stack<List<Collider>> _freeCells = new();
     private readonly List<Collider> _gridWide = new();
-    private readonly List<Collider> _gridMoved = new();
+    private readonly List<Collider> _gridMoved = new(MovedRoom);
     private bool _gridDirty = true;
 
     /// <summary>Whether the solid statics are in the grid too (only a trigger on a body needs them).</summary>
@@ -43,13 +42,14 @@ public sealed partial class PhysicsWorld
     private void RebuildStaticGrid(bool withSolids)
     {
         _gridDirty = false;
+        _triggerEpoch++;
         _solidsInGrid = withSolids;
         for (int i = 0; i < _gridMoved.Count; i++) _gridMoved[i].InGridMoved = false;
         _gridMoved.Clear();
-        foreach (var kv in _grid) { kv.Value.Clear(); _freeCells.Push(kv.Value); }
-        foreach (var kv in _solidGrid) { kv.Value.Clear(); _freeCells.Push(kv.Value); }
-        _grid.Clear();
-        _solidGrid.Clear();
+        // Each cell keeps its list, emptied: filled again in the same order, it needs no more room than before,
+        // so a rebuild after a checkpoint or a gate goes allocates nothing.
+        foreach (var kv in _grid) kv.Value.Clear();
+        foreach (var kv in _solidGrid) kv.Value.Clear();
         _gridWide.Clear();
         var source = withSolids ? _statics : _staticTriggers;
         for (int i = 0; i < source.Count; i++)
@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld
                     long key = CellKey(x, z);
                     if (!grid.TryGetValue(key, out var list))
                     {
-                        list = _freeCells.Count > 0 ? _freeCells.Pop() : new List<Collider>();
+                        list = new List<Collider>();
                         grid.Add(key, list);
                     }
                     list.Add(c);
@@ -78,6 +78,16 @@ public sealed partial class PhysicsWorld
     private void TestStatics(Collider a, ref ColliderShape sa, long step)
     {
         bool all = a.IsTrigger;
+        if (a.TriggerSkipStep == step)
+        {
+            // Unmoved since the last step, against statics unmoved since they were filed: the same overlaps.
+            for (int j = 0; j < _gridMoved.Count; j++)
+            {
+                var b = _gridMoved[j];
+                if (all || b.IsTrigger) Test(a, ref sa, b, step);
+            }
+            return;
+        }
         int stamp = ++_gridStamp;
         TestCells(_grid, a, ref sa, step, stamp);
         if (all) TestCells(_solidGrid, a, ref sa, step, stamp);

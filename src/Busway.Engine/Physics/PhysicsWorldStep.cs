@@ -111,7 +111,10 @@ public sealed partial class PhysicsWorld
         if (sin < 1e-7f)
         {
             jb.AngularVelocity = JVector.Zero;
-            if (sin > 0) jb.Orientation = targetRot.ToJ();
+            // The solver keeps its own rounding of the orientation, so a snap may leave a last trace of
+            // difference: snapped once for this pose, it counts as there (a snap also refits the broad phase).
+            if (sin > 0 && rb.SnappedVersion != t.Version) jb.Orientation = targetRot.ToJ();
+            rb.SnappedVersion = t.Version;
         }
         else
         {
@@ -120,7 +123,7 @@ public sealed partial class PhysicsWorld
         }
         if (!jb.IsActive && (delta != Vector3.Zero || sin > 0)) jb.SetActivationState(true);
         rb.SyncedVersion = t.Version;
-        if (delta == Vector3.Zero && sin == 0f)
+        if (delta == Vector3.Zero && (sin == 0f || sin < 1e-7f && rb.SnappedVersion == t.Version))
         {
             rb.RestVersion = t.Version;
             rb.RestCenter = rb.CenterOfMass;

@@ -12,6 +12,9 @@ public sealed partial class PhysicsWorld
     private readonly Stack<TriggerPair> _freePairs = new();
     private readonly List<Collider> _bodyColliders = new();
 
+    /// <summary>Moves on whenever a collider or body comes, goes or changes shape, or the grid is refilled.</summary>
+    private int _triggerEpoch;
+
     private static long PairKey(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
@@ -34,14 +37,17 @@ public sealed partial class PhysicsWorld
         }
         long step = StepCount;
         PrepareStaticGrid(bodyTriggers);
+        MarkResting(step);
         for (int i = 0; i < _bodyColliders.Count; i++)
         {
             var a = _bodyColliders[i];
             ref var sa = ref a.CurrentShape();
+            bool restA = a.TriggerSkipStep == step;
             for (int j = i + 1; j < _bodyColliders.Count; j++)
             {
                 var b = _bodyColliders[j];
                 if (b.Body == a.Body || !(a.IsTrigger || b.IsTrigger)) continue;
+                if (restA && b.TriggerSkipStep == step) continue;
                 Test(a, ref sa, b, step);
             }
             TestStatics(a, ref sa, step);
@@ -51,11 +57,32 @@ public sealed partial class PhysicsWorld
         {
             var p = kv.Value;
             if (p.Seen == step) continue;
+            if (Unchanged(p.A, step) && Unchanged(p.B, step)) { p.Seen = step; continue; }
             _pairs.Remove(kv.Key);
             Queue(EventKind.TriggerExit, p.A, p.B, null);
             _freePairs.Push(p);
         }
     }
+
+    /// <summary>
+    /// A body's collider whose transform has not changed since the last step, with nothing added, removed or
+    /// reshaped in the world meanwhile, overlaps exactly what it overlapped then: its tests are skipped this
+    /// step and its pairs with other unchanged colliders kept. Hurdles at rest and lowered barriers cost nothing.
+    /// </summary>
+    private void MarkResting(long step)
+    {
+        for (int i = 0; i < _bodyColliders.Count; i++)
+        {
+            var c = _bodyColliders[i];
+            int v = c.Transform.Version;
+            c.TriggerSkipStep = c.TriggerRestEpoch == _triggerEpoch && c.TriggerRestVersion == v ? step : -1;
+            c.TriggerRestEpoch = _triggerEpoch;
+            c.TriggerRestVersion = v;
+        }
+    }
+
+    private static bool Unchanged(Collider c, long step) =>
+        c.Body != null ? c.TriggerSkipStep == step : c.GridVersion == c.Transform.Version;
 
     private void Test(Collider a, ref ColliderShape sa, Collider b, long step)
     {

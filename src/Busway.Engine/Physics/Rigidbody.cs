@@ -87,6 +87,9 @@ public sealed partial class Rigidbody : Component
     internal Vector3 RestCenter;
     internal Jitter2.LinearMath.JVector RestPosition;
     internal Jitter2.LinearMath.JQuaternion RestOrientation;
+
+    /// <summary>The transform version a kinematic body's orientation was last snapped to (see FollowTransform).</summary>
+    internal int SnappedVersion = -1;
     internal Vector3 PendingForce, PendingTorque;
     internal Vector3 StoredVelocity, StoredAngularVelocity;
 
@@ -109,6 +112,7 @@ public sealed partial class Rigidbody : Component
         ShapesDirty = false;
         SyncedVersion = -1;
         RestVersion = -1;
+        SnappedVersion = -1;
         PendingForce = PendingTorque = Vector3.Zero;
     }
 }

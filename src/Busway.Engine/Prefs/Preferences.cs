@@ -16,6 +16,14 @@ public sealed class Preferences
 
     public bool HasUnsavedChanges => Revision != SavedRevision;
 
+    /// <summary>Counts the changes other than those of live values (<see cref="SetLiveFloat"/>).</summary>
+    public long ProgressRevision { get; private set; }
+
+    public long SavedProgressRevision { get; internal set; }
+
+    /// <summary>Whether something other than a live value changed since the last save: only that calls for a save soon.</summary>
+    public bool HasUnsavedProgress => ProgressRevision != SavedProgressRevision;
+
     public int GetInt(string key, int defaultValue) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
 
     public int GetInt(string key) => GetInt(key, 0);
@@ -25,6 +33,7 @@ public sealed class Preferences
         if (_ints.TryGetValue(key, out var old) && old == value) return;
         _ints[key] = value;
         Revision++;
+        ProgressRevision++;
     }
 
     public float GetFloat(string key) => GetFloat(key, 0f);
@@ -32,6 +41,20 @@ public sealed class Preferences
     public float GetFloat(string key, float defaultValue) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
 
     public void SetFloat(string key, float value)
+    {
+        if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        _floats[key] = value;
+        Revision++;
+        ProgressRevision++;
+    }
+
+    /// <summary>
+    /// Stores a value that changes all the time (the bus's speed, every physics step). It is kept and saved like
+    /// any other, but a change of it alone does not call for a save: it goes to storage with the next save that
+    /// something else, a scene change, a pause or the quit calls for, so driving does not write the file every
+    /// few seconds.
+    /// </summary>
+    public void SetLiveFloat(string key, float value)
     {
         if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         _floats[key] = value;
@@ -53,6 +76,8 @@ public sealed class Preferences
         foreach (var kv in snapshot.Ints) _ints[kv.Key] = kv.Value;
         foreach (var kv in snapshot.Floats) _floats[kv.Key] = kv.Value;
         Revision++;
+        ProgressRevision++;
         SavedRevision = Revision;
+        SavedProgressRevision = ProgressRevision;
     }
 }

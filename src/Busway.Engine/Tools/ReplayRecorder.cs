@@ -15,6 +15,12 @@ public sealed class ReplayRecorder
     /// <summary>A recording longer than this is dropped rather than grown without end (hours at a menu in the window).</summary>
     public const int MaxLines = 200_000;
 
+    /// <summary>
+    /// Lines set aside when recording begins: in the window the frame time varies every frame, a line each, so
+    /// this holds about five minutes (a level) at 60 frames a second before the list has to grow in a frame.
+    /// </summary>
+    public const int ReservedLines = 20_000;
+
     private readonly List<Entry> _entries = new();
     private readonly bool[] _held = new bool[(int)Key.Nine + 1];
     private readonly Action<GameHost> _onInput;
@@ -46,6 +52,7 @@ public sealed class ReplayRecorder
         End();
         _host = host;
         _entries.Clear();
+        _entries.EnsureCapacity(ReservedLines);
         Array.Clear(_held);
         _origin = host.Time.UnscaledTime;
         _frames = 0;

@@ -160,16 +160,16 @@ public sealed class UiSystem
                 var target = HandlerOf(hit);
                 if (hit != null && target == null) { _captured = hit; break; } // blocked, e.g. by a lock marker
                 _captured = target;
-                if (target != null) Each(target, h => h.PointerDown(e));
+                if (target != null) Each(target, e);
                 break;
             case PointerPhase.Move:
-                if (_captured != null && _captured.ActiveInHierarchy) Each(_captured, h => h.PointerDrag(e));
+                if (_captured != null && _captured.ActiveInHierarchy) Each(_captured, e);
                 break;
             case PointerPhase.Up:
                 var cap = _captured;
                 _captured = null;
                 if (cap == null) break;
-                Each(cap, h => h.PointerUp(e));
+                Each(cap, e);
                 // A click needs the up on the same element, with nothing drawn over it there.
                 if (cap.ActiveInHierarchy && HandlerOf(HitTest(scene, e.Position)) == cap)
                 {
@@ -180,13 +180,22 @@ public sealed class UiSystem
         }
     }
 
-    private void Each(SceneObject o, Action<IPointerHandler> a)
+    // The event goes to each handler by its phase: no closure over the event, so a press allocates nothing.
+    private void Each(SceneObject o, PointerEvent e)
     {
         _handlers.Clear();
         o.GetComponents(_handlers);
         foreach (var h in _handlers)
         {
-            try { a(h); }
+            try
+            {
+                switch (e.Phase)
+                {
+                    case PointerPhase.Down: h.PointerDown(e); break;
+                    case PointerPhase.Move: h.PointerDrag(e); break;
+                    default: h.PointerUp(e); break;
+                }
+            }
             catch (Exception ex) { _host.Log.Error($"pointer on {o.Path}: {ex.GetType().Name}: {ex.Message}"); }
         }
     }

@@ -103,41 +103,48 @@ public sealed class IndicatorScript : Component
         else StartRoutine(HazardBlink());
     }
 
+    // Each blink loops in one routine until stopped: a routine started afresh every cycle cost an allocation a second.
     private IEnumerator LeftBlink()
     {
-        LeftIndicator?.SetActive(false);
-        Tint(L_Btn, HalfWhite);
-        yield return HalfCycle;
-        SetAudio(indicatorSound, true);
-        LeftIndicator?.SetActive(true);
-        Tint(L_Btn, Rgba.White);
-        yield return HalfCycle;
-        StartRoutine(LeftBlink());
+        while (true)
+        {
+            LeftIndicator?.SetActive(false);
+            Tint(L_Btn, HalfWhite);
+            yield return HalfCycle;
+            SetAudio(indicatorSound, true);
+            LeftIndicator?.SetActive(true);
+            Tint(L_Btn, Rgba.White);
+            yield return HalfCycle;
+        }
     }
 
     private IEnumerator RightBlink()
     {
-        RightIndicator?.SetActive(false);
-        Tint(R_Btn, HalfWhite);
-        yield return HalfCycle;
-        SetAudio(indicatorSound, true);
-        RightIndicator?.SetActive(true);
-        Tint(R_Btn, Rgba.White);
-        yield return HalfCycle;
-        StartRoutine(RightBlink());
+        while (true)
+        {
+            RightIndicator?.SetActive(false);
+            Tint(R_Btn, HalfWhite);
+            yield return HalfCycle;
+            SetAudio(indicatorSound, true);
+            RightIndicator?.SetActive(true);
+            Tint(R_Btn, Rgba.White);
+            yield return HalfCycle;
+        }
     }
 
     private IEnumerator HazardBlink()
     {
-        RightIndicator?.SetActive(false);
-        LeftIndicator?.SetActive(false);
-        Tint(Centr_Btn, HalfWhite);
-        yield return HalfCycle;
-        Tint(Centr_Btn, Rgba.White);
-        LeftIndicator?.SetActive(true);
-        RightIndicator?.SetActive(true);
-        yield return HalfCycle;
-        StartRoutine(HazardBlink());
+        while (true)
+        {
+            RightIndicator?.SetActive(false);
+            LeftIndicator?.SetActive(false);
+            Tint(Centr_Btn, HalfWhite);
+            yield return HalfCycle;
+            Tint(Centr_Btn, Rgba.White);
+            LeftIndicator?.SetActive(true);
+            RightIndicator?.SetActive(true);
+            yield return HalfCycle;
+        }
     }
 
     public void HornButtonDown() => SetAudio(Horn?.GetComponent<AudioSource>(), true);

@@ -70,7 +70,7 @@ public sealed partial class VehicleController : Component
         var body = Body ??= GetComponent<Rigidbody>();
         if (body == null) return;
         ForwardSpeed = Vector3.Dot(body.Velocity, Transform.Forward);
-        Prefs.SetFloat(ProgressKeys.BusSpeed, ForwardSpeed);
+        Prefs.SetLiveFloat(ProgressKeys.BusSpeed, ForwardSpeed);
         StepWheels(body, Time.FixedDeltaTime);
         PoseWheelVisuals();
     }

@@ -117,7 +117,7 @@ public sealed class BusTrafficSense
             {
                 var v = vs[k];
                 var on = v.Piece.IsLink ? v.Piece : v.Committed ? v.Chosen : null;
-                int k2 = on == null ? -1 : Array.IndexOf(links, on);
+                int k2 = on == null ? -1 : IndexOf(links, on);
                 // Whoever follows the bus into the node is not waited for, nor whoever is past the bus's way.
                 if (k2 < 0 || Vector2.Dot(v.Position - here, dir) < 0f) continue;
                 if (v.Piece == on && v.S - v.Length / 2 > clearAt[k2]) continue;
@@ -162,6 +162,14 @@ public sealed class BusTrafficSense
         if (_traffic != null) Nodes(s, nose, speed, braking, ref cap, ref stopped);
         if (_traffic != null) Follow(s, speed, halfLength, halfWidth, braking, ref cap, ref stopped);
         return cap;
+    }
+
+    // By reference, as the lanes are compared anyway: the first generic look-up would make a comparer, in a frame of driving.
+    private static int IndexOf(TrafficLane[] links, TrafficLane lane)
+    {
+        for (int i = 0; i < links.Length; i++)
+            if (ReferenceEquals(links[i], lane)) return i;
+        return -1;
     }
 
     private static void Stop(float d, float braking, ref float cap, ref bool stopped)

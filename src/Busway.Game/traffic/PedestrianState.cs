@@ -1,4 +1,4 @@
 namespace Busway.Game.Traffic;
 
 /// <summary>What a pedestrian is doing.</summary>
-public enum PedestrianState { Walking, Waiting, Crossing, Pausing }
+public enum PedestrianState { Walking, Waiting, Crossing, Pausing, Turning }

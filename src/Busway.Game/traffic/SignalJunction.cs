@@ -52,6 +52,33 @@ public sealed class SignalJunction
     /// <summary>Whether pedestrians may step onto the junction's zebras at a point of the cycle.</summary>
     public static bool WalkAt(float cycleTime) => cycleTime >= 2 * (Green + Amber + AllRed) && cycleTime < 2 * (Green + Amber + AllRed) + Walk;
 
+    /// <summary>Seconds a crossing of an arm takes at a brisk pace, kerb to kerb: the least time a walk lamp is lit for.</summary>
+    public const float CrossingTime = 7.5f;
+
+    /// <summary>Seconds from a point of the cycle until a phase's traffic may next move: 0 while it may (green to all-red).</summary>
+    public static float UntilMoving(int group, float cycleTime)
+    {
+        const float phase = Green + Amber + AllRed;
+        float start = group == 0 ? 0f : phase;
+        float into = cycleTime - start;
+        if (into >= 0f && into < phase) return 0f;
+        return into < 0f ? -into : Cycle - into;
+    }
+
+    /// <summary>
+    /// The soonest a bus waiting at red in a phase could bring that phase's green: the other phase's green cut
+    /// short once it has had <paramref name="minGreen"/>, the pedestrians' part let go at once.
+    /// </summary>
+    public static float UntilMovingForBus(int group, float cycleTime, float minGreen)
+    {
+        const float phase = Green + Amber + AllRed;
+        float nominal = UntilMoving(group, cycleTime);
+        float since = cycleTime - (group == 0 ? phase : 0f);
+        if (nominal <= 0f || since < 0f || since >= phase) return 0f;
+        if (since < Green) return MathF.Min(nominal, MathF.Max(minGreen - since, 0f) + Amber + AllRed);
+        return MathF.Min(nominal, phase - since);
+    }
+
     /// <summary>Whether the cycle is in its pedestrian part (walking or clearing): traffic of both phases holds.</summary>
     public static bool PedestrianPartAt(float cycleTime) => cycleTime >= 2 * (Green + Amber + AllRed);
 }

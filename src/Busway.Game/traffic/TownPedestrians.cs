@@ -7,8 +7,9 @@ using Busway.Game.Scenes.Town;
 namespace Busway.Game.Traffic;
 
 /// <summary>
-/// The town's pedestrians: they walk the pavements, cross at zebras (at the lights only on the walk, elsewhere
-/// when no vehicle is close), and step out of the way of a bus that comes too near.
+/// The town's pedestrians: they walk the pavements and round the corners, wait at the kerb of a zebra and
+/// cross it (at the lights while their walk lamp is lit and there is time to be over before the traffic's
+/// green, elsewhere when no vehicle is close), and step out of the way of a bus that comes too near.
 /// </summary>
 public sealed class TownPedestrians : Component
 {
@@ -17,7 +18,16 @@ public sealed class TownPedestrians : Component
     /// <summary>How close the bus may come (beyond its body) before people step away from it.</summary>
     public const float BusMargin = 1.1f;
 
+    /// <summary>Beyond this from the bus, people are moved less often.</summary>
+    public const float FarAway = 160f;
+
+    /// <summary>No one steps onto a zebra with the bus nearer than this.</summary>
+    public const float BusClearance = 30f;
+
+    internal const int CameWalking = 0, CameOver = 1, CameRound = 2;
+
     private TrafficNetwork _net = TrafficNetwork.Shared;
+    private PavementPlan _pavements = PavementPlan.Shared;
     private TrafficLights? _lights;
     private TownTraffic? _traffic;
     private int[] _zebraUse = Array.Empty<int>();
@@ -27,24 +37,21 @@ public sealed class TownPedestrians : Component
     private bool _busActive;
     private Vector2 _busPos, _busFwd = Vector2.UnitX, _busVel;
     private float _busHalfL = 5.5f, _busHalfW = 1.25f;
+    private long _frame;
 
     public IReadOnlyList<Pedestrian> People => _people;
-
-    /// <summary>Beyond this from the bus, people are moved less often.</summary>
-    public const float FarAway = 160f;
-
-    private long _frame;
 
     /// <summary>People on each zebra of the network now.</summary>
     public int OnZebra(int zebra) => _zebraUse[zebra];
 
-    /// <summary>Whether anyone waits at or crosses a zebra of a node.</summary>
-    public bool AnyoneAt(TownNode node)
+    /// <summary>Whether anyone is on a zebra of a junction: over the arms of one phase, or of any (-1).</summary>
+    public bool CrossingAt(TownNode node, int group = -1)
     {
-        for (int i = 0; i < _people.Length; i++)
+        var zebras = _pavements.ZebrasAt(node);
+        for (int i = 0; i < zebras.Length; i++)
         {
-            var p = _people[i];
-            if (p.Zebra >= 0 && p.State is PedestrianState.Waiting or PedestrianState.Crossing && _net.Zebras[p.Zebra].Node == node) return true;
+            int z = zebras[i];
+            if (_zebraUse[z] > 0 && (group < 0 || _net.Zebras[z].Group == group)) return true;
         }
         return false;
     }
@@ -71,20 +78,18 @@ public sealed class TownPedestrians : Component
         _rng = new TrafficRandom(seed);
     }
 
-    /// <summary>Starts someone across a zebra from one side (for the level's tools and tests).</summary>
+    /// <summary>Starts someone across a zebra from the kerb of one side (for the level's tools and tests).</summary>
     public void StartCrossing(Pedestrian p, int zebra, float fromSide)
     {
         if (p.State == PedestrianState.Crossing && p.Zebra >= 0) _zebraUse[p.Zebra]--;
-        var z = _net.Zebras[zebra];
-        p.Street = z.Street;
+        var (face, end) = _pavements.EndOf(zebra);
+        p.Face = face;
         p.Side = fromSide;
-        p.At = z.At;
+        p.At = face.EndAt(end);
+        p.Corner = null;
         p.Zebra = zebra;
-        p.Across = fromSide;
-        p.Target = -fromSide;
-        p.Jitter = 0f;
-        p.State = PedestrianState.Crossing;
-        _zebraUse[zebra]++;
+        p.Across = fromSide * Zebra.Kerb;
+        Begin(p, p.Speed * CrossingHurry);
         Place(p);
     }
 
@@ -113,85 +118,196 @@ public sealed class TownPedestrians : Component
 
     private void Step(Pedestrian p, float dt)
     {
+        float sideways = p.Speed / Zebra.PedestrianOffset * dt;
         switch (p.State)
         {
             case PedestrianState.Walking:
-            {
-                p.At += p.Dir * p.Speed * dt;
-                float end = p.Dir > 0 ? p.Hi : p.Lo;
-                if ((p.At - end) * p.Dir < 0) break;
-                p.At = end;
-                int zebra = p.Dir > 0 ? p.HiZebra : p.LoZebra;
-                if (zebra >= 0 && _rng.Unit() < 0.6f)
-                {
-                    p.State = PedestrianState.Waiting;
-                    p.Zebra = zebra;
-                }
-                else
-                {
-                    p.State = PedestrianState.Pausing;
-                    p.Timer = _rng.Range(0.5f, 4f);
-                }
+                p.Across = MathUtil.MoveTowards(p.Across, p.Side, sideways);
+                p.At = MathUtil.MoveTowards(p.At, p.Goal, p.Speed * dt);
+                // Round a corner only once back in from the kerb, where the curve begins.
+                if (p.At == p.Goal && (p.Then != PedestrianGoal.Corner || p.Across == p.Side)) Reached(p);
                 break;
-            }
             case PedestrianState.Pausing:
+                p.Across = MathUtil.MoveTowards(p.Across, p.Side, sideways);
                 p.Timer -= dt;
-                if (p.Timer <= 0f)
-                {
-                    p.Dir = -p.Dir;
-                    p.State = PedestrianState.Walking;
-                }
+                if (p.Timer <= 0f) p.State = PedestrianState.Walking;
                 break;
             case PedestrianState.Waiting:
-                // A look at the traffic a few times a second.
+                // To the kerb's edge, then a look at the traffic a few times a second.
+                p.Across = MathUtil.MoveTowards(p.Across, p.Side * Zebra.Kerb, sideways);
                 p.Timer -= dt;
                 if (p.Timer > 0f) break;
                 p.Timer = 0.2f;
-                if (!MayCross(_net.Zebras[p.Zebra])) break;
-                p.State = PedestrianState.Crossing;
-                p.Across = p.Side;
-                p.Target = -p.Side;
-                p.Jitter = _rng.Range(-1f, 1f);
-                _zebraUse[p.Zebra]++;
+                if (MayCross(p, _net.Zebras[p.Zebra], out float speed)) Begin(p, speed);
                 break;
             case PedestrianState.Crossing:
             {
-                if (BusComing(p)) p.Target = p.Across > 0 ? 1f : -1f;
-                float rate = p.Speed * CrossingHurry / Zebra.PedestrianOffset;
-                p.Across = MathUtil.MoveTowards(p.Across, p.Target, rate * dt);
+                if (BusComing(p)) p.Target = p.Side * Zebra.Kerb;
+                p.Across = MathUtil.MoveTowards(p.Across, p.Target, p.CrossRate * dt);
                 if (p.Across != p.Target) break;
                 _zebraUse[p.Zebra]--;
-                var z = _net.Zebras[p.Zebra];
-                p.Side = p.Target;
-                p.At = p.Dir > 0 ? p.Hi : p.Lo;
-                // On the far pavement, away from the junction along the block; back where it began if it turned back.
-                p.Dir = MathF.Abs(p.Hi - z.At) < MathF.Abs(p.Lo - z.At) ? -1f : 1f;
+                if (MathF.Sign(p.Target) == MathF.Sign(p.Side))
+                {
+                    // Turned back from a bus: wait again at the kerb.
+                    p.State = PedestrianState.Waiting;
+                    p.Timer = 1f;
+                    break;
+                }
+                var (_, end) = _pavements.EndOf(p.Zebra);
+                p.Side = -p.Side;
                 p.Zebra = -1;
-                p.State = PedestrianState.Walking;
+                Arrive(p, end, CameOver);
+                break;
+            }
+            case PedestrianState.Turning:
+            {
+                var c = p.Corner!;
+                p.Along += p.Speed * dt;
+                if (p.Along < c.Length) break;
+                p.Corner = null;
+                p.Face = c.To;
+                p.Side = c.ToSide;
+                p.Across = c.ToSide;
+                p.At = c.ToAt;
+                WalkTo(p, c.To.EndAt(c.ToEnd), PedestrianGoal.FaceEnd, CameRound);
                 break;
             }
         }
     }
 
-    /// <summary>Whether the zebra may be stepped onto now: on the walk at the lights, or when no vehicle is near.</summary>
-    private bool MayCross(Zebra z)
+    /// <summary>At the end of a walk: a face's end, the start of a corner, the point to turn back at, or a zebra.</summary>
+    private void Reached(Pedestrian p)
     {
+        var f = p.Face;
+        switch (p.Then)
+        {
+            case PedestrianGoal.Corner:
+                p.State = PedestrianState.Turning;
+                p.Along = 0f;
+                break;
+            case PedestrianGoal.TurnBack:
+                WalkTo(p, NearEnd(p) == 0 ? f.Lo : f.Hi, PedestrianGoal.FaceEnd, CameWalking);
+                Pause(p, _rng.Range(1f, 4f));
+                break;
+            case PedestrianGoal.Zebra:
+                p.State = PedestrianState.Waiting;
+                p.Timer = 0f;
+                break;
+            default:
+                Arrive(p, NearEnd(p), p.Came);
+                break;
+        }
+    }
+
+    private static int NearEnd(Pedestrian p) => MathF.Abs(p.At - p.Face.Lo) < MathF.Abs(p.At - p.Face.Hi) ? 0 : 1;
+
+    /// <summary>
+    /// At a face's end: over the zebra, round the corner, or back along the face. Nobody goes straight back
+    /// the way they came, and those who keep near one junction stroll only a little way along the face.
+    /// </summary>
+    private void Arrive(Pedestrian p, int end, int came)
+    {
+        var f = p.Face;
+        int zebra = f.ZebraAt(end);
+        var corner = f.CornerAt(end, p.Side);
+        float cross = zebra >= 0 && came != CameOver ? 1f : 0f;
+        float round = corner != null && came != CameRound ? (came == CameOver ? 1.4f : 0.8f) : 0f;
+        float along = came == CameWalking ? 0.3f : 0.7f;
+        float r = _rng.Unit() * (cross + round + along);
+        if (r < cross)
+        {
+            p.Zebra = zebra;
+            // A step or so along the kerb, so that people waiting together stand apart.
+            WalkTo(p, f.EndAt(end) + _rng.Range(-0.9f, 0.9f), PedestrianGoal.Zebra, came);
+            return;
+        }
+        if (r < cross + round)
+        {
+            p.Corner = corner;
+            WalkTo(p, corner!.FromAt, PedestrianGoal.Corner, came);
+            return;
+        }
+        float from = f.EndAt(end), to = f.EndAt(1 - end);
+        if (p.Stays)
+        {
+            float length = MathF.Min(_rng.Range(12f, 40f), MathF.Abs(to - from) * 0.45f);
+            WalkTo(p, from + MathF.Sign(to - from) * length, PedestrianGoal.TurnBack, CameWalking);
+        }
+        else WalkTo(p, to, PedestrianGoal.FaceEnd, CameWalking);
+        if (came == CameWalking) Pause(p, _rng.Range(0.5f, 3f));
+    }
+
+    internal static void WalkTo(Pedestrian p, float goal, PedestrianGoal then, int came)
+    {
+        p.Goal = goal;
+        p.Then = then;
+        p.Came = came;
+        if (goal != p.At) p.Dir = goal > p.At ? 1f : -1f;
+        p.State = PedestrianState.Walking;
+    }
+
+    private static void Pause(Pedestrian p, float seconds)
+    {
+        p.State = PedestrianState.Pausing;
+        p.Timer = seconds;
+    }
+
+    private void Begin(Pedestrian p, float speed)
+    {
+        p.State = PedestrianState.Crossing;
+        p.Target = -p.Side * Zebra.Kerb;
+        p.CrossRate = speed / Zebra.PedestrianOffset;
+        _zebraUse[p.Zebra]++;
+    }
+
+    /// <summary>
+    /// Whether the zebra may be stepped onto now, and how fast to cross it. At the lights: while the walk lamp
+    /// is lit, that is while there is time to be over before this arm's traffic may move (sooner when the bus
+    /// waits for it). Elsewhere: when no vehicle is near or bound over it.
+    /// </summary>
+    private bool MayCross(Pedestrian p, Zebra z, out float speed)
+    {
+        speed = p.Speed * CrossingHurry;
         var centre = z.PointAt(0f);
-        if (_busActive && Vector2.DistanceSquared(_busPos, centre) < 30f * 30f) return false;
-        if (z.Signals != null)
-            return _lights != null && _lights.Walking(z.Signals) && _lights.CycleTimeOf(z.Signals) < 2 * (SignalJunction.Green + SignalJunction.Amber + SignalJunction.AllRed) + 4f;
-        if (_traffic == null) return true;
+        float busSpeed = _busVel.Length();
+        if (_busActive)
+        {
+            var d = centre - _busPos;
+            float dist = d.Length();
+            if (dist < BusClearance && (z.Signals == null || busSpeed > 2f)) return false;
+            // A bus on its way: it would have to wait.
+            if (z.Signals == null && dist < BusClearance + busSpeed * 8f && Vector2.Dot(d, _busFwd) > 0f) return false;
+        }
+        if (z.Signals != null) return _lights != null && InTime(z, ref speed) && !Bound(z, false);
+        return _traffic == null || !Bound(z, true);
+    }
+
+    /// <summary>While the walk lamp is lit: time to be over before the traffic over this arm may move, at a brisk pace at most.</summary>
+    private bool InTime(Zebra z, ref float speed)
+    {
+        float left = _lights!.UntilMoving(z.Signals!, z.Group) - 0.5f;
+        if (left < SignalJunction.CrossingTime - 0.5f) return false;
+        speed = MathF.Max(speed, 2f * Zebra.Kerb * Zebra.PedestrianOffset / left);
+        return true;
+    }
+
+    /// <summary>Whether a vehicle is bound over the zebra: on or committed to a way through it, or (near) coming up to it.</summary>
+    private bool Bound(Zebra z, bool near)
+    {
+        if (_traffic == null) return false;
         var list = _traffic.Vehicles;
+        var centre = z.PointAt(0f);
         for (int i = 0; i < list.Count; i++)
         {
             var v = list[i];
             var chosen = v.Committed ? v.Chosen : null;
-            if (chosen != null && (chosen.EntryZebra == z.Index || chosen.ExitZebra == z.Index)) return false;
-            if (v.Piece.IsLink && (v.Piece.EntryZebra == z.Index || v.Piece.ExitZebra == z.Index)) return false;
+            if (chosen != null && (chosen.EntryZebra == z.Index || chosen.ExitZebra == z.Index)) return true;
+            if (v.Piece.IsLink && (v.Piece.EntryZebra == z.Index || v.Piece.ExitZebra == z.Index)) return true;
+            if (!near) continue;
             var d = centre - v.Position;
-            if (d.LengthSquared() < 16f * 16f && Vector2.Dot(d, v.Direction) > -4f) return false;
+            if (d.LengthSquared() < 16f * 16f && Vector2.Dot(d, v.Direction) > -4f) return true;
         }
-        return true;
+        return false;
     }
 
     /// <summary>A bus bearing down on someone on a zebra: they go back to the kerb they came from.</summary>
@@ -206,17 +322,25 @@ public sealed class TownPedestrians : Component
     private void Place(Pedestrian p)
     {
         Vector2 pos, face;
-        var s = p.Street;
-        if (p.State == PedestrianState.Crossing && p.Zebra >= 0)
+        var s = p.Face.Street;
+        switch (p.State)
         {
-            var z = _net.Zebras[p.Zebra];
-            pos = s.PointAt(z.At + p.Jitter, p.Across * Zebra.PedestrianOffset);
-            face = s.Right * MathF.Sign(p.Target - p.Across + 1e-6f * p.Target);
-        }
-        else
-        {
-            pos = s.PointAt(p.At, p.Side * Zebra.PedestrianOffset);
-            face = p.State == PedestrianState.Waiting ? s.Right * -p.Side : s.Direction * p.Dir;
+            case PedestrianState.Turning:
+                pos = p.Corner!.PointAt(p.Along);
+                face = p.Corner.DirectionAt(p.Along);
+                break;
+            case PedestrianState.Crossing:
+                pos = s.PointAt(p.At, p.Across * Zebra.PedestrianOffset);
+                face = s.Right * MathF.Sign(p.Target - p.Across + 1e-6f * p.Target);
+                break;
+            case PedestrianState.Waiting:
+                pos = s.PointAt(p.At, p.Across * Zebra.PedestrianOffset);
+                face = s.Right * -p.Side;
+                break;
+            default:
+                pos = s.PointAt(p.At, p.Across * Zebra.PedestrianOffset);
+                face = s.Direction * p.Dir;
+                break;
         }
         // Someone the bus comes too close to steps out of its way, and back when it has gone.
         var push = BusPush(pos + p.Dodge);
@@ -241,7 +365,7 @@ public sealed class TownPedestrians : Component
     private void Show(Pedestrian p, float dt)
     {
         var t = p.Object.Transform;
-        bool onRoad = p.State == PedestrianState.Crossing && MathF.Abs(p.Street.Locate(p.Position).Offset) < TownLayout.RoadHalfWidth - 0.1f;
+        bool onRoad = p.State == PedestrianState.Crossing && MathF.Abs(p.Across) < Zebra.Kerb - 0.02f;
         t.LocalPosition = new Vector3(p.Position.X, onRoad ? TownMeshes.AsphaltY : TownMeshes.PavementY, p.Position.Y);
         if (p.Facing != p.ShownFacing)
         {
@@ -249,9 +373,10 @@ public sealed class TownPedestrians : Component
             t.LocalRotation = MathUtil.YawRotation(DrivingLine.HeadingDegrees(p.Facing));
         }
         int step = 0;
-        if (p.State is PedestrianState.Walking or PedestrianState.Crossing)
+        if (p.State is PedestrianState.Walking or PedestrianState.Crossing or PedestrianState.Turning)
         {
-            p.StepClock += p.Speed * dt * 1.8f;
+            float pace = p.State == PedestrianState.Crossing ? p.CrossRate * Zebra.PedestrianOffset : p.Speed;
+            p.StepClock += pace * dt * 1.8f;
             step = 1 + (int)p.StepClock % (PedestrianMeshes.Steps - 1);
         }
         if (step == p.ShownStep) return;

@@ -79,11 +79,7 @@ public sealed partial class TownTraffic : Component
     {
         var t = v.Object.Transform;
         var p = new Vector3(v.Position.X, 0.02f, v.Position.Y);
-        if (t.LocalPosition != p)
-        {
-            t.LocalPosition = p;
-            t.LocalRotation = MathUtil.YawRotation(Level.Data.DrivingLine.HeadingDegrees(v.Direction));
-        }
+        if (t.LocalPosition != p) t.SetLocalPositionAndRotation(p, MathUtil.YawRotation(Level.Data.DrivingLine.HeadingDegrees(v.Direction)));
         int turn = Indicating(v);
         int signal = blink ? (turn < 0 ? 1 : turn > 0 ? 2 : 0) : 0;
         bool brake = v.Accel < -0.7f || (v.Speed < 0.3f && v.Holding);

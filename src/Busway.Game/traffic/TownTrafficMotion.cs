@@ -41,7 +41,7 @@ public sealed partial class TownTraffic
         float s = v.Speed;
         float free = 1f - Pow4(s / MathF.Max(v0, 0.1f));
         if (gap == float.MaxValue) return v.MaxAccel * free;
-        float want = StandstillGap + MathF.Max(0f, s * TimeGap + s * (s - leadSpeed) / (2f * MathF.Sqrt(v.MaxAccel * ComfortBrake)));
+        float want = StandstillGap + MathF.Max(0f, s * TimeGap + s * (s - leadSpeed) / (2f * v.BrakeRoot));
         float g = MathF.Max(gap, 0.05f);
         return v.MaxAccel * (free - (want / g) * (want / g));
     }
@@ -69,7 +69,9 @@ public sealed partial class TownTraffic
         speed = 0f;
         var p = v.Piece;
         var list = _on[p.Index];
-        int idx = list.IndexOf(v);
+        int idx = 0;
+        while (idx < list.Count && !ReferenceEquals(list[idx], v)) idx++;
+        if (idx == list.Count) idx = -1;
         float front = v.S + v.Length / 2;
         if (idx > 0)
         {
@@ -252,8 +254,14 @@ public sealed partial class TownTraffic
             v.Piece = next;
             if (!next.IsLink) v.Chosen = Choose(next);
         }
-        v.Position = v.Piece.Path.PointAt(v.S);
-        v.Direction = v.Piece.Path.DirectionAt(v.S);
+        // Standing (at a light, in a queue) it is where it was: the path is not asked again.
+        if (v.S != v.PlacedS || v.Piece != v.PlacedOn)
+        {
+            v.Position = v.Piece.Path.PointAt(v.S);
+            v.Direction = v.Piece.Path.DirectionAt(v.S);
+            v.PlacedS = v.S;
+            v.PlacedOn = v.Piece;
+        }
         // A vehicle that has stood for a long time (other than at a red light) starts again elsewhere, away from
         // the bus, so that no corner of the town stays jammed.
         if (v.StillSeconds > StuckSeconds && !(v.Holding && v.Why == RedReason)) Respawn(v);

@@ -49,16 +49,18 @@ public sealed partial class TownTraffic
     public bool PutOn(TrafficVehicle v, TrafficLane lane, float s, float speed)
     {
         var list = _on[lane.Index];
-        int at = 0;
         for (int k = 0; k < list.Count; k++)
         {
             var w = list[k];
-            if (MathF.Abs(w.S - s) < (w.Length + v.Length) / 2 + SpawnSpacing) return false;
-            if (w.S > s) at = k + 1;
+            if (w != v && MathF.Abs(w.S - s) < (w.Length + v.Length) / 2 + SpawnSpacing) return false;
         }
         // Whoever is on the links out of the lane's end or into its start must not be overtaken.
         if (lane.Length - s < 25f) return false;
+        // Off its lane first (it may be this one), then in among the others by place.
         if (v.Piece != null) Leave(v);
+        int at = 0;
+        for (int k = 0; k < list.Count; k++)
+            if (list[k].S > s) at = k + 1;
         list.Insert(at, v);
         v.Piece = lane;
         v.S = s;

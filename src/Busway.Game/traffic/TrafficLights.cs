@@ -58,7 +58,7 @@ public sealed class TrafficLights : Component
         _plan = plan;
         _heads = heads;
         _lights = new SignalLight[plan.Approaches.Count];
-        _walk = new bool[plan.Junctions.Count];
+        _walk = new bool[plan.Approaches.Count];
         _busPast = new float[plan.Approaches.Count];
         _shift = new float[plan.Junctions.Count];
         _cycle = new float[plan.Junctions.Count];
@@ -76,14 +76,24 @@ public sealed class TrafficLights : Component
         return j.CycleTime(i >= 0 && i < _shift.Length ? Clock + _shift[i] : Clock);
     }
 
-    public SignalLight LightOf(SignalApproach a) => _lights.Length == 0 ? SignalLight.Green : _lights[a.Number - 1];
-
-    /// <summary>Whether pedestrians may start across the junction's zebras now.</summary>
-    public bool Walking(SignalJunction j)
+    /// <summary>
+    /// Seconds until the traffic over one phase's arms of a junction may move: the whole wait of the cycle, or
+    /// as soon as the player's bus could bring it when it waits at red there.
+    /// </summary>
+    public float UntilMoving(SignalJunction j, int group)
     {
         int i = JunctionIndex(j);
-        return i >= 0 && i < _walk.Length && _walk[i];
+        return i < 0 ? 0f : UntilMoving(i, group, j.CycleTime(Clock + _shift[i]));
     }
+
+    private float UntilMoving(int junction, int group, float cycleTime)
+    {
+        int b = _busApproach;
+        bool busWaits = b >= 0 && _junctionOf[b] == junction && _plan.Approaches[b].Group == group && _lights[b] == SignalLight.Red;
+        return busWaits ? SignalJunction.UntilMovingForBus(group, cycleTime, MinGreen) : SignalJunction.UntilMoving(group, cycleTime);
+    }
+
+    public SignalLight LightOf(SignalApproach a) => _lights.Length == 0 ? SignalLight.Green : _lights[a.Number - 1];
 
     protected override void OnFrame()
     {
@@ -109,17 +119,14 @@ public sealed class TrafficLights : Component
             _lights[i] = now;
             if (i < _heads.Length) Tint(ref _heads[i], now);
         }
-        for (int j = 0; j < _plan.Junctions.Count; j++)
+        // Each head's walk lamp is for the zebra over its own arm: lit while there is time to be over it.
+        for (int i = 0; i < approaches.Count; i++)
         {
-            bool walk = SignalJunction.WalkAt(_cycle[j]);
-            if (!force && walk == _walk[j]) continue;
-            _walk[j] = walk;
-            var list = _plan.Junctions[j].Approaches;
-            for (int k = 0; k < list.Count; k++)
-            {
-                int h = list[k].Number - 1;
-                if (h < _heads.Length && _heads[h].Walk != null) _heads[h].Walk!.Color = walk ? SignalHeadMeshes.GreenOn : SignalHeadMeshes.RedOn;
-            }
+            int at = _junctionOf[i];
+            bool walk = at >= 0 && UntilMoving(at, approaches[i].Group, _cycle[at]) >= SignalJunction.CrossingTime;
+            if (!force && walk == _walk[i]) continue;
+            _walk[i] = walk;
+            if (i < _heads.Length && _heads[i].Walk != null) _heads[i].Walk!.Color = walk ? SignalHeadMeshes.GreenOn : SignalHeadMeshes.RedOn;
         }
     }
 
@@ -149,14 +156,16 @@ public sealed class TrafficLights : Component
             return;
         }
         if (_lights[_busApproach] != SignalLight.Red) return;
-        // Nobody waiting to cross: the pedestrians' part is let go.
-        if (SignalJunction.PedestrianPartAt(t) && People != null && !People.AnyoneAt(a.Junction.Node))
+        // Nobody on a zebra: the pedestrians' part is let go (those waiting go over alongside the next green).
+        if (SignalJunction.PedestrianPartAt(t) && People != null && !People.CrossingAt(a.Junction.Node))
         {
             _shift[j] += SignalJunction.Cycle - t;
             return;
         }
         float since = t - otherStart;
-        if (since >= MinGreen && since < SignalJunction.Green) _shift[j] += SignalJunction.Green - since;
+        // Not while people are over the bus's own arms: they set off counting on the whole green.
+        if (since >= MinGreen && since < SignalJunction.Green && (People == null || !People.CrossingAt(a.Junction.Node, a.Group)))
+            _shift[j] += SignalJunction.Green - since;
     }
 
     private int JunctionIndex(SignalJunction j)

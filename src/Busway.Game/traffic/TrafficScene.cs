@@ -50,7 +50,7 @@ public static class TrafficScene
         var people = scene.CreateObject("Pedestrians");
         var walkers = people.AddComponent<TownPedestrians>();
         lights.People = walkers;
-        walkers.Setup(net, lights, traffic, zebraUse, Pedestrians(scene, people, net, TrafficDensities.Pedestrians(density), ref rng), seed + 2);
+        walkers.Setup(net, lights, traffic, zebraUse, PedestrianCrowd.Make(scene, people, plan, TrafficDensities.Pedestrians(density), ref rng), seed + 2);
         return lights;
     }
 
@@ -125,66 +125,6 @@ public static class TrafficScene
             barrierS[lane.Index] = s - LevelScene.BarrierDistance - 1.5f;
             if (Vector2.Dot(lane.Street.Direction * lane.Sign, lineDir) > 0.5f) closed[lane.Index] = true;
         }
-    }
-
-    private static Pedestrian[] Pedestrians(Scene scene, SceneObject root, TrafficNetwork net, int count, ref TrafficRandom rng)
-    {
-        var faces = BlockFaces(net);
-        var list = new Pedestrian[faces.Count == 0 ? 0 : count];
-        for (int i = 0; i < list.Length; i++)
-        {
-            var f = faces[rng.Below(faces.Count)];
-            var o = scene.CreateObject("Pedestrian" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), root);
-            o.Tag = "Pedestrian";
-            var p = new Pedestrian
-            {
-                Number = i + 1,
-                Street = f.Street,
-                Side = rng.Unit() < 0.5f ? -1f : 1f,
-                Lo = f.Lo,
-                Hi = f.Hi,
-                LoZebra = f.LoZebra,
-                HiZebra = f.HiZebra,
-                At = rng.Range(f.Lo, f.Hi),
-                Dir = rng.Unit() < 0.5f ? -1f : 1f,
-                Speed = rng.Range(1.15f, 1.55f),
-                Outfit = rng.Below(PedestrianMeshes.Outfits),
-                Object = o,
-            };
-            p.Renderer = o.AddComponent(new MeshRenderer { Mesh = PedestrianMeshes.Get(p.Outfit, 0) });
-            list[i] = p;
-        }
-        return list;
-    }
-
-    private readonly record struct Face(TownStreet Street, float Lo, float Hi, int LoZebra, int HiZebra);
-
-    /// <summary>Each stretch of pavement between two nodes, ending at a zebra where a junction has one.</summary>
-    private static List<Face> BlockFaces(TrafficNetwork net)
-    {
-        var faces = new List<Face>();
-        var town = TownLayout.Shared;
-        foreach (var s in town.Streets)
-        {
-            var nodes = town.NodesOn(s);
-            for (int k = 0; k + 1 < nodes.Count; k++)
-            {
-                var (lo, lz) = End(net, nodes[k], s, +1);
-                var (hi, hz) = End(net, nodes[k + 1], s, -1);
-                if (hi - lo > 30f) faces.Add(new Face(s, lo, hi, lz, hz));
-            }
-        }
-        return faces;
-    }
-
-    private static (float At, int Zebra) End(TrafficNetwork net, TownNode n, TownStreet s, float toward)
-    {
-        float at = n.AtOn(s);
-        if (n.Kind == TownNodeKind.Junction)
-            foreach (var z in net.Zebras)
-                if (z.Node == n && z.Street == s && (z.At - at) * toward > 0) return (z.At, z.Index);
-        float room = n.Kind == TownNodeKind.Roundabout ? TownLayout.RingOuterRadius + 14f : n.Kind == TownNodeKind.Bend ? 10f : TrafficNetwork.ZebraDistance;
-        return (at + toward * room, -1);
     }
 
     /// <summary>A post at the kerb on the right of the approach, at its stop line, facing the oncoming traffic.</summary>

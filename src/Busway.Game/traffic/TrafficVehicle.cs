@@ -11,7 +11,20 @@ public sealed class TrafficVehicle
     public float Length { get; internal set; }
     public float Width { get; internal set; }
     public float DesiredSpeed { get; internal set; }
-    public float MaxAccel { get; internal set; }
+    public float MaxAccel
+    {
+        get => _maxAccel;
+        internal set
+        {
+            _maxAccel = value;
+            BrakeRoot = MathF.Sqrt(value * TownTraffic.ComfortBrake);
+        }
+    }
+
+    private float _maxAccel;
+
+    /// <summary>The root of its acceleration times comfortable braking, which the car-following model divides by.</summary>
+    internal float BrakeRoot;
 
     /// <summary>The lane or link it is on, and the metres of its middle along it.</summary>
     public TrafficLane Piece { get; internal set; } = null!;
@@ -43,6 +56,10 @@ public sealed class TrafficVehicle
     internal bool Holding;
     internal bool TouchingBus;
     internal float StillSeconds;
+
+    // Where along which piece its position and direction were last worked out.
+    internal float PlacedS = float.NaN;
+    internal TrafficLane? PlacedOn;
     internal int ShownSignal = -1;
     internal bool ShownBrake;
 }

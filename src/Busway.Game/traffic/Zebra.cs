@@ -15,6 +15,8 @@ public sealed class Zebra
         Street = street;
         At = at;
         Signals = signals;
+        // The lights' phase whose traffic drives over it: along the avenues (north-south) first.
+        Group = MathF.Abs(street.Direction.Y) > 0.5f ? 0 : 1;
     }
 
     public int Index { get; }
@@ -26,6 +28,12 @@ public sealed class Zebra
 
     /// <summary>The lights it belongs to (pedestrians wait for the walk), or null: vehicles give way.</summary>
     public SignalJunction? Signals { get; }
+
+    /// <summary>The lights' phase that drives straight over it.</summary>
+    public int Group { get; }
+
+    /// <summary>"across" of the kerb's edge, where people wait and where the road begins.</summary>
+    public const float Kerb = (TownLayout.RoadHalfWidth + 0.35f) / PedestrianOffset;
 
     /// <summary>A point on the zebra: "across" from -1 (the left kerb of the street's direction) to 1.</summary>
     public Vector2 PointAt(float across, float along = 0f) => Street.PointAt(At + along, across * PedestrianOffset);

@@ -250,6 +250,33 @@ public sealed class PreferenceFileTests : IDisposable
     }
 
     [Fact]
+    public void A_live_value_alone_never_writes_the_file_but_goes_with_the_next_save_and_the_quit()
+    {
+        using (var host = new GameHost(null, File(), _log))
+        {
+            host.LoadBuilt("A", _ => { });
+            host.SaveInterval = 0;
+            for (int i = 1; i <= 30; i++)
+            {
+                host.Prefs.SetLiveFloat("BusSpeed", i);
+                host.Frame(1f / 60f);
+            }
+            Assert.False(System.IO.File.Exists(PrefsPath));
+
+            host.Prefs.SetInt("UserCash", 7);
+            host.Frame(1f / 60f);
+            var saved = File().Load(_log);
+            Assert.Equal(7, saved.Ints["UserCash"]);
+            Assert.Equal(30f, saved.Floats["BusSpeed"]);
+
+            host.Prefs.SetLiveFloat("BusSpeed", 4.5f);
+            host.Frame(1f / 60f);
+            Assert.Equal(30f, File().Load(_log).Floats["BusSpeed"]);
+        }
+        Assert.Equal(4.5f, File().Load(_log).Floats["BusSpeed"]);
+    }
+
+    [Fact]
     public void A_copy_without_the_lock_reads_a_damaged_file_but_leaves_the_folder_as_it_is()
     {
         System.IO.File.WriteAllText(PrefsPath, "{\"int\": {\"A\": \"x\", \"B\": 2}}");

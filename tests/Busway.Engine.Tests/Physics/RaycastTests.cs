@@ -38,4 +38,60 @@ public class RaycastTests
         Assert.False(w.Raycast(origin, -Vector3.UnitY, 2.5f, out _));
         Assert.False(w.Raycast(origin, Vector3.UnitY, 100, out _));
     }
+
+    /// <summary>
+    /// Short rays are answered from a grid of the statics rather than the solver's tree; on a cluttered lot with
+    /// wide plates, turned blocks, a block moved after it was filed, one removed, bodies and an ignored body,
+    /// every ray must find what the tree finds: the same collider at the same distance.
+    /// </summary>
+    [Fact]
+    public void Short_rays_find_what_the_solver_tree_finds()
+    {
+        using var t = new TestHost();
+        var rng = new Random(7);
+        Rigidbody ignored = null!;
+        SceneObject moved = null!, removed = null!;
+        t.Build(s =>
+        {
+            Box(s, "Plate", new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400));
+            Box(s, "Road", new Vector3(10, -0.45f, 0), new Vector3(300, 1, 12));
+            for (int i = 0; i < 150; i++)
+            {
+                var o = Box(s, "Block" + i, new Vector3(rng.NextSingle() * 160 - 80, rng.NextSingle() * 0.6f, rng.NextSingle() * 160 - 80),
+                    new Vector3(0.5f + rng.NextSingle() * 20, 0.1f + rng.NextSingle(), 0.5f + rng.NextSingle() * 20));
+                o.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(rng.NextSingle() * 6f, 0, 0);
+            }
+            moved = Box(s, "Moved", new Vector3(60, 0.3f, 60), new Vector3(3, 0.6f, 3));
+            removed = s.FindAny("Block4")!;
+            for (int i = 0; i < 6; i++)
+            {
+                var rb = Body(Box(s, "Body" + i, new Vector3(i * 9 - 25, 1.5f, 4), new Vector3(2, 1, 4)), kinematic: true);
+                if (i == 2) ignored = rb;
+            }
+        });
+        var w = t.Scene.Physics;
+        t.Frame();
+        removed.SetActive(false);
+        t.Frame();
+        w.Raycast(Vector3.UnitY, -Vector3.UnitY, 2f, out _);
+        moved.Transform.Position = new Vector3(0, 0.3f, 0);
+        t.Frames(2);
+        int hits = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            var origin = new Vector3(rng.NextSingle() * 180 - 90, 2.5f + rng.NextSingle(), rng.NextSingle() * 180 - 90);
+            if (i % 8 == 0) origin = new Vector3(rng.NextSingle() * 4 - 2, 2f, rng.NextSingle() * 4 - 2);
+            var dir = Vector3.Normalize(new Vector3(rng.NextSingle() - 0.5f, -3f, rng.NextSingle() - 0.5f));
+            float reach = 1f + rng.NextSingle() * 3f;
+            var ignore = i % 3 == 0 ? ignored : null;
+            bool a = w.Raycast(origin, dir, reach, out var fast, ignore);
+            bool b = w.TreeRaycast(origin, Vector3.Normalize(dir), reach, ignore, out var tree);
+            Assert.Equal(b, a);
+            if (!a) continue;
+            hits++;
+            Assert.Same(tree.Collider, fast.Collider);
+            Assert.Equal(tree.Distance, fast.Distance);
+        }
+        Assert.True(hits > 1000, $"only {hits} rays hit anything");
+    }
 }

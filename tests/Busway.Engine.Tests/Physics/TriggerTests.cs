@@ -56,6 +56,43 @@ public class TriggerTests
         Assert.Equal(new[] { "enter Bus", "exit Bus", "enter Bus" }, bay.Events);
     }
 
+    /// <summary>
+    /// A body that stands still is not tested again each step; whatever changes around it must still be
+    /// heard: a trigger made over it, moved off and back, shrunk away from it, and a body trigger brought to it.
+    /// </summary>
+    [Fact]
+    public void A_body_at_rest_hears_triggers_that_appear_move_or_change_around_it()
+    {
+        using var t = new TestHost();
+        SceneObject bus = null!;
+        ContactRecorder rec = null!;
+        t.Build(s =>
+        {
+            bus = Box(s, "Bus", new Vector3(0, 1, 0), new Vector3(1, 1, 1));
+            Body(bus, kinematic: true);
+            rec = bus.AddComponent<ContactRecorder>();
+        });
+        t.Run(1f);
+        Assert.Empty(rec.Events);
+        var bay = Box(t.Scene, "Bay", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
+        t.Run(1f);
+        Assert.Equal(new[] { "enter Bay" }, rec.Events);
+        bay.Transform.Position = new Vector3(20, 1, 0);
+        t.Frames(3);
+        bay.Transform.Position = new Vector3(0, 1, 0);
+        t.Run(1f);
+        Assert.Equal(new[] { "enter Bay", "exit Bay", "enter Bay" }, rec.Events);
+        bay.GetComponent<BoxCollider>()!.Center = new Vector3(5, 0, 0);
+        t.Run(1f);
+        Assert.Equal(new[] { "enter Bay", "exit Bay", "enter Bay", "exit Bay" }, rec.Events);
+        var probe = Box(t.Scene, "Probe", new Vector3(6, 1, 0), new Vector3(1, 1, 1), trigger: true);
+        var prb = Body(probe, kinematic: true);
+        t.Run(0.5f);
+        prb.MovePosition(new Vector3(0.5f, 1, 0));
+        t.Run(1f);
+        Assert.Equal(new[] { "enter Bay", "exit Bay", "enter Bay", "exit Bay", "enter Probe" }, rec.Events);
+    }
+
     [Fact]
     public void Trigger_on_a_body_touches_static_ground_and_reports_to_the_body_object()
     {

@@ -70,6 +70,15 @@ public sealed class TrafficLightTests
             bool g0 = SignalJunction.LightOf(0, c) != SignalLight.Red, g1 = SignalJunction.LightOf(1, c) != SignalLight.Red;
             Assert.False(g0 && g1, $"both phases move at {c} s");
             Assert.False(SignalJunction.WalkAt(c) && (g0 || g1), $"pedestrians walk into moving traffic at {c} s");
+            // Whoever sets off over an arm when the wait says there is time is over before its traffic moves,
+            // however soon a waiting bus brings its green.
+            for (int g = 0; g < 2; g++)
+            {
+                float wait = SignalJunction.UntilMoving(g, c), forBus = SignalJunction.UntilMovingForBus(g, c, TrafficLights.MinGreen);
+                Assert.True(forBus <= wait, $"a waiting bus would make phase {g} wait longer at {c} s");
+                for (float w = 0; w < wait; w += 0.25f)
+                    Assert.True(SignalJunction.LightOf(g, (c + w) % SignalJunction.Cycle) == SignalLight.Red, $"phase {g} moves {w} s after {c} s, {wait} s early");
+            }
         }
     }
 

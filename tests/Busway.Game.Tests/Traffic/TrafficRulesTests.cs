@@ -140,4 +140,28 @@ public sealed class TrafficRulesTests
         // The car was not pushed along: a kinematic vehicle stays on its lane.
         Assert.Same(lane, car.Piece);
     }
+
+    /// <summary>
+    /// A vehicle put again on the lane it is on (a respawn may pick its own lane), behind where it was and behind
+    /// the others: it lands there, the lane's list in order, rather than failing the traffic's whole frame.
+    /// </summary>
+    [Fact]
+    public void A_vehicle_put_back_on_its_own_lane_behind_the_others_lands_there()
+    {
+        var (t, traffic) = Level(1);
+        using var host = t;
+        var lane = traffic.Network.Lanes.Where(l => !l.IsLink).MaxBy(l => l.Length)!;
+        Assert.True(lane.Length > 70f, "longest lane " + lane.Length);
+        var (ahead, car) = (traffic.Vehicles[0], traffic.Vehicles[1]);
+        traffic.KeepOnly(ahead, car);
+        Assert.True(traffic.PutOn(ahead, lane, lane.Length - 26f, 0f));
+        Assert.True(traffic.PutOn(car, lane, lane.Length - 44f, 0f));
+
+        Assert.True(traffic.PutOn(car, lane, 12f, 0f));
+        Assert.Equal(new[] { ahead, car }, traffic.On(lane));
+        Assert.Equal(12f, car.S);
+        // Put back where it stands, it does not find itself in the way.
+        Assert.True(traffic.PutOn(car, lane, 13f, 0f));
+        Assert.Equal(new[] { ahead, car }, traffic.On(lane));
+    }
 }

@@ -29,6 +29,10 @@ public sealed class ReliefShape
         }
     }
 
+    /// <summary>The outline's bounds in plan (x, z).</summary>
+    public Vector2 Min => _min;
+    public Vector2 Max => _max;
+
     public float Top { get; }
     public float Friction { get; }
     public float InnerTop { get; }

@@ -11,16 +11,14 @@ namespace Busway.Game.Scenes.Town;
 /// </summary>
 public sealed class TownRelief : Component, IGroundRelief
 {
-    private static readonly Lazy<ReliefShape[]> SharedShapes = new(() => Shapes(TownLayout.Shared));
+    private static readonly Lazy<ReliefIndex> SharedShapes = new(() => new ReliefIndex(Shapes(TownLayout.Shared)));
 
     private readonly List<DroppedKerb> _dropped = new();
     private bool _droppedFound;
 
     public bool TryGetTop(float x, float z, out float top, out float friction)
     {
-        var shapes = SharedShapes.Value;
-        for (int i = 0; i < shapes.Length; i++)
-            if (shapes[i].TryGetTop(x, z, out top, out friction)) return true;
+        if (SharedShapes.Value.TryGetTop(x, z, out top, out friction)) return true;
         if (!_droppedFound)
         {
             Scene.FindComponents(_dropped);

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Busway.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Side of a cell of the ray grid (metres on the ground plane).</summary>
+    private const float RayCell = 16f;
+
+    /// <summary>A solid static over more cells than this (the ground's plates) is tried by every ray.</summary>
+    private const int RayMaxCells = 16;
+
+    /// <summary>A ray whose plan box spans more cells than this goes through the solver's tree instead.</summary>
+    private const int RayGridMaxSpan = 4;
+
+    /// <summary>Slack on every bounding-box test, so that the boxes only ever let more shapes through.</summary>
+    private const float RayBoxSlack = 1e-3f;
+
+    // The cells as one block over the statics' extent (x by z), each with its list; the block grows when a
+    // static is filed outside it and is otherwise kept, lists and all, so a refill allocates nothing.
+    private List<Collider>?[] _rayCells = [];
+    private int _rayX0, _rayZ0, _rayNx, _rayNz;
+    private readonly List<Collider> _rayWide = new();
+    private readonly List<Collider> _rayMoved = new(MovedRoom);
+    private bool _rayGridDirty = true;
+    private int _rayStamp;
+
+    private static int RayCellOf(float v) => (int)MathF.Floor(v / RayCell);
+
+    /// <summary>
+    /// The solid statics filed by their bounds in plan cells. The solver's tree holds the ground's wide plates
+    /// beside every small piece, so each of its boxes near the top is huge and a wheel's short ray walks most of
+    /// it; here a short ray looks at one or two cells, the plates and the few bodies, and asks each shape the
+    /// same question the tree would.
+    /// </summary>
+    private void RebuildRayGrid()
+    {
+        _rayGridDirty = false;
+        for (int i = 0; i < _rayMoved.Count; i++) _rayMoved[i].InRayMoved = false;
+        _rayMoved.Clear();
+        _rayWide.Clear();
+        for (int i = 0; i < _rayCells.Length; i++) _rayCells[i]?.Clear();
+        int bx0 = int.MaxValue, bz0 = int.MaxValue, bx1 = int.MinValue, bz1 = int.MinValue;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < _statics.Count; i++)
+            {
+                var c = _statics[i];
+                var shape = c.Shape;
+                if (c.StaticBody == null || shape == null) continue;
+                var box = shape.WorldBoundingBox;
+                int x0 = RayCellOf(box.Min.X - RayBoxSlack), x1 = RayCellOf(box.Max.X + RayBoxSlack);
+                int z0 = RayCellOf(box.Min.Z - RayBoxSlack), z1 = RayCellOf(box.Max.Z + RayBoxSlack);
+                bool wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > RayMaxCells || MathF.Abs(box.Min.X) > RayFar
+                    || MathF.Abs(box.Max.X) > RayFar || MathF.Abs(box.Min.Z) > RayFar || MathF.Abs(box.Max.Z) > RayFar;
+                if (pass == 0)
+                {
+                    if (wide) continue;
+                    bx0 = Math.Min(bx0, x0);
+                    bz0 = Math.Min(bz0, z0);
+                    bx1 = Math.Max(bx1, x1);
+                    bz1 = Math.Max(bz1, z1);
+                    continue;
+                }
+                c.RayVersion = c.StaticVersion;
+                if (wide) { _rayWide.Add(c); continue; }
+                for (int x = x0; x <= x1; x++)
+                    for (int z = z0; z <= z1; z++)
+                        (_rayCells[(x - _rayX0) * _rayNz + (z - _rayZ0)] ??= new List<Collider>()).Add(c);
+            }
+            if (pass == 0 && bx0 <= bx1 && (bx0 < _rayX0 || bz0 < _rayZ0 || bx1 >= _rayX0 + _rayNx || bz1 >= _rayZ0 + _rayNz))
+            {
+                // Grown (or first filled): a new block over both the old extent and the new.
+                if (_rayNx > 0)
+                {
+                    bx0 = Math.Min(bx0, _rayX0);
+                    bz0 = Math.Min(bz0, _rayZ0);
+                    bx1 = Math.Max(bx1, _rayX0 + _rayNx - 1);
+                    bz1 = Math.Max(bz1, _rayZ0 + _rayNz - 1);
+                }
+                _rayX0 = bx0;
+                _rayZ0 = bz0;
+                _rayNx = bx1 - bx0 + 1;
+                _rayNz = bz1 - bz0 + 1;
+                _rayCells = new List<Collider>?[_rayNx * _rayNz];
+            }
+        }
+    }
+
+    /// <summary>Statics this far out (metres) are tried by every ray rather than filed, so the block stays the town's size.</summary>
+    private const float RayFar = 4000f;
+
+    /// <summary>A static that took a new pose after it was filed is tried by every ray until the next refill.</summary>
+    private void RayStaticMoved(Collider c)
+    {
+        if (_rayGridDirty || c.InRayMoved || c.RayVersion == c.StaticVersion) return;
+        c.InRayMoved = true;
+        _rayMoved.Add(c);
+    }
+
+    /// <summary>
+    /// The nearest solid hit of a short ray, found through the grid; false in <paramref name="handled"/> when the
+    /// ray is too long for it (the caller then asks the tree).
+    /// </summary>
+    private bool GridRaycast(Vector3 origin, Vector3 dir, float maxDistance, Rigidbody? ignore, out RaycastHit hit, out bool handled)
+    {
+        hit = default;
+        var end = origin + dir * maxDistance;
+        var lo = Vector3.Min(origin, end) - new Vector3(RayBoxSlack);
+        var hi = Vector3.Max(origin, end) + new Vector3(RayBoxSlack);
+        int x0 = RayCellOf(lo.X), x1 = RayCellOf(hi.X), z0 = RayCellOf(lo.Z), z1 = RayCellOf(hi.Z);
+        handled = (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= RayGridMaxSpan;
+        if (!handled) return false;
+        if (_rayGridDirty) RebuildRayGrid();
+        var jo = origin.ToJ();
+        var jd = dir.ToJ();
+        float best = maxDistance;
+        Collider? found = null;
+        Jitter2.Collision.Shapes.RigidBodyShape? bodyShape = null;
+        JVector normal = default;
+        int stamp = ++_rayStamp;
+        for (int x = Math.Max(x0, _rayX0); x <= Math.Min(x1, _rayX0 + _rayNx - 1); x++)
+            for (int z = Math.Max(z0, _rayZ0); z <= Math.Min(z1, _rayZ0 + _rayNz - 1); z++)
+            {
+                var list = _rayCells[(x - _rayX0) * _rayNz + (z - _rayZ0)];
+                if (list == null) continue;
+                for (int j = 0; j < list.Count; j++)
+                {
+                    var c = list[j];
+                    if (c.RayStamp == stamp || c.InRayMoved) continue;
+                    c.RayStamp = stamp;
+                    RayShape(c, c.Shape!, lo, hi, jo, jd, ref best, ref found, ref normal);
+                }
+            }
+        for (int j = 0; j < _rayWide.Count; j++)
+            if (!_rayWide[j].InRayMoved) RayShape(_rayWide[j], _rayWide[j].Shape!, lo, hi, jo, jd, ref best, ref found, ref normal);
+        for (int j = 0; j < _rayMoved.Count; j++)
+        {
+            var c = _rayMoved[j];
+            if (c.StaticBody != null && c.Shape != null) RayShape(c, c.Shape, lo, hi, jo, jd, ref best, ref found, ref normal);
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb == ignore || rb.Body == null) continue;
+            var shapes = rb.Body.Shapes;
+            for (int k = 0; k < shapes.Count; k++)
+                if (RayShape(null, shapes[k], lo, hi, jo, jd, ref best, ref found, ref normal)) bodyShape = shapes[k];
+        }
+        // A body's shape won: its collider is looked up once, for the nearest only.
+        if (bodyShape != null && !_byShape.TryGetValue(bodyShape.ShapeId, out found)) return false;
+        if (found == null) return false;
+        hit = new RaycastHit(found, origin + dir * best, normal.ToV(), best);
+        return true;
+    }
+
+    /// <summary>Whether the shape is hit nearer than the best so far (then it is the best: <paramref name="found"/> is <paramref name="c"/>).</summary>
+    private static bool RayShape(Collider? c, Jitter2.Collision.Shapes.RigidBodyShape shape, Vector3 lo, Vector3 hi,
+        in JVector origin, in JVector dir, ref float best, ref Collider? found, ref JVector normal)
+    {
+        var box = shape.WorldBoundingBox;
+        if (box.Min.X > hi.X || box.Max.X < lo.X || box.Min.Y > hi.Y || box.Max.Y < lo.Y || box.Min.Z > hi.Z || box.Max.Z < lo.Z)
+            return false;
+        if (!shape.RayCast(origin, dir, out var n, out float lambda) || !(lambda < best)) return false;
+        best = lambda;
+        found = c;
+        normal = n;
+        return true;
+    }
+}
