@@ -12,13 +12,15 @@ namespace Busway.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class DynamicBatch : IDisposable
 {
-    public const int Capacity = 60000;
+    /// <summary>Vertices (and triangles) one flush holds; a fuller frame flushes more than once.</summary>
+    public int Capacity { get; }
     private RlMesh _mesh;
     private int _verts, _tris;
 
-    public DynamicBatch()
+    public DynamicBatch(int capacity = 60000)
     {
-        _mesh = new RlMesh(Capacity, Capacity);
+        Capacity = capacity;
+        _mesh = new RlMesh(capacity, capacity);
         _mesh.AllocVertices();
         _mesh.AllocNormals();
         _mesh.AllocColors();

@@ -20,7 +20,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<GpuMesh> _uploads = new();
     private StaticBatch? _batch;
     private readonly SkyQuad _sky = new();
-    private readonly DynamicBatch _litBatch = new(), _unlitBatch = new(), _shadowBatch = new();
+    // Lamps, lenses and blob shadows are a few thousand vertices where the lit vehicles and people are tens of
+    // thousands: each batch holds its buffer twice (here and in the driver), so each is sized to its use.
+    private readonly DynamicBatch _litBatch = new(60000), _unlitBatch = new(12000), _shadowBatch = new(12000);
 
     /// <summary>How far into the fog (0 where it starts, 1 where it is complete) small things are still drawn.</summary>
     public const float DetailFogShare = 0.35f;
