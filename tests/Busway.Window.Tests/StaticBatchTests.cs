@@ -79,6 +79,31 @@ public sealed class StaticBatchTests
         SameAsARescan();
     }
 
+    [Fact]
+    public void A_cell_draws_what_stands_first_then_the_ground_in_its_own_order_and_never_the_undersides()
+    {
+        // Asphalt, a marking painted on it, then a box standing on the ground, as a town is built.
+        var b = new MeshBuilder();
+        b.Quad(new Vector3(-50, 0.02f, 50), new Vector3(50, 0.02f, 50), new Vector3(50, 0.02f, -50), new Vector3(-50, 0.02f, -50), Rgba.Black);
+        b.Quad(new Vector3(-1, 0.05f, 20), new Vector3(1, 0.05f, 20), new Vector3(1, 0.05f, -20), new Vector3(-1, 0.05f, -20), Rgba.White);
+        b.Box(new Vector3(10, 5, 10), new Vector3(8, 10, 8), Rgba.White);
+        var mesh = b.Build();
+        var p = mesh.Positions.ToList();
+        var n = mesh.Normals.ToList();
+        var idx = mesh.Indices.ToList();
+        Assert.True(n.Take(8).All(x => x.Y > 0.9f), "the ground quads face up");
+
+        StaticBatch.GroundLast(p, n, idx, new List<int>());
+
+        var tris = Enumerable.Range(0, idx.Count / 3).Select(t => idx.Skip(t * 3).Take(3).ToArray()).ToList();
+        bool Ground(int[] t) => t.All(v => p[v].Y < StaticBatch.GroundHeight && n[v].Y > 0.9f);
+        // The box's five visible faces first, then the asphalt and the marking over it, in that order.
+        Assert.Equal(10, tris.TakeWhile(t => !Ground(t)).Count());
+        Assert.Equal(mesh.Indices.Take(12), idx.Skip(30));
+        Assert.DoesNotContain(tris, t => t.All(v => n[v].Y < -0.9f));
+        Assert.Equal(mesh.Indices.Length - 6, idx.Count);
+    }
+
     private static MeshRenderer Place(Scene scene, Vector3 at, Mesh mesh, bool detail = false, bool distant = false)
     {
         var o = scene.CreateObject("Thing");

@@ -16,7 +16,7 @@ public static unsafe class IconExport
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         foreach (int size in Sizes)
         {
-            var p = new Painter(size, size, 100f);
+            using var p = new Painter(size, size, 100f);
             Icons.TryPaint("logo", p);
             var img = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
             p.CopyTo((Color*)img.Data);

@@ -7,10 +7,13 @@ namespace Busway.Desktop.Art;
 /// <summary>
 /// A small anti-aliased vector painter for the game's pictures: shapes given by distance functions in picture
 /// units, filled with plain colours or gradients, composited in premultiplied colour. Used once per picture.
+/// Its float pixels (and the scratch of <see cref="CopyTo"/>) live outside the managed heap and go back to the
+/// system when it is disposed: a menu backdrop's are 15 MB, and a game that allocates nothing while it plays
+/// might not collect garbage for a long time.
 /// </summary>
-public sealed class Painter
+public sealed unsafe class Painter : IDisposable
 {
-    private readonly float[] _px; // premultiplied RGBA
+    private float* _px; // premultiplied RGBA
     private readonly float _k;    // pixels per unit
 
     public Painter(int width, int height, float unitsWide)
@@ -20,7 +23,23 @@ public sealed class Painter
         _k = width / unitsWide;
         UnitsWide = unitsWide;
         UnitsHigh = height / _k;
-        _px = new float[width * height * 4];
+        _px = (float*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)width * (nuint)height * 4, sizeof(float));
+    }
+
+    ~Painter() => Free();
+
+    /// <summary>Lets the pixels go; the painter must not be used afterwards.</summary>
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    private void Free()
+    {
+        if (_px == null) return;
+        System.Runtime.InteropServices.NativeMemory.Free(_px);
+        _px = null;
     }
 
     public int Width { get; }
@@ -36,6 +55,7 @@ public sealed class Painter
     {
         int px0 = Math.Max(0, (int)MathF.Floor(x0 * _k) - 2), py0 = Math.Max(0, (int)MathF.Floor(y0 * _k) - 2);
         int px1 = Math.Min(Width, (int)MathF.Ceiling(x1 * _k) + 2), py1 = Math.Min(Height, (int)MathF.Ceiling(y1 * _k) + 2);
+        ObjectDisposedException.ThrowIf(_px == null, this);
         float inv = 1f / _k;
         float soft = MathF.Max(1f, soften * _k);
         for (int y = py0; y < py1; y++)
@@ -111,7 +131,7 @@ public sealed class Painter
         p => Rgba.Lerp(inner, outer, Math.Clamp(Vector2.Distance(p, new Vector2(cx, cy)) / r, 0f, 1f));
 
     /// <summary>The picture as straight-alpha pixels, row by row.</summary>
-    public unsafe Color[] ToPixels()
+    public Color[] ToPixels()
     {
         var px = new Color[Width * Height];
         fixed (Color* d = px) CopyTo(d);
@@ -119,11 +139,25 @@ public sealed class Painter
     }
 
     /// <summary>Writes straight-alpha bytes; see-through pixels take their neighbours' colour so filtering leaves no dark fringe.</summary>
-    public unsafe void CopyTo(Color* dst)
+    public void CopyTo(Color* dst)
     {
+        ObjectDisposedException.ThrowIf(_px == null, this);
         int n = Width * Height;
-        var rgb = new float[n * 3];
-        var alpha = new float[n];
+        var rgb = (float*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)n * 3, sizeof(float));
+        var alpha = (float*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)n, sizeof(float));
+        try
+        {
+            Straight(rgb, alpha, dst, n);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(rgb);
+            System.Runtime.InteropServices.NativeMemory.Free(alpha);
+        }
+    }
+
+    private void Straight(float* rgb, float* alpha, Color* dst, int n)
+    {
         for (int i = 0; i < n; i++)
         {
             float a = _px[i * 4 + 3];
@@ -133,7 +167,7 @@ public sealed class Painter
                 rgb[i * 3] = _px[i * 4] / a; rgb[i * 3 + 1] = _px[i * 4 + 1] / a; rgb[i * 3 + 2] = _px[i * 4 + 2] / a;
             }
         }
-        Bleed(rgb, alpha);
+        Bleed(rgb, alpha, n);
         for (int i = 0; i < n; i++)
         {
             dst[i] = new Color(
@@ -142,13 +176,27 @@ public sealed class Painter
         }
     }
 
-    private void Bleed(float[] rgb, float[] alpha)
+    private void Bleed(float* rgb, float* alpha, int n)
     {
-        var known = new bool[alpha.Length];
-        for (int i = 0; i < alpha.Length; i++) known[i] = alpha[i] > 1e-4f;
+        var known = (bool*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)n, 1);
+        var next = (bool*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)n, 1);
+        try
+        {
+            for (int i = 0; i < n; i++) known[i] = alpha[i] > 1e-4f;
+            BleedPasses(rgb, known, next, n);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(known);
+            System.Runtime.InteropServices.NativeMemory.Free(next);
+        }
+    }
+
+    private void BleedPasses(float* rgb, bool* known, bool* next, int n)
+    {
         for (int pass = 0; pass < 4; pass++)
         {
-            var next = (bool[])known.Clone();
+            Buffer.MemoryCopy(known, next, n, n);
             for (int y = 0; y < Height; y++)
                 for (int x = 0; x < Width; x++)
                 {
@@ -168,7 +216,9 @@ public sealed class Painter
                     rgb[i * 3] = r / cnt; rgb[i * 3 + 1] = g / cnt; rgb[i * 3 + 2] = b / cnt;
                     next[i] = true;
                 }
-            known = next;
+            var done = next;
+            next = known;
+            known = done;
         }
     }
 }

@@ -14,7 +14,11 @@ public sealed unsafe class PictureLibrary : IDisposable
     public const string DiscKey = "\u0001disc", RingKey = "\u0001ring", SoftKey = "\u0001soft";
 
     private readonly Dictionary<string, (Texture2D Tex, Rectangle Rect, PictureFit Fit)> _cache = new();
-    private readonly ConcurrentDictionary<string, Lazy<(Painter, PictureFit)>> _painted = new();
+    /// <summary>A painting waiting for its upload, as the 8-bit pixels it will have on the GPU: the painter's own
+    /// float pixels would hold four times the memory (the menu backdrops are painted ahead, while a level plays).</summary>
+    private sealed record Painting(int Width, int Height, Color[] Pixels, PictureFit Fit);
+
+    private readonly ConcurrentDictionary<string, Lazy<Painting>> _painted = new();
     private readonly ConcurrentDictionary<string, PictureFit> _fits = new();
     private readonly ConcurrentDictionary<string, bool> _uploaded = new();
     private readonly List<Texture2D> _owned = new();
@@ -46,7 +50,7 @@ public sealed unsafe class PictureLibrary : IDisposable
                 if (n.StartsWith("menu_bg", StringComparison.Ordinal) || n.StartsWith("feed", StringComparison.Ordinal)) continue;
                 var (p, fit) = Artwork.Paint(n);
                 _fits[n] = fit;
-                atlas.Add(n, p.Width, p.Height, p.ToPixels());
+                using (p) atlas.Add(n, p.Width, p.Height, p.ToPixels());
             }
             atlas.Add(DiscKey, ShapeArt.Size, ShapeArt.Size, ShapeArt.Disc());
             atlas.Add(RingKey, ShapeArt.Size, ShapeArt.Size, ShapeArt.Ring());
@@ -97,8 +101,12 @@ public sealed unsafe class PictureLibrary : IDisposable
         return true;
     }
 
-    private Lazy<(Painter, PictureFit)> Painted(string name) =>
-        _painted.GetOrAdd(name, n => new Lazy<(Painter, PictureFit)>(() => Artwork.Paint(n), LazyThreadSafetyMode.ExecutionAndPublication));
+    private Lazy<Painting> Painted(string name) =>
+        _painted.GetOrAdd(name, n => new Lazy<Painting>(() =>
+        {
+            var (p, fit) = Artwork.Paint(n);
+            using (p) return new Painting(p.Width, p.Height, p.ToPixels(), fit);
+        }, LazyThreadSafetyMode.ExecutionAndPublication));
 
     /// <summary>The texture for a name, the part of it that holds the picture, and how it fills its box.</summary>
     public Texture2D Get(string name, out Rectangle rect, out PictureFit fit)
@@ -115,18 +123,19 @@ public sealed unsafe class PictureLibrary : IDisposable
 
     private (Texture2D, Rectangle, PictureFit) Make(string name)
     {
-        Painter p;
-        PictureFit fit;
+        Painting p;
         try
         {
-            (p, fit) = Painted(name).Value;
+            p = Painted(name).Value;
         }
         catch (Exception ex)
         {
             _log.Error($"painting picture {name}: {ex.Message}");
-            (p, fit) = (Artwork.Tile(), PictureFit.Stretch);
+            using var tile = Artwork.Tile();
+            p = new Painting(tile.Width, tile.Height, tile.ToPixels(), PictureFit.Stretch);
         }
-        var tex = Upload(p);
+        var fit = p.Fit;
+        var tex = Upload(p.Width, p.Height, p.Pixels);
         _owned.Add(tex);
         // The pixels live on the GPU now; let the painting go.
         _uploaded[name] = true;
@@ -134,10 +143,10 @@ public sealed unsafe class PictureLibrary : IDisposable
         return (tex, new Rectangle(0, 0, tex.Width, tex.Height), fit);
     }
 
-    public static Texture2D Upload(Painter p)
+    private static Texture2D Upload(int width, int height, Color[] pixels)
     {
-        var img = Raylib.GenImageColor(p.Width, p.Height, new Color(0, 0, 0, 0));
-        p.CopyTo((Color*)img.Data);
+        var img = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
+        fixed (Color* src = pixels) Buffer.MemoryCopy(src, img.Data, (long)pixels.Length * 4, (long)pixels.Length * 4);
         var tex = Rendering.TextureUpload.WithMipmaps(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
@@ -148,9 +157,12 @@ public sealed unsafe class PictureLibrary : IDisposable
     public static Image PaintImage(string name)
     {
         var (p, _) = Artwork.Paint(name);
-        var img = Raylib.GenImageColor(p.Width, p.Height, new Color(0, 0, 0, 0));
-        p.CopyTo((Color*)img.Data);
-        return img;
+        using (p)
+        {
+            var img = Raylib.GenImageColor(p.Width, p.Height, new Color(0, 0, 0, 0));
+            p.CopyTo((Color*)img.Data);
+            return img;
+        }
     }
 
     public void Dispose()

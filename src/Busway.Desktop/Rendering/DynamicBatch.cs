@@ -12,13 +12,15 @@ namespace Busway.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class DynamicBatch : IDisposable
 {
-    public const int Capacity = 60000;
+    /// <summary>Vertices (and triangles) one flush holds; a fuller frame flushes more than once.</summary>
+    public int Capacity { get; }
     private RlMesh _mesh;
     private int _verts, _tris;
 
-    public DynamicBatch()
+    public DynamicBatch(int capacity = 60000)
     {
-        _mesh = new RlMesh(Capacity, Capacity);
+        Capacity = capacity;
+        _mesh = new RlMesh(capacity, capacity);
         _mesh.AllocVertices();
         _mesh.AllocNormals();
         _mesh.AllocColors();
@@ -111,7 +113,9 @@ public sealed unsafe class DynamicBatch : IDisposable
 
     private static bool IsUnit(float x, float y, float z) => MathF.Abs(x * x + y * y + z * z - 1f) < 1e-4f;
 
-    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+    // Called for every channel of every vertex moved: kept small enough to be inlined.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static byte Byte(float v) => (byte)(MathF.Min(MathF.Max(v, 0f), 1f) * 255f + 0.5f);
 
     /// <summary>Sends what was added and draws it with the material; the batch is empty afterwards.</summary>
     public int Flush(Material material)

@@ -63,6 +63,12 @@ public sealed unsafe class FontSet : IDisposable
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, LoadSize, Padding, 0);
+            // Text is drawn from the atlas: each glyph's own bitmap is not needed again.
+            for (int i = 0; i < cps.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
             // The smaller sizes are made here too, so the main thread only uploads (see TextureUpload).
             Raylib.ImageMipmaps(&atlas);
             return new Face { Glyphs = glyphs, Recs = recs, Count = cps.Length, Atlas = atlas };

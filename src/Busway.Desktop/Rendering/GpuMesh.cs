@@ -39,7 +39,8 @@ public sealed unsafe class GpuMesh : IDisposable
         return g;
     }
 
-    public static GpuMesh Upload(IReadOnlyList<Vector3> positions, IReadOnlyList<Vector3> normals, IReadOnlyList<Rgba> colors,
+    /// <summary>Uploads vertices (without normals when <paramref name="normals"/> is null: their light is in the colours).</summary>
+    public static GpuMesh Upload(IReadOnlyList<Vector3> positions, IReadOnlyList<Vector3>? normals, IReadOnlyList<Rgba> colors,
         IReadOnlyList<int> indices, Vector3 min, Vector3 max)
     {
         var g = new GpuMesh(min, max);
@@ -78,17 +79,17 @@ public sealed unsafe class GpuMesh : IDisposable
         return g;
     }
 
-    private void AddRemapped(IReadOnlyList<Vector3> p, IReadOnlyList<Vector3> n, IReadOnlyList<Rgba> c, List<int> verts, List<int> idx) =>
+    private void AddRemapped(IReadOnlyList<Vector3> p, IReadOnlyList<Vector3>? n, IReadOnlyList<Rgba> c, List<int> verts, List<int> idx) =>
         AddPart(p, n, c, idx, verts, 0, idx.Count);
 
     /// <summary>Adds one part: vertices either all of them (<paramref name="verts"/> null) or the listed ones.</summary>
-    private void AddPart(IReadOnlyList<Vector3> p, IReadOnlyList<Vector3> n, IReadOnlyList<Rgba> c, IReadOnlyList<int> idx,
+    private void AddPart(IReadOnlyList<Vector3> p, IReadOnlyList<Vector3>? n, IReadOnlyList<Rgba> c, IReadOnlyList<int> idx,
         List<int>? verts, int first, int count)
     {
         int vc = verts?.Count ?? p.Count;
         var m = new RlMesh(vc, count / 3);
         m.AllocVertices();
-        m.AllocNormals();
+        if (n != null) m.AllocNormals();
         m.AllocColors();
         m.AllocIndices();
         float* pv = m.Vertices, pn = m.Normals;
@@ -98,10 +99,13 @@ public sealed unsafe class GpuMesh : IDisposable
         {
             int s = verts == null ? i : verts[i];
             var pos = p[s];
-            var nor = s < n.Count ? n[s] : Vector3.UnitY;
             var col = s < c.Count ? c[s] : Rgba.White;
             pv[i * 3] = pos.X; pv[i * 3 + 1] = pos.Y; pv[i * 3 + 2] = pos.Z;
-            pn[i * 3] = nor.X; pn[i * 3 + 1] = nor.Y; pn[i * 3 + 2] = nor.Z;
+            if (n != null)
+            {
+                var nor = s < n.Count ? n[s] : Vector3.UnitY;
+                pn[i * 3] = nor.X; pn[i * 3 + 1] = nor.Y; pn[i * 3 + 2] = nor.Z;
+            }
             var rc = RaylibConvert.ToColor(col);
             pc[i * 4] = rc.R; pc[i * 4 + 1] = rc.G; pc[i * 4 + 2] = rc.B; pc[i * 4 + 3] = rc.A;
         }

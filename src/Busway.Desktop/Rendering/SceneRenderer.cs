@@ -20,7 +20,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<GpuMesh> _uploads = new();
     private StaticBatch? _batch;
     private readonly SkyQuad _sky = new();
-    private readonly DynamicBatch _litBatch = new(), _unlitBatch = new(), _shadowBatch = new();
+    // Lamps, lenses and blob shadows are a few thousand vertices where the lit vehicles and people are tens of
+    // thousands: each batch holds its buffer twice (here and in the driver), so each is sized to its use.
+    private readonly DynamicBatch _litBatch = new(60000), _unlitBatch = new(12000), _shadowBatch = new(12000);
+
+    /// <summary>How far into the fog (0 where it starts, 1 where it is complete) small things are still drawn.</summary>
+    public const float DetailFogShare = 0.35f;
 
     /// <summary>Moving meshes up to this size are placed on the CPU and drawn together.</summary>
     public const int BatchedVertices = 2000;
@@ -63,31 +68,35 @@ public sealed class SceneRenderer : IDisposable
         if (cam == null)
         {
             Raylib.ClearBackground(RaylibConvert.ToColor(look.SkyHorizon));
-            _sky.Draw(0, 0, width, height, RaylibConvert.ToColor(look.SkyTop), RaylibConvert.ToColor(look.SkyHorizon));
+            _sky.Draw(0, 0, width, height, width, height, RaylibConvert.ToColor(look.SkyTop), RaylibConvert.ToColor(look.SkyHorizon));
+            Rlgl.DisableDepthTest();
             return;
         }
 
         var view = ViewOf(cam, look, width, height);
         // Everything up to the shadows is opaque: blending would read back and mix every pixel for nothing.
         Rlgl.DisableColorBlend();
-        DrawSky(look, view.ViewProj, view.Eye, view.Forward, view.Far, width, height);
+        Raylib.ClearBackground(RaylibConvert.ToColor(look.FogColor));
+        if (!_sky.Valid) DrawSky(look, view, width, height);
 
         _batch ??= CollectStatic(scene);
-        _batch.Refresh(_uploads);
+        _batch.Refresh(_uploads, _shader.LightOf(look));
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Eye, view.Eye + view.Forward, view.Up, view.Fov, CameraProjection.Perspective));
         _shader.SetLook(look);
-        DrawStaticCells(view, look);
-        DrawMovingMeshes(view.Frustum);
+        DrawStaticCells(view);
+        DrawMovingMeshes(view);
+        // The sky goes behind what was drawn, into the pixels still empty.
+        if (_sky.Valid) DrawSky(look, view, width, height);
         Rlgl.EnableColorBlend();
-        DrawShadows(view.Frustum);
+        DrawShadows(view);
         DrawSeeThrough(view.Frustum);
         Raylib.EndMode3D();
     }
 
-    /// <summary>Where the 3D view is seen from and what it takes in.</summary>
-    private readonly record struct View(Vector3 Eye, Vector3 Forward, Vector3 Up, float Near, float Far, float Fov, Matrix4x4 ViewProj, Frustum Frustum);
+    /// <summary>Where the 3D view is seen from and what it takes in; small things are drawn up to <paramref name="DetailFar"/>.</summary>
+    private readonly record struct View(Vector3 Eye, Vector3 Forward, Vector3 Up, float Near, float Far, float Fov, Matrix4x4 ViewProj, Frustum Frustum, float DetailFar);
 
     private Camera? DeepestCamera()
     {
@@ -115,14 +124,15 @@ public sealed class SceneRenderer : IDisposable
         var viewMatrix = Matrix4x4.CreateLookAt(pos, pos + fwd, up);
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, far);
         var viewProj = viewMatrix * proj;
-        return new View(pos, fwd, up, near, far, fov, viewProj, Frustum.From(viewProj));
+        // Small props fade into the fog early; past this they are not drawn.
+        float detailFar = MathF.Min(far, look.FogStart + (look.FogEnd - look.FogStart) * DetailFogShare);
+        return new View(pos, fwd, up, near, far, fov, viewProj, Frustum.From(viewProj), detailFar);
     }
 
     /// <summary>The merged static geometry that can be seen, nearest cells first so hidden pixels are rejected early.</summary>
-    private void DrawStaticCells(in View view, SceneLook look)
+    private void DrawStaticCells(in View view)
     {
-        // Small props fade into the fog early; past this they are not drawn.
-        float detailFar = MathF.Min(view.Far, look.FogStart + (look.FogEnd - look.FogStart) * 0.35f);
+        float detailFar = view.DetailFar;
         var cells = _batch!.Cells;
         int visible = 0;
         if (_cellOrder.Length < cells.Count) { _cellOrder = new int[cells.Count * 2]; _cellDist = new float[cells.Count * 2]; }
@@ -141,17 +151,12 @@ public sealed class SceneRenderer : IDisposable
             visible++;
         }
         Array.Sort(_cellDist, _cellOrder, 0, visible);
-        for (int pass = 0; pass < 2; pass++)
+        // Lit and unlit cells alike: their light is in their colours already.
+        _shader.SetTint(Rgba.White);
+        for (int k = 0; k < visible; k++)
         {
-            _shader.SetUnlit(pass == 1);
-            _shader.SetTint(Rgba.White);
-            for (int k = 0; k < visible; k++)
-            {
-                var cell = cells[_cellOrder[k]];
-                if (cell.Unlit != (pass == 1)) continue;
-                DrawGpu(cell.Gpu!, Matrix4x4.Identity);
-                CellDraws++;
-            }
+            DrawGpu(cells[_cellOrder[k]].Gpu!, Matrix4x4.Identity, _shader.PrelitMaterial);
+            CellDraws++;
         }
     }
 
@@ -159,8 +164,9 @@ public sealed class SceneRenderer : IDisposable
     /// Every opaque mesh outside the static batch, lit then unlit: small ones placed on the CPU and drawn
     /// together, big ones one by one. Notes the shadow casters and the see-through meshes on the way.
     /// </summary>
-    private void DrawMovingMeshes(in Frustum frustum)
+    private void DrawMovingMeshes(in View view)
     {
+        var frustum = view.Frustum;
         _translucent.Clear();
         _shadowCasters.Clear();
         for (int pass = 0; pass < 2; pass++)
@@ -179,7 +185,7 @@ public sealed class SceneRenderer : IDisposable
                 if (r.Color.A < 0.999f || r.Mesh.SeeThrough) { if (pass == 0) _translucent.Add(r); continue; }
                 if (r.Mesh.VertexCount > BatchedVertices) { DrawRenderer(r, frustum); continue; }
                 var world = r.Transform.WorldMatrix;
-                if (!Visible(r.Mesh, world, frustum)) continue;
+                if (!Visible(r.Mesh, world, frustum, view.Eye, view.DetailFar)) continue;
                 if (!batch.Add(r.Mesh, world, r.Color))
                 {
                     FlushBatch(batch);
@@ -199,9 +205,8 @@ public sealed class SceneRenderer : IDisposable
         {
             var cell = cells[i];
             if (cell.Gpu == null || !cell.Translucent || !frustum.Sees(cell.Gpu.Center, cell.Gpu.Radius)) continue;
-            _shader.SetUnlit(false);
             _shader.SetTint(Rgba.White);
-            DrawGpu(cell.Gpu, Matrix4x4.Identity);
+            DrawGpu(cell.Gpu, Matrix4x4.Identity, _shader.PrelitMaterial);
         }
         for (int i = 0; i < _translucent.Count; i++)
         {
@@ -220,25 +225,26 @@ public sealed class SceneRenderer : IDisposable
         float s = MaxScale(world);
         if (!frustum.Sees(c, gpu.Radius * s)) return;
         _shader.SetTint(r.Color);
-        DrawGpu(gpu, world);
+        DrawGpu(gpu, world, _shader.Material);
         SingleDraws++;
     }
 
-    private void DrawGpu(GpuMesh gpu, in Matrix4x4 world)
+    private void DrawGpu(GpuMesh gpu, in Matrix4x4 world, Material material)
     {
         var m = RaylibConvert.ToRaylib(world);
         for (int p = 0; p < gpu.PartCount; p++)
         {
             var part = gpu.Part(p);
-            Raylib.DrawMesh(part, _shader.Material, m);
+            Raylib.DrawMesh(part, material, m);
             DrawCalls++;
             Vertices += part.VertexCount;
         }
     }
 
     /// <summary>All blob shadows in one draw: a few dozen tiny draws would cost more than their pixels.</summary>
-    private void DrawShadows(in Frustum frustum)
+    private void DrawShadows(in View view)
     {
+        var frustum = view.Frustum;
         if (_shadowCasters.Count == 0) return;
         for (int i = 0; i < _shadowCasters.Count; i++)
         {
@@ -250,6 +256,9 @@ public sealed class SceneRenderer : IDisposable
             var center = (min + max) * 0.5f;
             var size = max - min;
             float radius = MathF.Max(size.X, size.Z) * 0.6f;
+            // Where the thing itself is left out for its size and distance, so is its shadow.
+            Sphere(mesh, world, out var c, out float r0);
+            if (!WithinDetail(c, r0, view.Eye, view.DetailFar)) continue;
             if (!frustum.Sees(new Vector3(center.X, min.Y, center.Z), radius)) continue;
             // The shadow follows the object's heading; its length and width come from the mesh's own extent.
             var local = mesh.BoundsMax - mesh.BoundsMin;
@@ -286,28 +295,38 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private static bool Visible(Mesh mesh, in Matrix4x4 world, in Frustum frustum)
+    /// <summary>In view, and if small (people, cars, lamps), nearer than the detail distance, as merged props are.</summary>
+    private static bool Visible(Mesh mesh, in Matrix4x4 world, in Frustum frustum, Vector3 eye, float detailFar)
     {
-        var c = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
-        float r = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(world);
-        return frustum.Sees(c, r);
+        Sphere(mesh, world, out var c, out float r);
+        return WithinDetail(c, r, eye, detailFar) && frustum.Sees(c, r);
     }
 
-    private void DrawSky(SceneLook look, in Matrix4x4 viewProj, Vector3 pos, Vector3 fwd, float far, int width, int height)
+    /// <summary>A sphere round a placed mesh's bounds.</summary>
+    private static void Sphere(Mesh mesh, in Matrix4x4 world, out Vector3 centre, out float radius)
+    {
+        centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(world);
+    }
+
+    private static bool WithinDetail(Vector3 c, float r, Vector3 eye, float detailFar) =>
+        r >= StaticBatch.DetailRadius || Vector3.DistanceSquared(c, eye) <= (detailFar + r) * (detailFar + r);
+
+    /// <summary>The sky from the top of the view down to the horizon (where the far plane meets level ground).</summary>
+    private void DrawSky(SceneLook look, in View view, int width, int height)
     {
         var top = RaylibConvert.ToColor(look.SkyTop);
         var horizon = RaylibConvert.ToColor(look.SkyHorizon);
-        Raylib.ClearBackground(RaylibConvert.ToColor(look.FogColor));
-        var flat = new Vector3(fwd.X, 0, fwd.Z);
+        var flat = new Vector3(view.Forward.X, 0, view.Forward.Z);
         int hy = height;
         if (flat.LengthSquared() > 1e-4f)
         {
-            var p = pos + Vector3.Normalize(flat) * far * 0.9f;
-            var clip = Vector4.Transform(new Vector4(p, 1f), viewProj);
+            var p = view.Eye + Vector3.Normalize(flat) * view.Far * 0.9f;
+            var clip = Vector4.Transform(new Vector4(p, 1f), view.ViewProj);
             if (clip.W > 0) hy = (int)((1f - clip.Y / clip.W) * 0.5f * height);
         }
         hy = Math.Clamp(hy, 1, height * 4);
-        _sky.Draw(0, hy - Math.Max(hy, height / 2), width, Math.Max(hy, height / 2), top, horizon);
+        _sky.Draw(0, hy - Math.Max(hy, height / 2), width, Math.Max(hy, height / 2), width, height, top, horizon);
     }
 
     private static float MaxScale(in Matrix4x4 m)

@@ -212,9 +212,20 @@ public sealed class StaticBatch : IDisposable
         return MathF.Sqrt(MathF.Max(a, MathF.Max(b, c)));
     }
 
-    /// <summary>Marks the cells of members that changed and merges dirty cells again. Cheap when nothing changed.</summary>
-    public void Refresh(List<GpuMesh> registry)
+    private SunLight? _light;
+
+    /// <summary>
+    /// Marks the cells of members that changed and merges dirty cells again, their colours lit by
+    /// <paramref name="light"/> (null: left as they are); a different light merges every cell again. Cheap when
+    /// nothing changed.
+    /// </summary>
+    public void Refresh(List<GpuMesh> registry, SunLight? light)
     {
+        if (light != _light)
+        {
+            _light = light;
+            for (int c = 0; c < _cellList.Count; c++) _cellList[c].Dirty = true;
+        }
         for (int i = 0; i < _members.Count; i++)
         {
             var m = _members[i];
@@ -238,11 +249,42 @@ public sealed class StaticBatch : IDisposable
         cell.Gpu = null;
         Gather(cell);
         if (_p.Count == 0) return;
+        GroundLast(_p, _n, _i, _ground);
+        if (_light is { } light)
+            for (int v = 0; v < _c.Count; v++) _c[v] = light.Bake(_c[v], _n[v], cell.Unlit);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in _p) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-        cell.Gpu = GpuMesh.Upload(_p, _n, _c, _i, min, max);
+        cell.Gpu = GpuMesh.Upload(_p, null, _c, _i, min, max);
         registry.Add(cell.Gpu);
+    }
+
+    /// <summary>Lying this low and facing up, a triangle is ground: roads, pavements, lawns and their markings.</summary>
+    public const float GroundHeight = 0.3f;
+
+    private readonly List<int> _ground = new();
+
+    /// <summary>
+    /// Moves the cell's ground triangles after everything that stands on it, keeping the order within each group:
+    /// buildings and trees then hide the ground behind them from the depth test before its pixels are shaded,
+    /// while the ground's layers (asphalt, then markings and pavements on it) still paint in the order they were made.
+    /// The undersides of things standing on the ground (a building's floor, a box's bottom) are left out: no eye
+    /// above the ground ever sees them, and every triangle sent costs the renderer.
+    /// </summary>
+    internal static void GroundLast(List<Vector3> p, List<Vector3> n, List<int> idx, List<int> scratch)
+    {
+        scratch.Clear();
+        int kept = 0, count = idx.Count - idx.Count % 3;
+        for (int t = 0; t < count; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            bool low = p[a].Y < GroundHeight && p[b].Y < GroundHeight && p[c].Y < GroundHeight;
+            if (low && n[a].Y < -0.9f && n[b].Y < -0.9f && n[c].Y < -0.9f) continue;
+            if (low && n[a].Y > 0.9f && n[b].Y > 0.9f && n[c].Y > 0.9f) { scratch.Add(a); scratch.Add(b); scratch.Add(c); continue; }
+            idx[kept++] = a; idx[kept++] = b; idx[kept++] = c;
+        }
+        for (int k = 0; k < scratch.Count; k++) idx[kept + k] = scratch[k];
+        idx.RemoveRange(kept + scratch.Count, idx.Count - kept - scratch.Count);
     }
 
     /// <summary>The cell's merged geometry in world space (for tests; <paramref name="rescan"/> ignores the sorting done at load).</summary>

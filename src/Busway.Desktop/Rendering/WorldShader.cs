@@ -35,6 +35,23 @@ public sealed unsafe class WorldShader : IDisposable
         }
         """;
 
+    // The merged town never moves, so its light is worked out once when its cells are merged (see
+    // SunLight.Bake) and kept in the vertex colours at half strength (lit colours reach past white): this
+    // shader only scales them back and places the vertex, and the town's normals are never sent.
+    private const string PrelitVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vec4(vertexColor.rgb * 2.0, vertexColor.a) * colDiffuse;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     // Fog by depth along the view, which the rasteriser already has for every pixel (1 / gl_FragCoord.w), so a
     // pixel costs one multiply-add and a blend: no interpolated position and no square root. The far clip plane
     // is a depth too, so the fog is complete exactly where drawing stops, at the edges of the view as well.
@@ -51,28 +68,41 @@ public sealed unsafe class WorldShader : IDisposable
         }
         """;
 
-    private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _unlit;
+    private readonly int _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _unlit, _prelitFogColor, _prelitFogRange;
     private float _lastUnlit = -1f;
 
     public WorldShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        Valid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+        PrelitShader = Raylib.LoadShaderFromMemory(PrelitVertexSource, FragmentSource);
+        uint fallback = Rlgl.GetShaderIdDefault();
+        Valid = Shader.Id != 0 && Shader.Id != fallback && PrelitShader.Id != 0 && PrelitShader.Id != fallback;
         _sunDir = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _prelitFogColor = Raylib.GetShaderLocation(PrelitShader, "fogColor");
+        _prelitFogRange = Raylib.GetShaderLocation(PrelitShader, "fogRange");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
+        PrelitMaterial = Raylib.LoadMaterialDefault();
+        PrelitMaterial.Shader = PrelitShader;
     }
 
     public Shader Shader { get; }
     public Material Material;
 
-    /// <summary>False when the driver refused our shader; raylib's default one is used then (unlit).</summary>
+    /// <summary>For geometry whose light is already in its vertex colours (<see cref="SunLight.Bake"/>).</summary>
+    public Shader PrelitShader { get; }
+    public Material PrelitMaterial;
+
+    /// <summary>False when the driver refused our shaders; raylib's default one is used then (unlit).</summary>
     public bool Valid { get; }
+
+    /// <summary>The light that prelit geometry is baked with (none without our shaders: colours stay as they are).</summary>
+    public SunLight? LightOf(SceneLook look) => Valid ? SunLight.Of(look) : null;
 
     public void SetLook(SceneLook look)
     {
@@ -83,6 +113,9 @@ public sealed unsafe class WorldShader : IDisposable
         Set(_fogColor, RaylibConvert.ToVector3(look.FogColor));
         var range = new Vector2(look.FogStart, look.FogEnd);
         Raylib.SetShaderValue(Shader, _fogRange, &range, ShaderUniformDataType.Vec2);
+        var fog = RaylibConvert.ToVector3(look.FogColor);
+        Raylib.SetShaderValue(PrelitShader, _prelitFogColor, &fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(PrelitShader, _prelitFogRange, &range, ShaderUniformDataType.Vec2);
         _lastUnlit = -1f;
         SetUnlit(false);
     }
@@ -98,12 +131,18 @@ public sealed unsafe class WorldShader : IDisposable
     }
 
     /// <summary>The material tint of the next draw.</summary>
-    public void SetTint(Rgba c) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToColor(c);
+    public void SetTint(Rgba c)
+    {
+        var col = RaylibConvert.ToColor(c);
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = col;
+        PrelitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = col;
+    }
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
         Raylib.UnloadShader(Shader);
+        Raylib.UnloadShader(PrelitShader);
     }
 }
