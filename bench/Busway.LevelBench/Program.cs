@@ -124,6 +124,11 @@ public static class Program
         {
             EventNow = static () => !GameplayScript.isGameStarted || GameplayScript.isGameComplete || Busway.Game.Level.PauseMenuScript.isGamePaused,
         };
+        // The garbage of the plays before is collected before the clock starts, and the new scene's objects are
+        // packed together by it, as a process that has just loaded a level has them.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         int gc0 = GC.CollectionCount(0);
         var sw = Stopwatch.StartNew();
         int frames = 0;
