@@ -75,7 +75,7 @@ public sealed class IndicatorScript : Component
         bool was = isLeft;
         isLeft = !isLeft;
         if (was) DisableAllIndicator();
-        else StartRoutine(LeftBlink());
+        else StartRoutine(Blink(LeftIndicator, L_Btn));
     }
 
     public void RightIndicatorButtonclicked()
@@ -87,7 +87,7 @@ public sealed class IndicatorScript : Component
         bool was = isRight;
         isRight = !isRight;
         if (was) DisableAllIndicator();
-        else StartRoutine(RightBlink());
+        else StartRoutine(Blink(RightIndicator, R_Btn));
     }
 
     public void CenterIndicatorButtonclicked()
@@ -104,30 +104,16 @@ public sealed class IndicatorScript : Component
     }
 
     // Each blink loops in one routine until stopped: a routine started afresh every cycle cost an allocation a second.
-    private IEnumerator LeftBlink()
+    private IEnumerator Blink(SceneObject? lamp, UiImage? button)
     {
         while (true)
         {
-            LeftIndicator?.SetActive(false);
-            Tint(L_Btn, HalfWhite);
+            lamp?.SetActive(false);
+            Tint(button, HalfWhite);
             yield return HalfCycle;
             SetAudio(indicatorSound, true);
-            LeftIndicator?.SetActive(true);
-            Tint(L_Btn, Rgba.White);
-            yield return HalfCycle;
-        }
-    }
-
-    private IEnumerator RightBlink()
-    {
-        while (true)
-        {
-            RightIndicator?.SetActive(false);
-            Tint(R_Btn, HalfWhite);
-            yield return HalfCycle;
-            SetAudio(indicatorSound, true);
-            RightIndicator?.SetActive(true);
-            Tint(R_Btn, Rgba.White);
+            lamp?.SetActive(true);
+            Tint(button, Rgba.White);
             yield return HalfCycle;
         }
     }
