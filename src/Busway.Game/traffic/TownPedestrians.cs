@@ -36,10 +36,7 @@ public sealed class TownPedestrians : Component
     // Who is on each zebra: the first _zebraUse[z] places from z times the number of people.
     private Pedestrian[] _crossers = Array.Empty<Pedestrian>();
     private TrafficRandom _rng;
-    private VehicleStandardInput? _input;
-    private bool _busActive;
-    private Vector2 _busPos, _busFwd = Vector2.UnitX, _busVel;
-    private float _busHalfL = 5.5f, _busHalfW = 1.25f;
+    private readonly BusOnPlan _onPlan = new(Vector2.Zero);
     private long _frame;
 
     public IReadOnlyList<Pedestrian> People => _people;
@@ -98,14 +95,14 @@ public sealed class TownPedestrians : Component
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f || _people.Length == 0) return;
-        ReadBus();
+        _onPlan.Read(Scene);
         _frame++;
         for (int i = 0; i < _people.Length; i++)
         {
             var p = _people[i];
             // People far from the bus are seen only in the distance: they step four frames at a time.
             float step = dt;
-            if (Vector2.DistanceSquared(p.Position, _busPos) > FarAway * FarAway)
+            if (Vector2.DistanceSquared(p.Position, _onPlan.Position) > FarAway * FarAway)
             {
                 if (((_frame + i) & 3) != 0) { p.Pending += dt; continue; }
                 step = dt + p.Pending;
@@ -278,14 +275,14 @@ public sealed class TownPedestrians : Component
     {
         speed = p.Speed * CrossingHurry;
         var centre = z.PointAt(0f);
-        float busSpeed = _busVel.Length();
-        if (_busActive)
+        float busSpeed = _onPlan.Velocity.Length();
+        if (_onPlan.Active)
         {
-            var d = centre - _busPos;
+            var d = centre - _onPlan.Position;
             float dist = d.Length();
             if (dist < BusClearance && (z.Signals == null || busSpeed > 2f)) return false;
             // A bus on its way: it would have to wait.
-            if (z.Signals == null && dist < BusClearance + busSpeed * 8f && Vector2.Dot(d, _busFwd) > 0f) return false;
+            if (z.Signals == null && dist < BusClearance + busSpeed * 8f && Vector2.Dot(d, _onPlan.Forward) > 0f) return false;
         }
         if (z.Signals != null) return _lights != null && InTime(z, ref speed) && !Bound(z, false);
         return _traffic == null || !Bound(z, true);
@@ -322,10 +319,10 @@ public sealed class TownPedestrians : Component
     /// <summary>A bus bearing down on someone on a zebra: they go back to the kerb they came from.</summary>
     private bool BusComing(Pedestrian p)
     {
-        if (!_busActive || _busVel.LengthSquared() < 1f) return false;
-        var d = p.Position - _busPos;
-        float ahead = Vector2.Dot(d, _busFwd), side = Vector2.Dot(d, new Vector2(-_busFwd.Y, _busFwd.X));
-        return ahead > _busHalfL && ahead < _busHalfL + 7f && MathF.Abs(side) < _busHalfW + 1.5f && Vector2.Dot(_busVel, _busFwd) > 1f;
+        if (!_onPlan.Active || _onPlan.Velocity.LengthSquared() < 1f) return false;
+        var d = p.Position - _onPlan.Position;
+        float ahead = Vector2.Dot(d, _onPlan.Forward), side = Vector2.Dot(d, new Vector2(-_onPlan.Forward.Y, _onPlan.Forward.X));
+        return ahead > _onPlan.HalfLength && ahead < _onPlan.HalfLength + 7f && MathF.Abs(side) < _onPlan.HalfWidth + 1.5f && Vector2.Dot(_onPlan.Velocity, _onPlan.Forward) > 1f;
     }
 
     private void Place(Pedestrian p)
@@ -360,12 +357,12 @@ public sealed class TownPedestrians : Component
 
     private Vector2 BusPush(Vector2 at)
     {
-        if (!_busActive) return Vector2.Zero;
-        var d = at - _busPos;
+        if (!_onPlan.Active) return Vector2.Zero;
+        var d = at - _onPlan.Position;
         if (d.LengthSquared() > 14f * 14f) return Vector2.Zero;
-        var right = new Vector2(-_busFwd.Y, _busFwd.X);
-        float along = Vector2.Dot(d, _busFwd), side = Vector2.Dot(d, right);
-        float hl = _busHalfL + BusMargin, hw = _busHalfW + BusMargin;
+        var right = new Vector2(-_onPlan.Forward.Y, _onPlan.Forward.X);
+        float along = Vector2.Dot(d, _onPlan.Forward), side = Vector2.Dot(d, right);
+        float hl = _onPlan.HalfLength + BusMargin, hw = _onPlan.HalfWidth + BusMargin;
         if (MathF.Abs(along) >= hl || MathF.Abs(side) >= hw) return Vector2.Zero;
         float sign = side >= 0 ? 1f : -1f;
         return right * (sign * hw - side + 0.02f * sign);
@@ -393,20 +390,4 @@ public sealed class TownPedestrians : Component
         p.Renderer.Mesh = PedestrianMeshes.Get(p.Outfit, step);
     }
 
-    private void ReadBus()
-    {
-        _input ??= Scene.FindComponent<VehicleStandardInput>();
-        var bus = _input?.target;
-        _busActive = bus != null && bus.Owner.ActiveInHierarchy;
-        if (!_busActive) return;
-        var t = bus!.Transform;
-        var f = t.Forward;
-        var fwd = new Vector2(f.X, f.Z);
-        if (fwd.LengthSquared() > 1e-6f) _busFwd = Vector2.Normalize(fwd);
-        _busPos = TownLayout.Plan(t.Position);
-        var vel = bus.Body?.Velocity ?? Vector3.Zero;
-        _busVel = new Vector2(vel.X, vel.Z);
-        _busHalfL = bus.Figures.BodySize.Z / 2;
-        _busHalfW = bus.Figures.BodySize.X / 2;
-    }
 }

@@ -9,13 +9,9 @@ namespace Busway.Game.Traffic;
 
 public sealed partial class TownTraffic
 {
-    private VehicleStandardInput? _input;
-    private VehicleController? _bus;
-    private bool _busActive;
+    private readonly BusOnPlan _onPlan = new(new Vector2(1e6f, 1e6f));
     private TrafficLane? _busLane;
     private Vector2 _busLaneAt = new(1e6f, 1e6f), _busLaneFwd;
-    private Vector2 _busPos = new(1e6f, 1e6f), _busFwd = Vector2.UnitX, _busVel;
-    private float _busHalfL = 5.5f, _busHalfW = 1.25f;
 
     /// <summary>The speed (m/s) the bus must be going into a vehicle for a touch to be a knock.</summary>
     public const float KnockSpeed = 0.5f;
@@ -25,26 +21,14 @@ public sealed partial class TownTraffic
 
     private void ReadBus()
     {
-        _input ??= Scene.FindComponent<VehicleStandardInput>();
-        _bus = _input?.target;
-        _busActive = _bus != null && _bus.Owner.ActiveInHierarchy;
-        if (!_busActive) return;
-        var t = _bus!.Transform;
-        var f = t.Forward;
-        var fwd = new Vector2(f.X, f.Z);
-        if (fwd.LengthSquared() > 1e-6f) _busFwd = Vector2.Normalize(fwd);
-        _busPos = TownLayout.Plan(t.Position);
-        var body = _bus.Body;
-        var vel = body != null ? body.Velocity : Vector3.Zero;
-        _busVel = new Vector2(vel.X, vel.Z);
-        _busHalfL = _bus.Figures.BodySize.Z / 2;
-        _busHalfW = _bus.Figures.BodySize.X / 2;
+        _onPlan.Read(Scene);
+        if (!_onPlan.Active) return;
         // The lane is looked for again only once the bus has moved on a little.
-        if (Vector2.DistanceSquared(_busPos, _busLaneAt) > 0.25f || Vector2.Dot(_busFwd, _busLaneFwd) < 0.99f)
+        if (Vector2.DistanceSquared(_onPlan.Position, _busLaneAt) > 0.25f || Vector2.Dot(_onPlan.Forward, _busLaneFwd) < 0.99f)
         {
             _busLane = FindBusLane();
-            _busLaneAt = _busPos;
-            _busLaneFwd = _busFwd;
+            _busLaneAt = _onPlan.Position;
+            _busLaneFwd = _onPlan.Forward;
         }
     }
 
@@ -56,18 +40,18 @@ public sealed partial class TownTraffic
     {
         gap = float.MaxValue;
         speed = 0f;
-        if (!_busActive) return false;
-        if (Vector2.DistanceSquared(_busPos, v.Position) > 45f * 45f) return false;
-        var busRight = new Vector2(-_busFwd.Y, _busFwd.X);
-        float hw = _busHalfW + v.Width / 2 + 0.25f, hl = _busHalfL + 0.4f;
+        if (!_onPlan.Active) return false;
+        if (Vector2.DistanceSquared(_onPlan.Position, v.Position) > 45f * 45f) return false;
+        var busRight = new Vector2(-_onPlan.Forward.Y, _onPlan.Forward.X);
+        float hw = _onPlan.HalfWidth + v.Width / 2 + 0.25f, hl = _onPlan.HalfLength + 0.4f;
         float front = v.Length / 2;
         for (float ahead = -front; ahead <= 30f; ahead += 1.5f)
         {
             var p = PointAhead(v, front + ahead);
-            var d = p - _busPos;
-            if (MathF.Abs(Vector2.Dot(d, _busFwd)) > hl || MathF.Abs(Vector2.Dot(d, busRight)) > hw) continue;
+            var d = p - _onPlan.Position;
+            if (MathF.Abs(Vector2.Dot(d, _onPlan.Forward)) > hl || MathF.Abs(Vector2.Dot(d, busRight)) > hw) continue;
             gap = MathF.Max(0f, ahead);
-            speed = MathF.Max(0f, Vector2.Dot(_busVel, v.Direction));
+            speed = MathF.Max(0f, Vector2.Dot(_onPlan.Velocity, v.Direction));
             return true;
         }
         return false;
@@ -94,16 +78,16 @@ public sealed partial class TownTraffic
     /// </summary>
     private bool BusBlocksNode(TownNode n, bool unsignalled, TrafficLane from)
     {
-        if (!_busActive || n.Kind == TownNodeKind.Bend) return false;
+        if (!_onPlan.Active || n.Kind == TownNodeKind.Bend) return false;
         float box = n.Kind == TownNodeKind.Roundabout ? TownLayout.RingOuterRadius + 3f : TownLayout.RoadHalfWidth + 10f;
-        var d = n.Position - _busPos;
+        var d = n.Position - _onPlan.Position;
         float dist = d.Length();
         if (dist < box) return from != _busLane;
         // Those ahead of the bus in its own lane lead it in.
         if (from == _busLane) return false;
-        if (dist > box + 30f || Vector2.Dot(_busFwd, d) < 0.6f * dist) return false;
+        if (dist > box + 30f || Vector2.Dot(_onPlan.Forward, d) < 0.6f * dist) return false;
         // Coming in, or queued in a lane into the node: the other ways wait (at the lights only on its green).
-        bool moving = Vector2.Dot(_busVel, _busFwd) > 1.5f;
+        bool moving = Vector2.Dot(_onPlan.Velocity, _onPlan.Forward) > 1.5f;
         if (!moving && (_busLane == null || _busLane.Node != n)) return false;
         return unsignalled || BusMayGo(n);
     }
@@ -115,10 +99,10 @@ public sealed partial class TownTraffic
         for (int i = 0; i < lanes.Count; i++)
         {
             var l = lanes[i];
-            var (at, off) = l.Street!.Locate(_busPos);
+            var (at, off) = l.Street!.Locate(_onPlan.Position);
             float s = (at - l.FromAt) * l.Sign;
             if (s < -2f || s > l.Length + 2f || MathF.Abs(off - l.Sign * TownLayout.LaneOffset) > 2.2f) continue;
-            if (Vector2.Dot(_busFwd, l.Street.Direction * l.Sign) > 0.7f) return l;
+            if (Vector2.Dot(_onPlan.Forward, l.Street.Direction * l.Sign) > 0.7f) return l;
         }
         return null;
     }
@@ -133,8 +117,8 @@ public sealed partial class TownTraffic
         for (int i = 0; i < approaches.Count; i++)
         {
             var a = approaches[i];
-            var (past, into) = a.Measure(_busPos + _busFwd * _busHalfL);
-            if (past > -50f && past < 2f && into > -1f && into < TownLayout.RoadHalfWidth + 1f && Vector2.Dot(_busFwd, a.Direction) > 0.7f)
+            var (past, into) = a.Measure(_onPlan.Position + _onPlan.Forward * _onPlan.HalfLength);
+            if (past > -50f && past < 2f && into > -1f && into < TownLayout.RoadHalfWidth + 1f && Vector2.Dot(_onPlan.Forward, a.Direction) > 0.7f)
                 return _lights.LightOf(a) != SignalLight.Red;
         }
         return true;
@@ -147,24 +131,24 @@ public sealed partial class TownTraffic
     /// </summary>
     private void BusContacts()
     {
-        if (!_busActive) return;
+        if (!_onPlan.Active) return;
         for (int i = 0; i < _vehicles.Length; i++)
         {
             var v = _vehicles[i];
-            var d = v.Position - _busPos;
+            var d = v.Position - _onPlan.Position;
             bool touch = d.LengthSquared() < 16f * 16f && Overlap(v);
             // A knock is the bus running into the vehicle (traffic stops short of the bus; a bus put down on
             // top of a car by a reset is nobody's driving).
-            if (touch && !v.TouchingBus && d.LengthSquared() > 1e-6f && Vector2.Dot(_busVel, Vector2.Normalize(d)) > KnockSpeed)
+            if (touch && !v.TouchingBus && d.LengthSquared() > 1e-6f && Vector2.Dot(_onPlan.Velocity, Vector2.Normalize(d)) > KnockSpeed)
             {
                 BusHits++;
                 BumpSound?.Play();
-                _bus!.Owner.GetComponent<HurdleScript>()?.Knock();
+                _onPlan.Controller!.Owner.GetComponent<HurdleScript>()?.Knock();
             }
             v.TouchingBus = touch;
             if (!touch) continue;
             if (Vector2.Dot(-d, v.Direction) > 0) v.Speed = 0f;
-            var body = _bus!.Body;
+            var body = _onPlan.Controller!.Body;
             if (body == null || d.LengthSquared() < 1e-6f) continue;
             var n = Vector2.Normalize(d);
             var vel = body.Velocity;
@@ -176,16 +160,16 @@ public sealed partial class TownTraffic
     /// <summary>Whether the vehicle's footprint and the bus's overlap (both as rectangles on the plan).</summary>
     private bool Overlap(TrafficVehicle v)
     {
-        var d = v.Position - _busPos;
-        var a0 = _busFwd;
-        var a1 = new Vector2(-_busFwd.Y, _busFwd.X);
+        var d = v.Position - _onPlan.Position;
+        var a0 = _onPlan.Forward;
+        var a1 = new Vector2(-_onPlan.Forward.Y, _onPlan.Forward.X);
         var b0 = v.Direction;
         var b1 = new Vector2(-b0.Y, b0.X);
         float ha = v.Length / 2, hb = v.Width / 2;
-        return Separates(d, a0, _busHalfL, _busHalfW, a0, a1, ha, hb, b0, b1)
-            && Separates(d, a1, _busHalfL, _busHalfW, a0, a1, ha, hb, b0, b1)
-            && Separates(d, b0, _busHalfL, _busHalfW, a0, a1, ha, hb, b0, b1)
-            && Separates(d, b1, _busHalfL, _busHalfW, a0, a1, ha, hb, b0, b1);
+        return Separates(d, a0, _onPlan.HalfLength, _onPlan.HalfWidth, a0, a1, ha, hb, b0, b1)
+            && Separates(d, a1, _onPlan.HalfLength, _onPlan.HalfWidth, a0, a1, ha, hb, b0, b1)
+            && Separates(d, b0, _onPlan.HalfLength, _onPlan.HalfWidth, a0, a1, ha, hb, b0, b1)
+            && Separates(d, b1, _onPlan.HalfLength, _onPlan.HalfWidth, a0, a1, ha, hb, b0, b1);
     }
 
     /// <summary>True when the two rectangles overlap along an axis (false: the axis separates them).</summary>

@@ -105,7 +105,7 @@ public sealed partial class TownTraffic
     {
         var old = v.Piece;
         float oldS = v.S;
-        if (Place(v, _busPos, 160f)) return;
+        if (Place(v, _onPlan.Position, 160f)) return;
         v.Piece = old;
         v.S = oldS;
         v.StillSeconds = 0f;
