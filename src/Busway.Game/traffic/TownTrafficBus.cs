@@ -26,7 +26,7 @@ public sealed partial class TownTraffic
         // The lane is looked for again only once the bus has moved on a little.
         if (Vector2.DistanceSquared(_onPlan.Position, _busLaneAt) > 0.25f || Vector2.Dot(_onPlan.Forward, _busLaneFwd) < 0.99f)
         {
-            _busLane = FindBusLane();
+            _busLane = _net.LaneNear(_onPlan.Position, _onPlan.Forward, 2.2f, pastEnds: 2f, minAlong: 0.7f);
             _busLaneAt = _onPlan.Position;
             _busLaneFwd = _onPlan.Forward;
         }
@@ -90,21 +90,6 @@ public sealed partial class TownTraffic
         bool moving = Vector2.Dot(_onPlan.Velocity, _onPlan.Forward) > 1.5f;
         if (!moving && (_busLane == null || _busLane.Node != n)) return false;
         return unsignalled || BusMayGo(n);
-    }
-
-    /// <summary>The lane the bus is in now, if it is in one.</summary>
-    private TrafficLane? FindBusLane()
-    {
-        var lanes = _net.Lanes;
-        for (int i = 0; i < lanes.Count; i++)
-        {
-            var l = lanes[i];
-            var (at, off) = l.Street!.Locate(_onPlan.Position);
-            float s = (at - l.FromAt) * l.Sign;
-            if (s < -2f || s > l.Length + 2f || MathF.Abs(off - l.Sign * TownLayout.LaneOffset) > 2.2f) continue;
-            if (Vector2.Dot(_onPlan.Forward, l.Street.Direction * l.Sign) > 0.7f) return l;
-        }
-        return null;
     }
 
     private bool BusMayGo(TownNode n)

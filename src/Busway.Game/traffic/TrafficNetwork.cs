@@ -78,15 +78,17 @@ public sealed class TrafficNetwork
     }
 
     /// <summary>The lane whose middle runs within <paramref name="within"/> of a point, the way a direction goes.</summary>
-    public TrafficLane? LaneNear(Vector2 p, Vector2 dir, float within)
+    /// <param name="pastEnds">How far before its start or past its end a point still counts as on a lane.</param>
+    /// <param name="minAlong">The least cosine between the direction and the lane's.</param>
+    public TrafficLane? LaneNear(Vector2 p, Vector2 dir, float within, float pastEnds = 0f, float minAlong = 0.8f)
     {
         for (int i = 0; i < _lanes.Count; i++)
         {
             var l = _lanes[i];
             var (at, off) = l.Street!.Locate(p);
             float s = (at - l.FromAt) * l.Sign;
-            if (s < 0 || s > l.Length || MathF.Abs(off - l.Sign * TownLayout.LaneOffset) > within) continue;
-            if (Vector2.Dot(dir, l.Street.Direction * l.Sign) > 0.8f) return l;
+            if (s < -pastEnds || s > l.Length + pastEnds || MathF.Abs(off - l.Sign * TownLayout.LaneOffset) > within) continue;
+            if (Vector2.Dot(dir, l.Street.Direction * l.Sign) > minAlong) return l;
         }
         return null;
     }
