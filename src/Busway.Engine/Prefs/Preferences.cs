@@ -42,10 +42,7 @@ public sealed class Preferences
 
     public void SetFloat(string key, float value)
     {
-        if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
-        _floats[key] = value;
-        Revision++;
-        ProgressRevision++;
+        if (StoreFloat(key, value)) ProgressRevision++;
     }
 
     /// <summary>
@@ -54,11 +51,14 @@ public sealed class Preferences
     /// something else, a scene change, a pause or the quit calls for, so driving does not write the file every
     /// few seconds.
     /// </summary>
-    public void SetLiveFloat(string key, float value)
+    public void SetLiveFloat(string key, float value) => StoreFloat(key, value);
+
+    private bool StoreFloat(string key, float value)
     {
-        if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return false;
         _floats[key] = value;
         Revision++;
+        return true;
     }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key);
