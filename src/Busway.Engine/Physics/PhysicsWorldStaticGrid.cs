@@ -78,23 +78,18 @@ public sealed partial class PhysicsWorld
     private void TestStatics(Collider a, ref ColliderShape sa, long step)
     {
         bool all = a.IsTrigger;
-        if (a.TriggerSkipStep == step)
+        // Unmoved since the last step, against statics unmoved since they were filed, it has the same overlaps:
+        // only the statics that moved are looked at.
+        if (a.TriggerSkipStep != step)
         {
-            // Unmoved since the last step, against statics unmoved since they were filed: the same overlaps.
-            for (int j = 0; j < _gridMoved.Count; j++)
+            int stamp = ++_gridStamp;
+            TestCells(_grid, a, ref sa, step, stamp);
+            if (all) TestCells(_solidGrid, a, ref sa, step, stamp);
+            for (int j = 0; j < _gridWide.Count; j++)
             {
-                var b = _gridMoved[j];
-                if (all || b.IsTrigger) Test(a, ref sa, b, step);
+                var b = _gridWide[j];
+                if ((all || b.IsTrigger) && b.GridVersion == b.Transform.Version) Test(a, ref sa, b, step);
             }
-            return;
-        }
-        int stamp = ++_gridStamp;
-        TestCells(_grid, a, ref sa, step, stamp);
-        if (all) TestCells(_solidGrid, a, ref sa, step, stamp);
-        for (int j = 0; j < _gridWide.Count; j++)
-        {
-            var b = _gridWide[j];
-            if ((all || b.IsTrigger) && b.GridVersion == b.Transform.Version) Test(a, ref sa, b, step);
         }
         for (int j = 0; j < _gridMoved.Count; j++)
         {
