@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
 
     // The cells as one block over the statics' extent (x by z), each with its list; the block grows when a
     // static is filed outside it and is otherwise kept, lists and all, so a refill allocates nothing.
-    private RayCell?[] _rayCells = [];
+    private FiledColliders?[] _rayCells = [];
     private int _rayX0, _rayZ0, _rayNx, _rayNz;
     private readonly List<Collider> _rayWide = new();
     private readonly List<Collider> _rayMoved = new(MovedRoom);
@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
                 if (wide) { _rayWide.Add(c); continue; }
                 for (int x = x0; x <= x1; x++)
                     for (int z = z0; z <= z1; z++)
-                        (_rayCells[(x - _rayX0) * _rayNz + (z - _rayZ0)] ??= new RayCell()).Add(c, box);
+                        (_rayCells[(x - _rayX0) * _rayNz + (z - _rayZ0)] ??= new FiledColliders()).Add(c, box.Min.ToV(), box.Max.ToV());
             }
             if (pass == 0 && bx0 <= bx1 && (bx0 < _rayX0 || bz0 < _rayZ0 || bx1 >= _rayX0 + _rayNx || bz1 >= _rayZ0 + _rayNz))
             {
@@ -83,7 +83,7 @@ public sealed partial class PhysicsWorld
                 _rayZ0 = bz0;
                 _rayNx = bx1 - bx0 + 1;
                 _rayNz = bz1 - bz0 + 1;
-                _rayCells = new RayCell?[_rayNx * _rayNz];
+                _rayCells = new FiledColliders?[_rayNx * _rayNz];
             }
         }
     }
