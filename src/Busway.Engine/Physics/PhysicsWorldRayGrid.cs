@@ -164,16 +164,30 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    // The bodies' shapes with a copy of their boxes, in the bodies' order, taken at the first ray after any body
-    // moved, came, went or was rebuilt (each of those counts in _bodyPoses): between those, the boxes stand still.
-    private int _bodyPoses, _bodyBoxesAt = -1, _bodyBoxCount;
-    private JVector[] _bodyMin = new JVector[16], _bodyMax = new JVector[16];
+    // The bodies' shapes with a copy of their boxes, in the bodies' order. The list is made again when a body
+    // comes, goes or is rebuilt (_bodySet); the boxes are copied again at the first ray after any body moved
+    // (_bodyPoses, which counts those too): between those, the boxes stand still.
+    private int _bodyPoses, _bodySet, _bodyBoxesAt = -1, _bodyListAt = -1, _bodyBoxCount;
+    private Vector3[] _bodyMin = new Vector3[16], _bodyMax = new Vector3[16];
     private Jitter2.Collision.Shapes.RigidBodyShape[] _bodyShape = new Jitter2.Collision.Shapes.RigidBodyShape[16];
     private Rigidbody[] _bodyOf = new Rigidbody[16];
 
     private void CopyBodyBoxes()
     {
         _bodyBoxesAt = _bodyPoses;
+        if (_bodyListAt != _bodySet) ListBodyShapes();
+        var shapes = _bodyShape;
+        for (int i = 0; i < _bodyBoxCount; i++)
+        {
+            var box = shapes[i].WorldBoundingBox;
+            _bodyMin[i] = box.Min.ToV();
+            _bodyMax[i] = box.Max.ToV();
+        }
+    }
+
+    private void ListBodyShapes()
+    {
+        _bodyListAt = _bodySet;
         Array.Clear(_bodyShape, 0, _bodyBoxCount);
         Array.Clear(_bodyOf, 0, _bodyBoxCount);
         int n = 0;
@@ -191,11 +205,8 @@ public sealed partial class PhysicsWorld
                     Array.Resize(ref _bodyMin, n * 2);
                     Array.Resize(ref _bodyMax, n * 2);
                 }
-                var box = shapes[k].WorldBoundingBox;
                 _bodyShape[n] = shapes[k];
                 _bodyOf[n] = rb;
-                _bodyMin[n] = box.Min;
-                _bodyMax[n] = box.Max;
                 n++;
             }
         }
