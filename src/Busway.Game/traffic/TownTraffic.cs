@@ -79,7 +79,16 @@ public sealed partial class TownTraffic : Component
     {
         var t = v.Object.Transform;
         var p = new Vector3(v.Position.X, 0.02f, v.Position.Y);
-        if (t.LocalPosition != p) t.SetLocalPositionAndRotation(p, MathUtil.YawRotation(Level.Data.DrivingLine.HeadingDegrees(v.Direction)));
+        if (t.LocalPosition != p)
+        {
+            // Along a straight lane the heading stays the same but for rounding: the turn is not worked out again.
+            if (Vector2.Dot(v.Direction, v.ShownDirection) < SameHeading)
+            {
+                v.ShownDirection = v.Direction;
+                t.SetLocalPositionAndRotation(p, MathUtil.YawRotation(Level.Data.DrivingLine.HeadingDegrees(v.Direction)));
+            }
+            else t.LocalPosition = p;
+        }
         int turn = Indicating(v);
         int signal = blink ? (turn < 0 ? 1 : turn > 0 ? 2 : 0) : 0;
         bool brake = v.Accel < -0.7f || (v.Speed < 0.3f && v.Holding);
@@ -88,6 +97,9 @@ public sealed partial class TownTraffic : Component
         v.ShownBrake = brake;
         v.Renderer.Mesh = v.Look.Get(signal, brake);
     }
+
+    // The cosine of a twentieth of a degree.
+    private const float SameHeading = 0.9999996f;
 
     private static int Indicating(TrafficVehicle v)
     {

@@ -69,9 +69,7 @@ public sealed partial class TownTraffic
         speed = 0f;
         var p = v.Piece;
         var list = _on[p.Index];
-        int idx = 0;
-        while (idx < list.Count && !ReferenceEquals(list[idx], v)) idx++;
-        if (idx == list.Count) idx = -1;
+        int idx = v.Slot < list.Count && ReferenceEquals(list[v.Slot], v) ? v.Slot : -1;
         float front = v.S + v.Length / 2;
         if (idx > 0)
         {
@@ -117,6 +115,16 @@ public sealed partial class TownTraffic
             if (exit.Count > 0) { var w = exit[^1]; Closer(toEnd + v.Chosen.Length + w.S - w.Length / 2, w.Speed, ref gap, ref speed); }
         }
         return gap < float.MaxValue;
+    }
+
+    /// <summary>Takes a vehicle out of a piece's list, keeping the places of those behind it.</summary>
+    private static void Remove(List<TrafficVehicle> list, TrafficVehicle v)
+    {
+        int at = v.Slot < list.Count && ReferenceEquals(list[v.Slot], v) ? v.Slot : -1;
+        for (int k = 0; at < 0 && k < list.Count; k++) if (ReferenceEquals(list[k], v)) at = k;
+        if (at < 0) return;
+        list.RemoveAt(at);
+        for (int k = at; k < list.Count; k++) list[k].Slot = k;
     }
 
     private static void Closer(float g, float s, ref float gap, ref float speed)
@@ -243,7 +251,8 @@ public sealed partial class TownTraffic
             var next = p.IsLink ? p.Next[0] : v.Chosen;
             if (next == null || (!p.IsLink && !v.Committed)) { v.S = p.Length; break; }
             v.S -= p.Length;
-            _on[p.Index].Remove(v);
+            Remove(_on[p.Index], v);
+            v.Slot = _on[next.Index].Count;
             _on[next.Index].Add(v);
             if (!p.IsLink)
             {

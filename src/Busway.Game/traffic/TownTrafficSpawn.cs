@@ -62,6 +62,7 @@ public sealed partial class TownTraffic
         for (int k = 0; k < list.Count; k++)
             if (list[k].S > s) at = k + 1;
         list.Insert(at, v);
+        for (int k = at; k < list.Count; k++) list[k].Slot = k;
         v.Piece = lane;
         v.S = s;
         v.Speed = speed;
@@ -96,7 +97,7 @@ public sealed partial class TownTraffic
 
     private void Leave(TrafficVehicle v)
     {
-        _on[v.Piece.Index].Remove(v);
+        Remove(_on[v.Piece.Index], v);
         if (v.Committed && v.Chosen != null) _reserved[v.Chosen.Index]--;
         v.Committed = false;
     }
