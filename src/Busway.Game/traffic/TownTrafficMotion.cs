@@ -7,19 +7,20 @@ public sealed partial class TownTraffic
     /// <summary>Works out the vehicle's acceleration from everything ahead of it: the road, its leader, the line and the bus.</summary>
     private void Plan(TrafficVehicle v)
     {
-        float v0 = FreeSpeed(v);
-        float a = Idm(v, v0, float.MaxValue, 0f);
+        // The free-road part is the same for every gap: worked out once.
+        float free = Free(v, FreeSpeed(v));
+        float a = v.MaxAccel * free;
         float hard = float.MaxValue;
         if (Leader(v, out float gap, out float lead))
         {
-            a = MathF.Min(a, Idm(v, v0, gap, lead));
+            a = MathF.Min(a, Idm(v, free, gap, lead));
             hard = gap;
         }
         v.Holding = false;
         if (HoldPoint(v, out float stop))
         {
             v.Holding = true;
-            a = MathF.Min(a, Idm(v, v0, stop, 0f));
+            a = MathF.Min(a, Idm(v, free, stop, 0f));
             hard = MathF.Min(hard, stop + 0.5f);
         }
         v.WaitsForBus = false;
@@ -27,7 +28,7 @@ public sealed partial class TownTraffic
         {
             v.Why = "bus ahead";
             v.WaitsForBus = busGap < 6f;
-            a = MathF.Min(a, Idm(v, v0, busGap, busSpeed));
+            a = MathF.Min(a, Idm(v, free, busGap, busSpeed));
             hard = MathF.Min(hard, busGap + 0.5f);
             if (busSpeed < 0.5f && busGap < 15f) v.Holding = true;
         }
@@ -35,11 +36,13 @@ public sealed partial class TownTraffic
         v.HardGap = hard;
     }
 
+    /// <summary>The intelligent driver model's free-road term at a wished-for speed.</summary>
+    private static float Free(TrafficVehicle v, float v0) => 1f - Pow4(v.Speed / MathF.Max(v0, 0.1f));
+
     /// <summary>The intelligent driver model: free-road acceleration less the push of the gap ahead.</summary>
-    private static float Idm(TrafficVehicle v, float v0, float gap, float leadSpeed)
+    private static float Idm(TrafficVehicle v, float free, float gap, float leadSpeed)
     {
         float s = v.Speed;
-        float free = 1f - Pow4(s / MathF.Max(v0, 0.1f));
         if (gap == float.MaxValue) return v.MaxAccel * free;
         float want = StandstillGap + MathF.Max(0f, s * TimeGap + s * (s - leadSpeed) / (2f * v.BrakeRoot));
         float g = MathF.Max(gap, 0.05f);

@@ -58,6 +58,8 @@ public sealed partial class TownTraffic
         if (lane.Length - s < 25f) return false;
         // Off its lane first (it may be this one), then in among the others by place.
         if (v.Piece != null) Leave(v);
+        // Put anywhere, it may be near the bus before the next frame looks.
+        _nearKnown = false;
         int at = 0;
         for (int k = 0; k < list.Count; k++)
             if (list[k].S > s) at = k + 1;
@@ -85,7 +87,7 @@ public sealed partial class TownTraffic
             Leave(v);
             v.Object.SetActive(false);
         }
-        _vehicles = keep;
+        SetVehicles(keep);
     }
 
     /// <summary>The level crossing a lane stops at, if any.</summary>

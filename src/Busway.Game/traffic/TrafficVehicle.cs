@@ -48,6 +48,9 @@ public sealed class TrafficVehicle
     internal VehicleLook Look = null!;
     internal float HardGap;
 
+    /// <summary>The time it moves by this frame (0: it waits its turn), and the time it has missed meanwhile.</summary>
+    internal float Step, Pending;
+
     /// <summary>Its place in its piece's list of vehicles (0: the front one).</summary>
     internal int Slot;
 
