@@ -105,8 +105,12 @@ public sealed class SceneObject
         if (c.Owner != null) throw new InvalidOperationException("component already attached");
         c.Owner = this;
         _components.Add(c);
+        if (c is UiRect r) Rect ??= r;
         Scene.Register(c);
     }
+
+    /// <summary>The object's first UI rectangle, kept at hand: the UI's hit tests ask every object for it.</summary>
+    internal UiRect? Rect { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {
@@ -148,7 +152,15 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        if (c == Rect)
+        {
+            Rect = null;
+            foreach (var x in _components) if (x is UiRect r) { Rect = r; break; }
+        }
+    }
 
     internal void DetachChild(SceneObject child) => _children.Remove(child);
 

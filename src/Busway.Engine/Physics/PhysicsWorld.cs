@@ -167,6 +167,7 @@ public sealed partial class PhysicsWorld : IDisposable
         jb.BeginCollide += _onBeginCollide;
         rb.Body = jb;
         _bodies.Add(rb);
+        _bodyPoses++;
         // Colliders that were static until this body appeared above them now belong to it.
         AdoptColliders(rb.Owner, rb);
         BuildShapes(rb);
@@ -193,6 +194,7 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.StoredVelocity = rb.StoredAngularVelocity = Vector3.Zero;
         rb.PendingForce = rb.PendingTorque = Vector3.Zero;
         _bodies.Remove(rb);
+        _bodyPoses++;
     }
 
     /// <summary>
@@ -272,6 +274,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var t = rb.Transform;
         jb.Position = t.TransformPoint(rb.CenterOfMass).ToJ();
         jb.Orientation = t.Rotation.ToJ();
+        _bodyPoses++;
         rb.SyncedVersion = t.Version;
     }
 

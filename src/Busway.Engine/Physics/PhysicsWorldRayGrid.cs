@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
 
     // The cells as one block over the statics' extent (x by z), each with its list; the block grows when a
     // static is filed outside it and is otherwise kept, lists and all, so a refill allocates nothing.
-    private List<Collider>?[] _rayCells = [];
+    private FiledColliders?[] _rayCells = [];
     private int _rayX0, _rayZ0, _rayNx, _rayNz;
     private readonly List<Collider> _rayWide = new();
     private readonly List<Collider> _rayMoved = new(MovedRoom);
@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
                 if (wide) { _rayWide.Add(c); continue; }
                 for (int x = x0; x <= x1; x++)
                     for (int z = z0; z <= z1; z++)
-                        (_rayCells[(x - _rayX0) * _rayNz + (z - _rayZ0)] ??= new List<Collider>()).Add(c);
+                        (_rayCells[(x - _rayX0) * _rayNz + (z - _rayZ0)] ??= new FiledColliders()).Add(c, box.Min.ToV(), box.Max.ToV());
             }
             if (pass == 0 && bx0 <= bx1 && (bx0 < _rayX0 || bz0 < _rayZ0 || bx1 >= _rayX0 + _rayNx || bz1 >= _rayZ0 + _rayNz))
             {
@@ -83,7 +83,7 @@ public sealed partial class PhysicsWorld
                 _rayZ0 = bz0;
                 _rayNx = bx1 - bx0 + 1;
                 _rayNz = bz1 - bz0 + 1;
-                _rayCells = new List<Collider>?[_rayNx * _rayNz];
+                _rayCells = new FiledColliders?[_rayNx * _rayNz];
             }
         }
     }
@@ -123,11 +123,18 @@ public sealed partial class PhysicsWorld
         for (int x = Math.Max(x0, _rayX0); x <= Math.Min(x1, _rayX0 + _rayNx - 1); x++)
             for (int z = Math.Max(z0, _rayZ0); z <= Math.Min(z1, _rayZ0 + _rayNz - 1); z++)
             {
-                var list = _rayCells[(x - _rayX0) * _rayNz + (z - _rayZ0)];
-                if (list == null) continue;
-                for (int j = 0; j < list.Count; j++)
+                var cell = _rayCells[(x - _rayX0) * _rayNz + (z - _rayZ0)];
+                if (cell == null) continue;
+                // The boxes were copied beside the list when it was filled: a static that moved since is skipped
+                // here and tried from the moved list, so a copy is never stale where it is read.
+                var min = cell.Min;
+                var max = cell.Max;
+                var items = cell.Items;
+                for (int j = 0; j < cell.Count; j++)
                 {
-                    var c = list[j];
+                    if (min[j].X > hi.X || max[j].X < lo.X || min[j].Z > hi.Z || max[j].Z < lo.Z || min[j].Y > hi.Y || max[j].Y < lo.Y)
+                        continue;
+                    var c = items[j];
                     if (c.RayStamp == stamp || c.InRayMoved) continue;
                     c.RayStamp = stamp;
                     RayShape(c, c.Shape!, lo, hi, jo, jd, ref best, ref found, ref normal);
@@ -140,19 +147,59 @@ public sealed partial class PhysicsWorld
             var c = _rayMoved[j];
             if (c.StaticBody != null && c.Shape != null) RayShape(c, c.Shape, lo, hi, jo, jd, ref best, ref found, ref normal);
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        if (_bodyBoxesAt != _bodyPoses) CopyBodyBoxes();
+        var bmin = _bodyMin;
+        var bmax = _bodyMax;
+        for (int i = 0; i < _bodyBoxCount; i++)
         {
-            var rb = _bodies[i];
-            if (rb == ignore || rb.Body == null) continue;
-            var shapes = rb.Body.Shapes;
-            for (int k = 0; k < shapes.Count; k++)
-                if (RayShape(null, shapes[k], lo, hi, jo, jd, ref best, ref found, ref normal)) bodyShape = shapes[k];
+            if (bmin[i].X > hi.X || bmax[i].X < lo.X || bmin[i].Z > hi.Z || bmax[i].Z < lo.Z || bmin[i].Y > hi.Y || bmax[i].Y < lo.Y
+                || _bodyOf[i] == ignore)
+                continue;
+            if (RayShape(null, _bodyShape[i], lo, hi, jo, jd, ref best, ref found, ref normal)) bodyShape = _bodyShape[i];
         }
         // A body's shape won: its collider is looked up once, for the nearest only.
         if (bodyShape != null && !_byShape.TryGetValue(bodyShape.ShapeId, out found)) return false;
         if (found == null) return false;
         hit = new RaycastHit(found, origin + dir * best, normal.ToV(), best);
         return true;
+    }
+
+    // The bodies' shapes with a copy of their boxes, in the bodies' order, taken at the first ray after any body
+    // moved, came, went or was rebuilt (each of those counts in _bodyPoses): between those, the boxes stand still.
+    private int _bodyPoses, _bodyBoxesAt = -1, _bodyBoxCount;
+    private JVector[] _bodyMin = new JVector[16], _bodyMax = new JVector[16];
+    private Jitter2.Collision.Shapes.RigidBodyShape[] _bodyShape = new Jitter2.Collision.Shapes.RigidBodyShape[16];
+    private Rigidbody[] _bodyOf = new Rigidbody[16];
+
+    private void CopyBodyBoxes()
+    {
+        _bodyBoxesAt = _bodyPoses;
+        Array.Clear(_bodyShape, 0, _bodyBoxCount);
+        Array.Clear(_bodyOf, 0, _bodyBoxCount);
+        int n = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body == null) continue;
+            var shapes = rb.Body.Shapes;
+            for (int k = 0; k < shapes.Count; k++)
+            {
+                if (n == _bodyShape.Length)
+                {
+                    Array.Resize(ref _bodyShape, n * 2);
+                    Array.Resize(ref _bodyOf, n * 2);
+                    Array.Resize(ref _bodyMin, n * 2);
+                    Array.Resize(ref _bodyMax, n * 2);
+                }
+                var box = shapes[k].WorldBoundingBox;
+                _bodyShape[n] = shapes[k];
+                _bodyOf[n] = rb;
+                _bodyMin[n] = box.Min;
+                _bodyMax[n] = box.Max;
+                n++;
+            }
+        }
+        _bodyBoxCount = n;
     }
 
     /// <summary>Whether the shape is hit nearer than the best so far (then it is the best: <paramref name="found"/> is <paramref name="c"/>).</summary>

@@ -8,10 +8,10 @@ public sealed partial class PhysicsWorld
     /// <summary>A static wider than this many cells (a ground plate) is tested against every body.</summary>
     private const int GridMaxCells = 64;
 
-    private readonly Dictionary<long, List<Collider>> _grid = new();
+    private readonly Dictionary<long, FiledColliders> _grid = new();
 
     /// <summary>The solid statics, apart: only a trigger on a body looks at them, and the ground holds many.</summary>
-    private readonly Dictionary<long, List<Collider>> _solidGrid = new();
+    private readonly Dictionary<long, FiledColliders> _solidGrid = new();
     private readonly List<Collider> _gridWide = new();
     private readonly List<Collider> _gridMoved = new(MovedRoom);
     private bool _gridDirty = true;
@@ -66,10 +66,10 @@ public sealed partial class PhysicsWorld
                     long key = CellKey(x, z);
                     if (!grid.TryGetValue(key, out var list))
                     {
-                        list = new List<Collider>();
+                        list = new FiledColliders();
                         grid.Add(key, list);
                     }
-                    list.Add(c);
+                    list.Add(c, s.Min, s.Max);
                 }
         }
     }
@@ -98,17 +98,24 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void TestCells(Dictionary<long, List<Collider>> grid, Collider a, ref ColliderShape sa, long step, int stamp)
+    private void TestCells(Dictionary<long, FiledColliders> grid, Collider a, ref ColliderShape sa, long step, int stamp)
     {
         if (grid.Count == 0) return;
         int x0 = Cell(sa.Min.X), x1 = Cell(sa.Max.X), z0 = Cell(sa.Min.Z), z1 = Cell(sa.Max.Z);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (!grid.TryGetValue(CellKey(x, z), out var list)) continue;
-                for (int j = 0; j < list.Count; j++)
+                if (!grid.TryGetValue(CellKey(x, z), out var cell)) continue;
+                var min = cell.Min;
+                var max = cell.Max;
+                var items = cell.Items;
+                for (int j = 0; j < cell.Count; j++)
                 {
-                    var b = list[j];
+                    // The filed box rules it out as the test below would; a static that moved is skipped anyway.
+                    if (min[j].X > sa.Max.X || max[j].X < sa.Min.X || min[j].Z > sa.Max.Z || max[j].Z < sa.Min.Z
+                        || min[j].Y > sa.Max.Y || max[j].Y < sa.Min.Y)
+                        continue;
+                    var b = items[j];
                     if (b.GridStamp == stamp) continue;
                     b.GridStamp = stamp;
                     if (b.GridVersion != b.Transform.Version) continue;

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
             DrainMovedStatics();
             SyncBodies(dt);
             _world.Step(dt, false);
+            _bodyPoses++;
             _pairSet!.Trim();
             WriteBack();
             UpdateContacts();

@@ -12,6 +12,9 @@ public sealed partial class PhysicsWorld
     private readonly Stack<TriggerPair> _freePairs = new();
     private readonly List<Collider> _bodyColliders = new();
 
+    /// <summary>Where the triggers stand in <see cref="_bodyColliders"/>, in order: a pair needs one.</summary>
+    private readonly List<int> _bodyTriggerAt = new();
+
     /// <summary>Moves on whenever a collider or body comes, goes or changes shape, or the grid is refilled.</summary>
     private int _triggerEpoch;
 
@@ -25,16 +28,17 @@ public sealed partial class PhysicsWorld
     private void UpdateTriggers()
     {
         _bodyColliders.Clear();
-        bool bodyTriggers = false;
+        _bodyTriggerAt.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var list = _bodies[i].Colliders;
             for (int k = 0; k < list.Count; k++)
             {
+                if (list[k].IsTrigger) _bodyTriggerAt.Add(_bodyColliders.Count);
                 _bodyColliders.Add(list[k]);
-                bodyTriggers |= list[k].IsTrigger;
             }
         }
+        bool bodyTriggers = _bodyTriggerAt.Count > 0;
         long step = StepCount;
         PrepareStaticGrid(bodyTriggers);
         MarkResting(step);
@@ -43,12 +47,15 @@ public sealed partial class PhysicsWorld
             var a = _bodyColliders[i];
             ref var sa = ref a.CurrentShape();
             bool restA = a.TriggerSkipStep == step;
-            for (int j = i + 1; j < _bodyColliders.Count; j++)
+            if (a.IsTrigger)
             {
-                var b = _bodyColliders[j];
-                if (b.Body == a.Body || !(a.IsTrigger || b.IsTrigger)) continue;
-                if (restA && b.TriggerSkipStep == step) continue;
-                Test(a, ref sa, b, step);
+                for (int j = i + 1; j < _bodyColliders.Count; j++) TestBodies(a, ref sa, restA, _bodyColliders[j], step);
+            }
+            else
+            {
+                // Two solids make no pair: only the triggers after this one, in the same order as above.
+                for (int t = 0; t < _bodyTriggerAt.Count; t++)
+                    if (_bodyTriggerAt[t] > i) TestBodies(a, ref sa, restA, _bodyColliders[_bodyTriggerAt[t]], step);
             }
             TestStatics(a, ref sa, step);
         }
@@ -62,6 +69,12 @@ public sealed partial class PhysicsWorld
             Queue(EventKind.TriggerExit, p.A, p.B, null);
             _freePairs.Push(p);
         }
+    }
+
+    private void TestBodies(Collider a, ref ColliderShape sa, bool restA, Collider b, long step)
+    {
+        if (b.Body == a.Body || (restA && b.TriggerSkipStep == step)) return;
+        Test(a, ref sa, b, step);
     }
 
     /// <summary>

@@ -208,7 +208,7 @@ public sealed class FocusNavigator : Component
 
     private bool Reachable(UiButton b)
     {
-        if (b.Owner.GetComponent<UiRect>() == null) return false;
+        if (b.Owner.Rect == null) return false;
         var hit = Host.Ui.HitTest(Scene, BoxOf(b.Owner).Center);
         for (var x = hit; x != null; x = x.Parent)
         {
@@ -283,7 +283,7 @@ public sealed class FocusNavigator : Component
             parent = new UiBox(0, 0, size.X, size.Y, Vector2.One, 0);
         }
         else parent = BoxOf(o.Parent);
-        var r = o.GetComponent<UiRect>();
+        var r = o.Rect;
         return r != null && o.GetComponent<Canvas>() == null ? r.ComputeBox(parent) : parent;
     }
 }

@@ -49,7 +49,10 @@ public sealed class UiRect : Component
         var size = (span / parent.Scale + Size) * scale;
         var anchor = a0 + span * Pivot;
         var pivotPos = anchor + Offset * parent.Scale;
+        // Most of the UI is not turned: its angle is 0 without the trigonometry.
+        var t = Transform;
+        float turn = t.LocalRotation == Quaternion.Identity ? 0f : t.LocalEuler.Z;
         return new UiBox(pivotPos.X - size.X * Pivot.X, pivotPos.Y - size.Y * Pivot.Y, size.X, size.Y, scale,
-            parent.Rotation + Transform.LocalEuler.Z);
+            parent.Rotation + turn);
     }
 }

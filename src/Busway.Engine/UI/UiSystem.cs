@@ -50,7 +50,7 @@ public sealed class UiSystem
     public UiBox BoxOf(SceneObject o)
     {
         var parent = o.Parent == null ? RootBox() : BoxOf(o.Parent);
-        var r = o.GetComponent<UiRect>();
+        var r = o.Rect;
         return r != null && o.GetComponent<Canvas>() == null ? r.ComputeBox(parent) : parent;
     }
 
@@ -95,9 +95,9 @@ public sealed class UiSystem
     private void HitWalk(SceneObject o, UiBox parent, Vector2 p, bool isCanvas)
     {
         if (!o.ActiveSelf) return;
-        var r = o.GetComponent<UiRect>();
+        var r = o.Rect;
         var box = r != null && !isCanvas ? r.ComputeBox(parent) : parent;
-        if (!isCanvas && r != null && TakesPointer(o, r) && box.Contains(p)) _hit = o;
+        if (!isCanvas && r != null && box.Contains(p) && TakesPointer(o, r)) _hit = o;
         var ch = o.ChildList;
         for (int i = 0; i < ch.Count; i++) HitWalk(ch[i], box, p, false);
     }
@@ -274,7 +274,7 @@ public sealed class UiSystem
         SceneObject? found = null;
         foreach (var c in CanvasesInOrder(scene))
             foreach (var o in Descendants(c.Owner))
-                if (o.Name == name && o.ActiveInHierarchy && o.GetComponent<UiRect>() != null) found = o;
+                if (o.Name == name && o.ActiveInHierarchy && o.Rect != null) found = o;
         return found;
     }
 

@@ -28,7 +28,7 @@ public sealed partial class BuiltInDriver
         var fwd = Vector2.Normalize(new Vector2(f3.X, f3.Z));
         float v = vehicle.ForwardSpeed;
 
-        _s = line.Project(pos, _s - 5, _s + 40, out _);
+        _s = line.Project(pos, _s - 5, _s + 40, _s, out _);
         float frontZ = -figures.BodySize.Z / 2 + figures.FrontOverhang;
         float rearBack = frontZ + figures.WheelBase;
         var rear = pos - fwd * rearBack;

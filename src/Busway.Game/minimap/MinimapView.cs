@@ -78,7 +78,7 @@ public sealed class MinimapView : Component
             // Where the bus is along the line, searched near where it was (the whole line the first time).
             var plan = new Vector2(_bus.Transform.Position.X, _bus.Transform.Position.Z);
             var line = Line!;
-            _lineAt = _lineAt < 0 ? line.Project(plan, out _) : line.Project(plan, MathF.Max(0, _lineAt - 40), MathF.Min(line.Length, _lineAt + 80), out _);
+            _lineAt = _lineAt < 0 ? line.Project(plan, out _) : line.Project(plan, MathF.Max(0, _lineAt - 40), MathF.Min(line.Length, _lineAt + 80), _lineAt, out _);
             if (MathF.Abs(_lineAt - _lineDrawnAt) >= 4f) _signature = -1;
         }
         if (sig != _signature)

@@ -50,6 +50,7 @@ public class RaycastTests
         using var t = new TestHost();
         var rng = new Random(7);
         Rigidbody ignored = null!;
+        var bodies = new List<Rigidbody>();
         SceneObject moved = null!, removed = null!;
         t.Build(s =>
         {
@@ -66,6 +67,7 @@ public class RaycastTests
             for (int i = 0; i < 6; i++)
             {
                 var rb = Body(Box(s, "Body" + i, new Vector3(i * 9 - 25, 1.5f, 4), new Vector3(2, 1, 4)), kinematic: true);
+                bodies.Add(rb);
                 if (i == 2) ignored = rb;
             }
         });
@@ -77,21 +79,38 @@ public class RaycastTests
         moved.Transform.Position = new Vector3(0, 0.3f, 0);
         t.Frames(2);
         int hits = 0;
-        for (int i = 0; i < 4000; i++)
+        void Cast(int count)
         {
-            var origin = new Vector3(rng.NextSingle() * 180 - 90, 2.5f + rng.NextSingle(), rng.NextSingle() * 180 - 90);
-            if (i % 8 == 0) origin = new Vector3(rng.NextSingle() * 4 - 2, 2f, rng.NextSingle() * 4 - 2);
-            var dir = Vector3.Normalize(new Vector3(rng.NextSingle() - 0.5f, -3f, rng.NextSingle() - 0.5f));
-            float reach = 1f + rng.NextSingle() * 3f;
-            var ignore = i % 3 == 0 ? ignored : null;
-            bool a = w.Raycast(origin, dir, reach, out var fast, ignore);
-            bool b = w.TreeRaycast(origin, Vector3.Normalize(dir), reach, ignore, out var tree);
-            Assert.Equal(b, a);
-            if (!a) continue;
-            hits++;
-            Assert.Same(tree.Collider, fast.Collider);
-            Assert.Equal(tree.Distance, fast.Distance);
+            for (int i = 0; i < count; i++)
+            {
+                var origin = new Vector3(rng.NextSingle() * 180 - 90, 2.5f + rng.NextSingle(), rng.NextSingle() * 180 - 90);
+                if (i % 8 == 0) origin = new Vector3(rng.NextSingle() * 4 - 2, 2f, rng.NextSingle() * 4 - 2);
+                // Some straight at the bodies, wherever they are now.
+                if (i % 5 == 0) origin = bodies[i % bodies.Count].Transform.Position + new Vector3(rng.NextSingle() * 3 - 1.5f, 2f, rng.NextSingle() * 5 - 2.5f);
+                var dir = Vector3.Normalize(new Vector3(rng.NextSingle() - 0.5f, -3f, rng.NextSingle() - 0.5f));
+                float reach = 1f + rng.NextSingle() * 3f;
+                var ignore = i % 3 == 0 ? ignored : null;
+                bool a = w.Raycast(origin, dir, reach, out var fast, ignore);
+                bool b = w.TreeRaycast(origin, Vector3.Normalize(dir), reach, ignore, out var tree);
+                Assert.Equal(b, a);
+                if (!a) continue;
+                hits++;
+                Assert.Same(tree.Collider, fast.Collider);
+                Assert.Equal(tree.Distance, fast.Distance);
+            }
         }
+        Cast(2500);
+        // The bodies move between rays: carried by a step, put somewhere at once, gone and back.
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Transform.Position += new Vector3(3, 0, 2 + i);
+        t.Frames(2);
+        Cast(500);
+        bodies[0].Position = new Vector3(30, 1.5f, -30);
+        bodies[3].Position = new Vector3(-2, 1.2f, 0);
+        Cast(500);
+        bodies[1].Owner.SetActive(false);
+        Cast(250);
+        bodies[1].Owner.SetActive(true);
+        Cast(250);
         Assert.True(hits > 1000, $"only {hits} rays hit anything");
     }
 }

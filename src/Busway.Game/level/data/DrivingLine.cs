@@ -65,29 +65,54 @@ public sealed class DrivingLine
     private int Index(float s) => Math.Clamp((int)MathF.Round(s / Step), 0, _points.Length - 1);
 
     /// <summary>The distance along the line nearest a point, searched between two distances.</summary>
-    public float Project(Vector2 p, float from, float to, out float distance)
+    public float Project(Vector2 p, float from, float to, out float distance) => Project(p, from, to, -1f, out distance);
+
+    /// <summary>
+    /// As above, with a guess of the answer (negative: none). Points lie a step apart along the line, so a point
+    /// d metres from p rules out its neighbours up to (d - best) / step either way: the scan jumps over them,
+    /// and a good guess makes the bound tight from the start. The answer is the same as a full scan's, the
+    /// first of equal distances included.
+    /// </summary>
+    public float Project(Vector2 p, float from, float to, float near, out float distance)
     {
         int a = Index(from), b = Index(to);
+        // Nothing farther than this can be the nearest: the guessed point's distance, then the best found.
+        float bound = near >= 0f ? Vector2.Distance(p, _points[Math.Clamp(Index(near), a, b)]) : float.MaxValue;
         int best = a;
         float bd = float.MaxValue;
+        var pts = _points;
         for (int i = a; i <= b; i++)
         {
-            float d = Vector2.DistanceSquared(p, _points[i]);
-            if (d < bd) { bd = d; best = i; }
+            float d = Vector2.DistanceSquared(p, pts[i]);
+            if (d < bd)
+            {
+                bd = d;
+                best = i;
+                float r = MathF.Sqrt(d);
+                if (r < bound) bound = r;
+                continue;
+            }
+            // Every point within (here - bound) / step of this one is farther than the bound; a little is held
+            // back against rounding.
+            int skip = (int)((MathF.Sqrt(d) - bound - SkipSlack) / Step);
+            if (skip > 0) i += skip;
         }
         // Refine on the neighbouring segments.
         float s = best * Step;
         float bestD = MathF.Sqrt(bd);
-        for (int k = Math.Max(0, best - 1); k < Math.Min(_points.Length - 1, best + 1); k++)
+        for (int k = Math.Max(0, best - 1); k < Math.Min(pts.Length - 1, best + 1); k++)
         {
-            var seg = _points[k + 1] - _points[k];
-            float t = Math.Clamp(Vector2.Dot(p - _points[k], seg) / seg.LengthSquared(), 0f, 1f);
-            float d = Vector2.Distance(p, _points[k] + seg * t);
+            var seg = pts[k + 1] - pts[k];
+            float t = Math.Clamp(Vector2.Dot(p - pts[k], seg) / seg.LengthSquared(), 0f, 1f);
+            float d = Vector2.Distance(p, pts[k] + seg * t);
             if (d < bestD) { bestD = d; s = (k + t) * Step; }
         }
         distance = bestD;
         return s;
     }
+
+    /// <summary>Metres kept in hand when ruling points out, far more than the rounding of a float distance in a town.</summary>
+    private const float SkipSlack = 0.05f;
 
     public float Project(Vector2 p, out float distance) => Project(p, 0, Length, out distance);
 

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Busway.Engine;
+
+/// <summary>
+/// The statics filed in one cell of a grid, with a copy of each one's box beside it, so that a query rules most
+/// of them out from packed arrays without touching the colliders or their shapes. A copy stays true while its
+/// static is where it was filed; the grids file a static that moves apart, and skip its copies here.
+/// </summary>
+internal sealed class FiledColliders
+{
+    public Collider[] Items = new Collider[4];
+    public Vector3[] Min = new Vector3[4];
+    public Vector3[] Max = new Vector3[4];
+    public int Count;
+
+    public void Add(Collider c, Vector3 min, Vector3 max)
+    {
+        if (Count == Items.Length)
+        {
+            Array.Resize(ref Items, Count * 2);
+            Array.Resize(ref Min, Count * 2);
+            Array.Resize(ref Max, Count * 2);
+        }
+        Items[Count] = c;
+        Min[Count] = min;
+        Max[Count] = max;
+        Count++;
+    }
+
+    /// <summary>Empties the cell and keeps its room (the colliders are let go).</summary>
+    public void Clear()
+    {
+        Array.Clear(Items, 0, Count);
+        Count = 0;
+    }
+}
