@@ -112,8 +112,9 @@ public sealed class BusTrafficSense
             float d = at - nose;
             if (d < 0f || d > 45f || d < speed * speed / (2f * 4f)) continue;
             bool busy = false;
-            var vs = _traffic!.Vehicles;
-            for (int k = 0; k < vs.Count && !busy; k++)
+            // A vehicle on a link of the node, or committed to one from as far back as it brakes.
+            var vs = _traffic!.Near(here, NodeReach);
+            for (int k = 0; k < vs.Length && !busy; k++)
             {
                 var v = vs[k];
                 var on = v.Piece.IsLink ? v.Piece : v.Committed ? v.Chosen : null;
@@ -165,6 +166,12 @@ public sealed class BusTrafficSense
     }
 
     // By reference, as the lanes are compared anyway: the first generic look-up would make a comparer, in a frame of driving.
+    /// <summary>
+    /// How far from the bus a vehicle a node just ahead makes it wait for can be: the node's entry 45 m on,
+    /// a roundabout's box, its 40 m of clearance and a fast car's braking distance before the line.
+    /// </summary>
+    private const float NodeReach = 200f;
+
     private static int IndexOf(TrafficLane[] links, TrafficLane lane)
     {
         for (int i = 0; i < links.Length; i++)
@@ -203,8 +210,8 @@ public sealed class BusTrafficSense
     private void Follow(float s, float speed, float halfLength, float halfWidth, float braking, ref float cap, ref bool stopped)
     {
         var here = _line.PointAt(s);
-        var vs = _traffic!.Vehicles;
-        for (int i = 0; i < vs.Count; i++)
+        var vs = _traffic!.Near(here, 70f);
+        for (int i = 0; i < vs.Length; i++)
         {
             var v = vs[i];
             var rel = v.Position - here;

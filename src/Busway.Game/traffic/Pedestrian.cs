@@ -48,6 +48,10 @@ public sealed class Pedestrian
     internal float StepClock;
     internal float Pending;
     internal Vector2 ShownFacing;
+
+    // What their place was last worked out from.
+    internal PedestrianState PlacedState = (PedestrianState)(-1);
+    internal float PlacedAt = float.NaN, PlacedAcross = float.NaN;
     internal Vector2 Dodge;
     internal int Outfit;
     internal int ShownStep = -1;

@@ -21,6 +21,9 @@ public sealed class TownPedestrians : Component
     /// <summary>Beyond this from the bus, people are moved less often.</summary>
     public const float FarAway = 160f;
 
+    /// <summary>Beyond this from the bus's middle nobody is pushed aside.</summary>
+    private const float PushReach = 14f;
+
     /// <summary>No one steps onto a zebra with the bus nearer than this.</summary>
     public const float BusClearance = 30f;
 
@@ -327,6 +330,13 @@ public sealed class TownPedestrians : Component
 
     private void Place(Pedestrian p)
     {
+        // Standing where they stood, with nothing to dodge: they are where they were.
+        if (p.State is PedestrianState.Waiting or PedestrianState.Pausing && p.State == p.PlacedState && p.At == p.PlacedAt
+            && p.Across == p.PlacedAcross && p.Dodge == Vector2.Zero
+            && (!_onPlan.Active || (p.Position - _onPlan.Position).LengthSquared() > PushReach * PushReach)) return;
+        p.PlacedState = p.State;
+        p.PlacedAt = p.At;
+        p.PlacedAcross = p.Across;
         Vector2 pos, face;
         var s = p.Face.Street;
         switch (p.State)
@@ -359,7 +369,7 @@ public sealed class TownPedestrians : Component
     {
         if (!_onPlan.Active) return Vector2.Zero;
         var d = at - _onPlan.Position;
-        if (d.LengthSquared() > 14f * 14f) return Vector2.Zero;
+        if (d.LengthSquared() > PushReach * PushReach) return Vector2.Zero;
         var right = new Vector2(-_onPlan.Forward.Y, _onPlan.Forward.X);
         float along = Vector2.Dot(d, _onPlan.Forward), side = Vector2.Dot(d, right);
         float hl = _onPlan.HalfLength + BusMargin, hw = _onPlan.HalfWidth + BusMargin;

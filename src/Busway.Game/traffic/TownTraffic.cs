@@ -29,8 +29,16 @@ public sealed partial class TownTraffic : Component
     private CrossingParts?[] _barrier = Array.Empty<CrossingParts?>();
     private float[] _barrierS = Array.Empty<float>();
     private TrafficVehicle[] _vehicles = Array.Empty<TrafficVehicle>();
+    private TrafficVehicle[] _near = Array.Empty<TrafficVehicle>();
+    private int _nearCount;
+    private bool _nearKnown;
+    private Vector2 _nearAt;
     private TrafficRandom _rng;
     private double _clock;
+    private long _frame;
+
+    /// <summary>Beyond these from the bus vehicles move every second frame, and every fourth.</summary>
+    public const float NearBy = 160f, FarAway = 300f;
 
     public IReadOnlyList<TrafficVehicle> Vehicles => _vehicles;
     public TrafficNetwork Network => _net;
@@ -56,7 +64,26 @@ public sealed partial class TownTraffic : Component
         _request = new TrafficVehicle?[net.Pieces.Count];
     }
 
-    internal void SetVehicles(TrafficVehicle[] vehicles) => _vehicles = vehicles;
+    internal void SetVehicles(TrafficVehicle[] vehicles)
+    {
+        _vehicles = vehicles;
+        _near = new TrafficVehicle[vehicles.Length];
+        _nearKnown = false;
+    }
+
+    /// <summary>
+    /// The vehicles that may be within <paramref name="within"/> of a point, in the order of
+    /// <see cref="Vehicles"/>: those near the bus as of this frame's start when that covers the circle, else all.
+    /// </summary>
+    public ReadOnlySpan<TrafficVehicle> Near(Vector2 point, float within)
+    {
+        // Slack for what they and the bus moved since: less than a metre.
+        if (_nearKnown && Vector2.Distance(point, _nearAt) + within + 2f <= SenseReach) return _near.AsSpan(0, _nearCount);
+        return _vehicles;
+    }
+
+    /// <summary>How far from the bus vehicles are listed as near it: every one it can meet soon, with room to spare.</summary>
+    public const float SenseReach = 250f;
 
     /// <summary>Whether traffic is routed into a lane (lanes with road works, hazards or a closed crossing are not).</summary>
     public bool IsClosed(TrafficLane lane) => _closed[lane.Index];
@@ -67,11 +94,41 @@ public sealed partial class TownTraffic : Component
         if (dt <= 0f || _vehicles.Length == 0) return;
         _clock += dt;
         ReadBus();
-        for (int i = 0; i < _vehicles.Length; i++) Plan(_vehicles[i]);
-        for (int i = 0; i < _vehicles.Length; i++) Move(_vehicles[i], dt);
+        _frame++;
+        _nearCount = 0;
+        _nearKnown = _onPlan.Active;
+        _nearAt = _onPlan.Position;
+        for (int i = 0; i < _vehicles.Length; i++) Schedule(_vehicles[i], i, dt);
+        for (int i = 0; i < _vehicles.Length; i++) if (_vehicles[i].Step > 0f) Plan(_vehicles[i]);
+        for (int i = 0; i < _vehicles.Length; i++) if (_vehicles[i].Step > 0f) Move(_vehicles[i], _vehicles[i].Step);
         bool blink = ((int)(_clock * 3.0) & 1) == 0;
-        for (int i = 0; i < _vehicles.Length; i++) Show(_vehicles[i], blink);
+        for (int i = 0; i < _vehicles.Length; i++) if (_vehicles[i].Step > 0f) Show(_vehicles[i], blink);
         BusContacts();
+    }
+
+    /// <summary>
+    /// Whether a vehicle moves this frame, and by how much time: those far from the bus, seen only in the
+    /// fog if at all, move every second or fourth frame by the time they missed (staggered, so that each
+    /// frame moves about as many); near the bus, and with no bus about, every frame.
+    /// </summary>
+    private void Schedule(TrafficVehicle v, int i, float dt)
+    {
+        if (_onPlan.Active)
+        {
+            float d2 = Vector2.DistanceSquared(v.Position, _onPlan.Position);
+            if (d2 < SenseReach * SenseReach) _near[_nearCount++] = v;
+            // Out of reach it touches no bus (one put elsewhere while touching it must knock again when it comes back).
+            else v.TouchingBus = false;
+            int every = d2 > FarAway * FarAway ? 3 : d2 > NearBy * NearBy ? 1 : 0;
+            if (((_frame + i) & every) != 0)
+            {
+                v.Pending += dt;
+                v.Step = 0f;
+                return;
+            }
+        }
+        v.Step = dt + v.Pending;
+        v.Pending = 0f;
     }
 
     /// <summary>Puts a vehicle's object where the vehicle is, with the lamps it shows.</summary>
@@ -79,7 +136,16 @@ public sealed partial class TownTraffic : Component
     {
         var t = v.Object.Transform;
         var p = new Vector3(v.Position.X, 0.02f, v.Position.Y);
-        if (t.LocalPosition != p) t.SetLocalPositionAndRotation(p, MathUtil.YawRotation(Level.Data.DrivingLine.HeadingDegrees(v.Direction)));
+        if (t.LocalPosition != p)
+        {
+            // Along a straight lane the heading stays the same but for rounding: the turn is not worked out again.
+            if (Vector2.Dot(v.Direction, v.ShownDirection) < SameHeading)
+            {
+                v.ShownDirection = v.Direction;
+                t.SetLocalPositionAndRotation(p, MathUtil.YawRotation(Level.Data.DrivingLine.HeadingDegrees(v.Direction)));
+            }
+            else t.LocalPosition = p;
+        }
         int turn = Indicating(v);
         int signal = blink ? (turn < 0 ? 1 : turn > 0 ? 2 : 0) : 0;
         bool brake = v.Accel < -0.7f || (v.Speed < 0.3f && v.Holding);
@@ -88,6 +154,9 @@ public sealed partial class TownTraffic : Component
         v.ShownBrake = brake;
         v.Renderer.Mesh = v.Look.Get(signal, brake);
     }
+
+    // The cosine of a twentieth of a degree.
+    private const float SameHeading = 0.9999996f;
 
     private static int Indicating(TrafficVehicle v)
     {

@@ -117,9 +117,10 @@ public sealed partial class TownTraffic
     private void BusContacts()
     {
         if (!_onPlan.Active) return;
-        for (int i = 0; i < _vehicles.Length; i++)
+        var near = Near(_onPlan.Position, 16f);
+        for (int i = 0; i < near.Length; i++)
         {
-            var v = _vehicles[i];
+            var v = near[i];
             var d = v.Position - _onPlan.Position;
             bool touch = d.LengthSquared() < 16f * 16f && Overlap(v);
             // A knock is the bus running into the vehicle (traffic stops short of the bus; a bus put down on

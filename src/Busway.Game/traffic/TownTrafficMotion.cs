@@ -7,19 +7,20 @@ public sealed partial class TownTraffic
     /// <summary>Works out the vehicle's acceleration from everything ahead of it: the road, its leader, the line and the bus.</summary>
     private void Plan(TrafficVehicle v)
     {
-        float v0 = FreeSpeed(v);
-        float a = Idm(v, v0, float.MaxValue, 0f);
+        // The free-road part is the same for every gap: worked out once.
+        float free = Free(v, FreeSpeed(v));
+        float a = v.MaxAccel * free;
         float hard = float.MaxValue;
         if (Leader(v, out float gap, out float lead))
         {
-            a = MathF.Min(a, Idm(v, v0, gap, lead));
+            a = MathF.Min(a, Idm(v, free, gap, lead));
             hard = gap;
         }
         v.Holding = false;
         if (HoldPoint(v, out float stop))
         {
             v.Holding = true;
-            a = MathF.Min(a, Idm(v, v0, stop, 0f));
+            a = MathF.Min(a, Idm(v, free, stop, 0f));
             hard = MathF.Min(hard, stop + 0.5f);
         }
         v.WaitsForBus = false;
@@ -27,7 +28,7 @@ public sealed partial class TownTraffic
         {
             v.Why = "bus ahead";
             v.WaitsForBus = busGap < 6f;
-            a = MathF.Min(a, Idm(v, v0, busGap, busSpeed));
+            a = MathF.Min(a, Idm(v, free, busGap, busSpeed));
             hard = MathF.Min(hard, busGap + 0.5f);
             if (busSpeed < 0.5f && busGap < 15f) v.Holding = true;
         }
@@ -35,11 +36,13 @@ public sealed partial class TownTraffic
         v.HardGap = hard;
     }
 
+    /// <summary>The intelligent driver model's free-road term at a wished-for speed.</summary>
+    private static float Free(TrafficVehicle v, float v0) => 1f - Pow4(v.Speed / MathF.Max(v0, 0.1f));
+
     /// <summary>The intelligent driver model: free-road acceleration less the push of the gap ahead.</summary>
-    private static float Idm(TrafficVehicle v, float v0, float gap, float leadSpeed)
+    private static float Idm(TrafficVehicle v, float free, float gap, float leadSpeed)
     {
         float s = v.Speed;
-        float free = 1f - Pow4(s / MathF.Max(v0, 0.1f));
         if (gap == float.MaxValue) return v.MaxAccel * free;
         float want = StandstillGap + MathF.Max(0f, s * TimeGap + s * (s - leadSpeed) / (2f * v.BrakeRoot));
         float g = MathF.Max(gap, 0.05f);
@@ -69,9 +72,7 @@ public sealed partial class TownTraffic
         speed = 0f;
         var p = v.Piece;
         var list = _on[p.Index];
-        int idx = 0;
-        while (idx < list.Count && !ReferenceEquals(list[idx], v)) idx++;
-        if (idx == list.Count) idx = -1;
+        int idx = v.Slot < list.Count && ReferenceEquals(list[v.Slot], v) ? v.Slot : -1;
         float front = v.S + v.Length / 2;
         if (idx > 0)
         {
@@ -117,6 +118,16 @@ public sealed partial class TownTraffic
             if (exit.Count > 0) { var w = exit[^1]; Closer(toEnd + v.Chosen.Length + w.S - w.Length / 2, w.Speed, ref gap, ref speed); }
         }
         return gap < float.MaxValue;
+    }
+
+    /// <summary>Takes a vehicle out of a piece's list, keeping the places of those behind it.</summary>
+    private static void Remove(List<TrafficVehicle> list, TrafficVehicle v)
+    {
+        int at = v.Slot < list.Count && ReferenceEquals(list[v.Slot], v) ? v.Slot : -1;
+        for (int k = 0; at < 0 && k < list.Count; k++) if (ReferenceEquals(list[k], v)) at = k;
+        if (at < 0) return;
+        list.RemoveAt(at);
+        for (int k = at; k < list.Count; k++) list[k].Slot = k;
     }
 
     private static void Closer(float g, float s, ref float gap, ref float speed)
@@ -243,7 +254,8 @@ public sealed partial class TownTraffic
             var next = p.IsLink ? p.Next[0] : v.Chosen;
             if (next == null || (!p.IsLink && !v.Committed)) { v.S = p.Length; break; }
             v.S -= p.Length;
-            _on[p.Index].Remove(v);
+            Remove(_on[p.Index], v);
+            v.Slot = _on[next.Index].Count;
             _on[next.Index].Add(v);
             if (!p.IsLink)
             {

@@ -58,10 +58,13 @@ public sealed partial class TownTraffic
         if (lane.Length - s < 25f) return false;
         // Off its lane first (it may be this one), then in among the others by place.
         if (v.Piece != null) Leave(v);
+        // Put anywhere, it may be near the bus before the next frame looks.
+        _nearKnown = false;
         int at = 0;
         for (int k = 0; k < list.Count; k++)
             if (list[k].S > s) at = k + 1;
         list.Insert(at, v);
+        for (int k = at; k < list.Count; k++) list[k].Slot = k;
         v.Piece = lane;
         v.S = s;
         v.Speed = speed;
@@ -84,7 +87,7 @@ public sealed partial class TownTraffic
             Leave(v);
             v.Object.SetActive(false);
         }
-        _vehicles = keep;
+        SetVehicles(keep);
     }
 
     /// <summary>The level crossing a lane stops at, if any.</summary>
@@ -96,7 +99,7 @@ public sealed partial class TownTraffic
 
     private void Leave(TrafficVehicle v)
     {
-        _on[v.Piece.Index].Remove(v);
+        Remove(_on[v.Piece.Index], v);
         if (v.Committed && v.Chosen != null) _reserved[v.Chosen.Index]--;
         v.Committed = false;
     }

@@ -13,11 +13,14 @@ public sealed class TrafficLane
         Index = index;
         Path = path;
         Node = node;
+        Length = path.Length;
     }
 
     public int Index { get; }
     public TrafficPath Path { get; }
-    public float Length => Path.Length;
+
+    // Kept here as well as on the path: every vehicle asks for it a few times a frame.
+    public float Length { get; }
 
     /// <summary>A lane: the node it leads to. A link: the node it passes through.</summary>
     public TownNode Node { get; }

@@ -20,6 +20,18 @@ public sealed class TrafficLights : Component
     private float[] _cycle = Array.Empty<float>();
     private int _busApproach = -1;
 
+    // The plan's lists as arrays (no interface calls a frame), and each junction's approaches, which the
+    // plan keeps together: [_firstOf[j], _firstOf[j + 1]).
+    private SignalApproach[] _approaches = Array.Empty<SignalApproach>();
+    private SignalJunction[] _junctions = Array.Empty<SignalJunction>();
+    private int[] _firstOf = Array.Empty<int>();
+
+    // What each junction's two phases showed when last applied (lights, then walk lamps): unchanged, its heads are left alone.
+    private int[] _shown = Array.Empty<int>();
+
+    /// <summary>Beyond this from a junction's centre the bus is near none of its stop lines.</summary>
+    private const float WatchReach = PriorityReach + SignalJunction.StopLineDistance + 2f * TownLayout.RoadHalfWidth;
+
     /// <summary>Seconds of green a phase keeps at least before a waiting bus may cut it short.</summary>
     public const float MinGreen = 4f;
 
@@ -63,8 +75,18 @@ public sealed class TrafficLights : Component
         _shift = new float[plan.Junctions.Count];
         _cycle = new float[plan.Junctions.Count];
         // Each approach's junction by its place in the plan, so a frame need not look it up for every head.
+        _approaches = plan.Approaches.ToArray();
+        _junctions = plan.Junctions.ToArray();
         _junctionOf = new int[plan.Approaches.Count];
         for (int i = 0; i < _junctionOf.Length; i++) _junctionOf[i] = JunctionIndex(plan.Approaches[i].Junction);
+        _firstOf = new int[_junctions.Length + 1];
+        _shown = new int[_junctions.Length];
+        for (int j = 0, i = 0; j < _junctions.Length; j++)
+        {
+            _firstOf[j] = i;
+            while (i < _approaches.Length && _junctionOf[i] == j) i++;
+            _firstOf[j + 1] = i;
+        }
         Array.Fill(_busPast, float.NaN);
         Apply(force: true);
     }
@@ -86,12 +108,19 @@ public sealed class TrafficLights : Component
         return i < 0 ? 0f : UntilMoving(i, group, j.CycleTime(Clock + _shift[i]));
     }
 
-    private float UntilMoving(int junction, int group, float cycleTime)
+    private float UntilMoving(int junction, int group, float cycleTime) =>
+        Until(junction, group, cycleTime, _busApproach >= 0 && _lights[_busApproach] == SignalLight.Red);
+
+    private float Until(int junction, int group, float cycleTime, bool busAtRed)
     {
         int b = _busApproach;
-        bool busWaits = b >= 0 && _junctionOf[b] == junction && _plan.Approaches[b].Group == group && _lights[b] == SignalLight.Red;
+        bool busWaits = busAtRed && b >= 0 && _junctionOf[b] == junction && _approaches[b].Group == group;
         return busWaits ? SignalJunction.UntilMovingForBus(group, cycleTime, MinGreen) : SignalJunction.UntilMoving(group, cycleTime);
     }
+
+    /// <summary>Whether a phase's walk lamps are lit, given what its heads show now.</summary>
+    private bool WalkLit(int junction, int group, float cycleTime, SignalLight light) =>
+        Until(junction, group, cycleTime, light == SignalLight.Red) >= SignalJunction.CrossingTime;
 
     public SignalLight LightOf(SignalApproach a) => _lights.Length == 0 ? SignalLight.Green : _lights[a.Number - 1];
 
@@ -108,25 +137,30 @@ public sealed class TrafficLights : Component
 
     private void Apply(bool force)
     {
-        var approaches = _plan.Approaches;
-        for (int j = 0; j < _cycle.Length; j++) _cycle[j] = _plan.Junctions[j].CycleTime(Clock + _shift[j]);
-        for (int i = 0; i < approaches.Count; i++)
+        for (int j = 0; j < _junctions.Length; j++)
         {
-            var a = approaches[i];
-            int at = _junctionOf[i];
-            var now = SignalJunction.LightOf(a.Group, at >= 0 ? _cycle[at] : a.Junction.CycleTime(Clock));
-            if (!force && now == _lights[i]) continue;
-            _lights[i] = now;
-            if (i < _heads.Length) Tint(ref _heads[i], now);
-        }
-        // Each head's walk lamp is for the zebra over its own arm: lit while there is time to be over it.
-        for (int i = 0; i < approaches.Count; i++)
-        {
-            int at = _junctionOf[i];
-            bool walk = at >= 0 && UntilMoving(at, approaches[i].Group, _cycle[at]) >= SignalJunction.CrossingTime;
-            if (!force && walk == _walk[i]) continue;
-            _walk[i] = walk;
-            if (i < _heads.Length && _heads[i].Walk != null) _heads[i].Walk!.Color = walk ? SignalHeadMeshes.GreenOn : SignalHeadMeshes.RedOn;
+            float t = _cycle[j] = _junctions[j].CycleTime(Clock + _shift[j]);
+            // Both phases' lights and walk lamps in one number: the heads change only when it does.
+            var l0 = SignalJunction.LightOf(0, t);
+            var l1 = SignalJunction.LightOf(1, t);
+            int state = (int)l0 | (int)l1 << 2 | (WalkLit(j, 0, t, l0) ? 16 : 0) | (WalkLit(j, 1, t, l1) ? 32 : 0);
+            if (!force && state == _shown[j]) continue;
+            _shown[j] = state;
+            for (int i = _firstOf[j]; i < _firstOf[j + 1]; i++)
+            {
+                int g = _approaches[i].Group;
+                var now = (SignalLight)((state >> (2 * g)) & 3);
+                if (force || now != _lights[i])
+                {
+                    _lights[i] = now;
+                    if (i < _heads.Length) Tint(ref _heads[i], now);
+                }
+                // Each head's walk lamp is for the zebra over its own arm: lit while there is time to be over it.
+                bool walk = (state & (16 << g)) != 0;
+                if (!force && walk == _walk[i]) continue;
+                _walk[i] = walk;
+                if (i < _heads.Length && _heads[i].Walk != null) _heads[i].Walk!.Color = walk ? SignalHeadMeshes.GreenOn : SignalHeadMeshes.RedOn;
+            }
         }
     }
 
@@ -170,7 +204,7 @@ public sealed class TrafficLights : Component
 
     private int JunctionIndex(SignalJunction j)
     {
-        for (int i = 0; i < _plan.Junctions.Count; i++) if (_plan.Junctions[i] == j) return i;
+        for (int i = 0; i < _junctions.Length; i++) if (_junctions[i] == j) return i;
         return -1;
     }
 
@@ -193,18 +227,27 @@ public sealed class TrafficLights : Component
         if (fwd.LengthSquared() < 1e-6f) return;
         fwd = Vector2.Normalize(fwd);
         var nose = TownLayout.Plan(t.Position) + fwd * (bus.Figures.BodySize.Z * 0.5f);
-        var approaches = _plan.Approaches;
         _busApproach = -1;
-        for (int i = 0; i < approaches.Count; i++)
+        for (int j = 0; j < _junctions.Length; j++)
         {
-            var a = approaches[i];
-            var (past, into) = a.Measure(nose);
-            if (past > -PriorityReach && past < 0f && into > 0f && into < TownLayout.RoadHalfWidth && Vector2.Dot(fwd, a.Direction) > 0.7f) _busApproach = i;
-            bool inLane = into > -1f && into < TownLayout.RoadHalfWidth + 1f && past > -15f && past < 15f && Vector2.Dot(fwd, a.Direction) > 0.5f;
-            float before = _busPast[i];
-            _busPast[i] = inLane ? past : float.NaN;
-            if (!inLane || float.IsNaN(before)) continue;
-            if (before < 0 && past >= 0 && _lights[i] == SignalLight.Red) RedLightsRunByBus++;
+            int first = _firstOf[j], end = _firstOf[j + 1];
+            // A junction the bus is nowhere near: it is in none of its lanes.
+            if (Vector2.DistanceSquared(nose, _junctions[j].Node.Position) > WatchReach * WatchReach)
+            {
+                for (int i = first; i < end; i++) _busPast[i] = float.NaN;
+                continue;
+            }
+            for (int i = first; i < end; i++)
+            {
+                var a = _approaches[i];
+                var (past, into) = a.Measure(nose);
+                if (past > -PriorityReach && past < 0f && into > 0f && into < TownLayout.RoadHalfWidth && Vector2.Dot(fwd, a.Direction) > 0.7f) _busApproach = i;
+                bool inLane = into > -1f && into < TownLayout.RoadHalfWidth + 1f && past > -15f && past < 15f && Vector2.Dot(fwd, a.Direction) > 0.5f;
+                float before = _busPast[i];
+                _busPast[i] = inLane ? past : float.NaN;
+                if (!inLane || float.IsNaN(before)) continue;
+                if (before < 0 && past >= 0 && _lights[i] == SignalLight.Red) RedLightsRunByBus++;
+            }
         }
     }
 }

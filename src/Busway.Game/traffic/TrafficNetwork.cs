@@ -50,7 +50,15 @@ public sealed class TrafficNetwork
                     }
         }
         foreach (var n in town.Nodes) Links(n, signals.At(n));
+        _allLanes = _lanes.ToArray();
+        _grid = new LaneGrid(_allLanes, CellMargin);
     }
+
+    /// <summary>How far from a lane's middle line a point may be for the lane search to use the grid.</summary>
+    private const float CellMargin = 6f;
+
+    private readonly TrafficLane[] _allLanes;
+    private readonly LaneGrid _grid;
 
     private static readonly float[] Signs = { 1f, -1f };
 
@@ -82,9 +90,11 @@ public sealed class TrafficNetwork
     /// <param name="minAlong">The least cosine between the direction and the lane's.</param>
     public TrafficLane? LaneNear(Vector2 p, Vector2 dir, float within, float pastEnds = 0f, float minAlong = 0.8f)
     {
-        for (int i = 0; i < _lanes.Count; i++)
+        // The lanes that pass near the point's cell, in the same order as all of them: the first found is the same.
+        var lanes = within + pastEnds <= CellMargin ? _grid.At(p) : _allLanes;
+        for (int i = 0; i < lanes.Length; i++)
         {
-            var l = _lanes[i];
+            var l = lanes[i];
             var (at, off) = l.Street!.Locate(p);
             float s = (at - l.FromAt) * l.Sign;
             if (s < -pastEnds || s > l.Length + pastEnds || MathF.Abs(off - l.Sign * TownLayout.LaneOffset) > within) continue;

@@ -48,6 +48,12 @@ public sealed class TrafficVehicle
     internal VehicleLook Look = null!;
     internal float HardGap;
 
+    /// <summary>The time it moves by this frame (0: it waits its turn), and the time it has missed meanwhile.</summary>
+    internal float Step, Pending;
+
+    /// <summary>Its place in its piece's list of vehicles (0: the front one).</summary>
+    internal int Slot;
+
     /// <summary>The bus is just ahead on its way: it waits for the bus to move first.</summary>
     public bool WaitsForBus { get; internal set; }
     internal double WaitingSince = -1;
@@ -60,6 +66,7 @@ public sealed class TrafficVehicle
     // Where along which piece its position and direction were last worked out.
     internal float PlacedS = float.NaN;
     internal TrafficLane? PlacedOn;
+    internal Vector2 ShownDirection;
     internal int ShownSignal = -1;
     internal bool ShownBrake;
 }
