@@ -46,7 +46,8 @@ public sealed class Pedestrian
     internal float CrossRate;
     internal float Timer;
     internal float StepClock;
-    internal float Pending;
+    internal int Slot;
+    internal Transform Pose = null!;
     internal Vector2 ShownFacing;
 
     // What their place was last worked out from.
