@@ -48,7 +48,8 @@ public sealed class Pedestrian
     internal float StepClock;
     internal int Slot;
     internal Transform Pose = null!;
-    internal Vector2 ShownFacing;
+    internal Vector2 ShownFacing, ShownPosition = new(float.NaN);
+    internal bool ShownOnRoad;
 
     // What their place was last worked out from.
     internal PedestrianState PlacedState = (PedestrianState)(-1);

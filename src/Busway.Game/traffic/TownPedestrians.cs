@@ -398,7 +398,13 @@ public sealed class TownPedestrians : Component
     {
         var t = p.Pose;
         bool onRoad = p.State == PedestrianState.Crossing && MathF.Abs(p.Across) < Zebra.Kerb - 0.02f;
-        t.LocalPosition = new Vector3(p.Position.X, onRoad ? TownMeshes.AsphaltY : TownMeshes.PavementY, p.Position.Y);
+        // Standing still, they are left where they are shown without asking the transform.
+        if (p.Position != p.ShownPosition || onRoad != p.ShownOnRoad)
+        {
+            p.ShownPosition = p.Position;
+            p.ShownOnRoad = onRoad;
+            t.LocalPosition = new Vector3(p.Position.X, onRoad ? TownMeshes.AsphaltY : TownMeshes.PavementY, p.Position.Y);
+        }
         if (p.Facing != p.ShownFacing)
         {
             p.ShownFacing = p.Facing;
