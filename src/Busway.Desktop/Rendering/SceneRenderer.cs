@@ -86,6 +86,8 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(view.Eye, view.Eye + view.Forward, view.Up, view.Fov, CameraProjection.Perspective));
         _shader.SetLook(look);
         DrawStaticCells(view);
+        // A software renderer fills the town's pixels on its own threads while the rest is sent.
+        DriverFlush.Flush();
         DrawMovingMeshes(view);
         // The sky goes behind what was drawn, into the pixels still empty.
         if (_sky.Valid) DrawSky(look, view, width, height);

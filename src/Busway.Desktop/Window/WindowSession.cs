@@ -26,6 +26,7 @@ public sealed class WindowSession : IDisposable
     public WindowSession(GameHost host, DesktopOptions options)
     {
         _host = host;
+        DriverFlush.Resolve(host.Log);
         _scene = new SceneRenderer();
         if (!_scene.ShaderValid) host.Log.Error("the world shader did not compile: drawing without light and fog");
         _ui = new UiRenderer(host.Log);

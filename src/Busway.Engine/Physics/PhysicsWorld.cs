@@ -167,7 +167,7 @@ public sealed partial class PhysicsWorld : IDisposable
         jb.BeginCollide += _onBeginCollide;
         rb.Body = jb;
         _bodies.Add(rb);
-        _bodyPoses++;
+        _bodyPoses++; _bodySet++;
         // Colliders that were static until this body appeared above them now belong to it.
         AdoptColliders(rb.Owner, rb);
         BuildShapes(rb);
@@ -194,7 +194,7 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.StoredVelocity = rb.StoredAngularVelocity = Vector3.Zero;
         rb.PendingForce = rb.PendingTorque = Vector3.Zero;
         _bodies.Remove(rb);
-        _bodyPoses++;
+        _bodyPoses++; _bodySet++;
     }
 
     /// <summary>

@@ -17,16 +17,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Slack on every bounding-box test, so that the boxes only ever let more shapes through.</summary>
     private const float RayBoxSlack = 1e-3f;
 
-    // The cells as one block over the statics' extent (x by z), each with its list; the block grows when a
-    // static is filed outside it and is otherwise kept, lists and all, so a refill allocates nothing.
-    private FiledColliders?[] _rayCells = [];
-    private int _rayX0, _rayZ0, _rayNx, _rayNz;
+    private readonly PlanCells _rayCells = new(RayCell);
     private readonly List<Collider> _rayWide = new();
     private readonly List<Collider> _rayMoved = new(MovedRoom);
     private bool _rayGridDirty = true;
     private int _rayStamp;
 
-    private static int RayCellOf(float v) => (int)MathF.Floor(v / RayCell);
+    private int RayCellOf(float v) => _rayCells.CellOf(v);
 
     /// <summary>
     /// The solid statics filed by their bounds in plan cells. The solver's tree holds the ground's wide plates
@@ -40,7 +37,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _rayMoved.Count; i++) _rayMoved[i].InRayMoved = false;
         _rayMoved.Clear();
         _rayWide.Clear();
-        for (int i = 0; i < _rayCells.Length; i++) _rayCells[i]?.Clear();
+        _rayCells.Clear();
         int bx0 = int.MaxValue, bz0 = int.MaxValue, bx1 = int.MinValue, bz1 = int.MinValue;
         for (int pass = 0; pass < 2; pass++)
         {
@@ -52,8 +49,7 @@ public sealed partial class PhysicsWorld
                 var box = shape.WorldBoundingBox;
                 int x0 = RayCellOf(box.Min.X - RayBoxSlack), x1 = RayCellOf(box.Max.X + RayBoxSlack);
                 int z0 = RayCellOf(box.Min.Z - RayBoxSlack), z1 = RayCellOf(box.Max.Z + RayBoxSlack);
-                bool wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > RayMaxCells || MathF.Abs(box.Min.X) > RayFar
-                    || MathF.Abs(box.Max.X) > RayFar || MathF.Abs(box.Min.Z) > RayFar || MathF.Abs(box.Max.Z) > RayFar;
+                bool wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > RayMaxCells || PlanCells.IsFar(box.Min.ToV(), box.Max.ToV());
                 if (pass == 0)
                 {
                     if (wide) continue;
@@ -67,29 +63,11 @@ public sealed partial class PhysicsWorld
                 if (wide) { _rayWide.Add(c); continue; }
                 for (int x = x0; x <= x1; x++)
                     for (int z = z0; z <= z1; z++)
-                        (_rayCells[(x - _rayX0) * _rayNz + (z - _rayZ0)] ??= new FiledColliders()).Add(c, box.Min.ToV(), box.Max.ToV());
+                        _rayCells.Add(x, z, c, box.Min.ToV(), box.Max.ToV());
             }
-            if (pass == 0 && bx0 <= bx1 && (bx0 < _rayX0 || bz0 < _rayZ0 || bx1 >= _rayX0 + _rayNx || bz1 >= _rayZ0 + _rayNz))
-            {
-                // Grown (or first filled): a new block over both the old extent and the new.
-                if (_rayNx > 0)
-                {
-                    bx0 = Math.Min(bx0, _rayX0);
-                    bz0 = Math.Min(bz0, _rayZ0);
-                    bx1 = Math.Max(bx1, _rayX0 + _rayNx - 1);
-                    bz1 = Math.Max(bz1, _rayZ0 + _rayNz - 1);
-                }
-                _rayX0 = bx0;
-                _rayZ0 = bz0;
-                _rayNx = bx1 - bx0 + 1;
-                _rayNz = bz1 - bz0 + 1;
-                _rayCells = new FiledColliders?[_rayNx * _rayNz];
-            }
+            if (pass == 0) _rayCells.Cover(bx0, bz0, bx1, bz1);
         }
     }
-
-    /// <summary>Statics this far out (metres) are tried by every ray rather than filed, so the block stays the town's size.</summary>
-    private const float RayFar = 4000f;
 
     /// <summary>A static that took a new pose after it was filed is tried by every ray until the next refill.</summary>
     private void RayStaticMoved(Collider c)
@@ -120,10 +98,10 @@ public sealed partial class PhysicsWorld
         Jitter2.Collision.Shapes.RigidBodyShape? bodyShape = null;
         JVector normal = default;
         int stamp = ++_rayStamp;
-        for (int x = Math.Max(x0, _rayX0); x <= Math.Min(x1, _rayX0 + _rayNx - 1); x++)
-            for (int z = Math.Max(z0, _rayZ0); z <= Math.Min(z1, _rayZ0 + _rayNz - 1); z++)
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
             {
-                var cell = _rayCells[(x - _rayX0) * _rayNz + (z - _rayZ0)];
+                var cell = _rayCells.At(x, z);
                 if (cell == null) continue;
                 // The boxes were copied beside the list when it was filled: a static that moved since is skipped
                 // here and tried from the moved list, so a copy is never stale where it is read.
@@ -164,16 +142,30 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    // The bodies' shapes with a copy of their boxes, in the bodies' order, taken at the first ray after any body
-    // moved, came, went or was rebuilt (each of those counts in _bodyPoses): between those, the boxes stand still.
-    private int _bodyPoses, _bodyBoxesAt = -1, _bodyBoxCount;
-    private JVector[] _bodyMin = new JVector[16], _bodyMax = new JVector[16];
+    // The bodies' shapes with a copy of their boxes, in the bodies' order. The list is made again when a body
+    // comes, goes or is rebuilt (_bodySet); the boxes are copied again at the first ray after any body moved
+    // (_bodyPoses, which counts those too): between those, the boxes stand still.
+    private int _bodyPoses, _bodySet, _bodyBoxesAt = -1, _bodyListAt = -1, _bodyBoxCount;
+    private Vector3[] _bodyMin = new Vector3[16], _bodyMax = new Vector3[16];
     private Jitter2.Collision.Shapes.RigidBodyShape[] _bodyShape = new Jitter2.Collision.Shapes.RigidBodyShape[16];
     private Rigidbody[] _bodyOf = new Rigidbody[16];
 
     private void CopyBodyBoxes()
     {
         _bodyBoxesAt = _bodyPoses;
+        if (_bodyListAt != _bodySet) ListBodyShapes();
+        var shapes = _bodyShape;
+        for (int i = 0; i < _bodyBoxCount; i++)
+        {
+            var box = shapes[i].WorldBoundingBox;
+            _bodyMin[i] = box.Min.ToV();
+            _bodyMax[i] = box.Max.ToV();
+        }
+    }
+
+    private void ListBodyShapes()
+    {
+        _bodyListAt = _bodySet;
         Array.Clear(_bodyShape, 0, _bodyBoxCount);
         Array.Clear(_bodyOf, 0, _bodyBoxCount);
         int n = 0;
@@ -191,11 +183,8 @@ public sealed partial class PhysicsWorld
                     Array.Resize(ref _bodyMin, n * 2);
                     Array.Resize(ref _bodyMax, n * 2);
                 }
-                var box = shapes[k].WorldBoundingBox;
                 _bodyShape[n] = shapes[k];
                 _bodyOf[n] = rb;
-                _bodyMin[n] = box.Min;
-                _bodyMax[n] = box.Max;
                 n++;
             }
         }

@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
         jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.Position = com.ToJ();
         jb.Orientation = rot.ToJ();
-        _bodyPoses++;
+        _bodyPoses++; _bodySet++;
         ApplySettings(rb);
         rb.SyncedVersion = t.Version;
         rb.ShapesDirty = false;

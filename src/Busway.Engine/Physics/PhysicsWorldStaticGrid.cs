@@ -8,10 +8,10 @@ public sealed partial class PhysicsWorld
     /// <summary>A static wider than this many cells (a ground plate) is tested against every body.</summary>
     private const int GridMaxCells = 64;
 
-    private readonly Dictionary<long, FiledColliders> _grid = new();
+    private readonly PlanCells _grid = new(GridCell);
 
     /// <summary>The solid statics, apart: only a trigger on a body looks at them, and the ground holds many.</summary>
-    private readonly Dictionary<long, FiledColliders> _solidGrid = new();
+    private readonly PlanCells _solidGrid = new(GridCell);
     private readonly List<Collider> _gridWide = new();
     private readonly List<Collider> _gridMoved = new(MovedRoom);
     private bool _gridDirty = true;
@@ -20,9 +20,7 @@ public sealed partial class PhysicsWorld
     private bool _solidsInGrid;
     private int _gridStamp;
 
-    private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
-
-    private static int Cell(float v) => (int)MathF.Floor(v / GridCell);
+    private int Cell(float v) => _grid.CellOf(v);
 
     /// <summary>
     /// Static colliders go into a grid on the ground plane by their bounds, so that each body collider
@@ -48,29 +46,40 @@ public sealed partial class PhysicsWorld
         _gridMoved.Clear();
         // Each cell keeps its list, emptied: filled again in the same order, it needs no more room than before,
         // so a rebuild after a checkpoint or a gate goes allocates nothing.
-        foreach (var kv in _grid) kv.Value.Clear();
-        foreach (var kv in _solidGrid) kv.Value.Clear();
+        _grid.Clear();
+        _solidGrid.Clear();
         _gridWide.Clear();
         var source = withSolids ? _statics : _staticTriggers;
-        for (int i = 0; i < source.Count; i++)
+        int bx0 = int.MaxValue, bz0 = int.MaxValue, bx1 = int.MinValue, bz1 = int.MinValue;
+        for (int pass = 0; pass < 2; pass++)
         {
-            var c = source[i];
-            ref var s = ref c.CurrentShape();
-            c.GridVersion = c.Transform.Version;
-            int x0 = Cell(s.Min.X), x1 = Cell(s.Max.X), z0 = Cell(s.Min.Z), z1 = Cell(s.Max.Z);
-            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > GridMaxCells) { _gridWide.Add(c); continue; }
-            var grid = c.IsTrigger ? _grid : _solidGrid;
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
+            for (int i = 0; i < source.Count; i++)
+            {
+                var c = source[i];
+                ref var s = ref c.CurrentShape();
+                int x0 = Cell(s.Min.X), x1 = Cell(s.Max.X), z0 = Cell(s.Min.Z), z1 = Cell(s.Max.Z);
+                bool wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > GridMaxCells || PlanCells.IsFar(s.Min, s.Max);
+                if (pass == 0)
                 {
-                    long key = CellKey(x, z);
-                    if (!grid.TryGetValue(key, out var list))
-                    {
-                        list = new FiledColliders();
-                        grid.Add(key, list);
-                    }
-                    list.Add(c, s.Min, s.Max);
+                    if (wide) continue;
+                    bx0 = Math.Min(bx0, x0);
+                    bz0 = Math.Min(bz0, z0);
+                    bx1 = Math.Max(bx1, x1);
+                    bz1 = Math.Max(bz1, z1);
+                    continue;
                 }
+                c.GridVersion = c.Transform.Version;
+                if (wide) { _gridWide.Add(c); continue; }
+                var grid = c.IsTrigger ? _grid : _solidGrid;
+                for (int x = x0; x <= x1; x++)
+                    for (int z = z0; z <= z1; z++)
+                        grid.Add(x, z, c, s.Min, s.Max);
+            }
+            if (pass == 0)
+            {
+                _grid.Cover(bx0, bz0, bx1, bz1);
+                _solidGrid.Cover(bx0, bz0, bx1, bz1);
+            }
         }
     }
 
@@ -98,14 +107,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void TestCells(Dictionary<long, FiledColliders> grid, Collider a, ref ColliderShape sa, long step, int stamp)
+    private void TestCells(PlanCells grid, Collider a, ref ColliderShape sa, long step, int stamp)
     {
-        if (grid.Count == 0) return;
         int x0 = Cell(sa.Min.X), x1 = Cell(sa.Max.X), z0 = Cell(sa.Min.Z), z1 = Cell(sa.Max.Z);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (!grid.TryGetValue(CellKey(x, z), out var cell)) continue;
+                var cell = grid.At(x, z);
+                if (cell == null) continue;
                 var min = cell.Min;
                 var max = cell.Max;
                 var items = cell.Items;

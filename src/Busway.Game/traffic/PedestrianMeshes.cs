@@ -1,5 +1,6 @@
 using System.Numerics;
 using Busway.Engine;
+using Busway.Game.Scenes;
 
 namespace Busway.Game.Traffic;
 
@@ -23,6 +24,8 @@ public static class PedestrianMeshes
     private static readonly Rgba[] Hair = { Rgba.Hex("#2a1d15"), Rgba.Hex("#6b4a2b"), Rgba.Hex("#c9a15c"), Rgba.Hex("#141414") };
 
     private static readonly Lazy<Mesh[]> All = new(Build);
+
+    private static readonly (Vector3 Min, Vector3 Max) Ground = (new Vector3(-100f, -100f, -100f), new Vector3(100f, 0f, 100f));
 
     /// <summary>An outfit at a step of its walk (a step of 0 is standing).</summary>
     public static Mesh Get(int outfit, int step) => All.Value[(outfit % Outfits) * Steps + step % Steps];
@@ -51,9 +54,17 @@ public static class PedestrianMeshes
             var arm = Matrix4x4.CreateTranslation(0, -0.3f, 0) * Matrix4x4.CreateRotationX(-swing * side * 0.8f) * Matrix4x4.CreateTranslation(side * 0.27f, shoulder, 0);
             b.Box(Vector3.Zero, new Vector3(0.1f, 0.6f, 0.12f), shirt, arm);
         }
-        b.Box(new Vector3(0, 1.16f, 0), new Vector3(0.44f, 0.6f, 0.26f), shirt);
-        b.Box(new Vector3(0, 1.62f, 0), new Vector3(0.22f, 0.25f, 0.23f), skin);
-        b.Box(new Vector3(0, 1.77f, 0.02f), new Vector3(0.24f, 0.07f, 0.25f), hair);
-        return b.Build();
+        // The upright boxes hide what ends inside them (the tops of the legs, the underside of the hair); the
+        // ground hides the soles of someone standing.
+        var solids = new List<(Vector3 Min, Vector3 Max)> { Ground };
+        void Upright(Vector3 centre, Vector3 size, Rgba colour)
+        {
+            b.Box(centre, size, colour);
+            solids.Add((centre - size / 2, centre + size / 2));
+        }
+        Upright(new Vector3(0, 1.16f, 0), new Vector3(0.44f, 0.6f, 0.26f), shirt);
+        Upright(new Vector3(0, 1.62f, 0), new Vector3(0.22f, 0.25f, 0.23f), skin);
+        Upright(new Vector3(0, 1.77f, 0.02f), new Vector3(0.24f, 0.07f, 0.25f), hair);
+        return HiddenFaces.Without(b.Build(), solids);
     }
 }

@@ -39,6 +39,12 @@ public static class VehicleMeshes
     private static Mesh Build(VehicleKind kind, Rgba paint, int signal, bool brake)
     {
         var b = new MeshBuilder();
+        var solids = new List<(Vector3 Min, Vector3 Max)>();
+        void Box(Vector3 centre, Vector3 size, Rgba colour)
+        {
+            b.Box(centre, size, colour);
+            solids.Add((centre - size / 2, centre + size / 2));
+        }
         float l = VehicleKinds.Length(kind), w = VehicleKinds.Width(kind);
         float front = -l / 2, rear = l / 2;
         float wheelR = kind is VehicleKind.Truck or VehicleKind.Bus ? 0.5f : 0.33f;
@@ -46,33 +52,33 @@ public static class VehicleMeshes
         switch (kind)
         {
             case VehicleKind.Car:
-                b.Box(new Vector3(0, 0.58f, 0), new Vector3(w, 0.62f, l), paint);
-                b.Box(new Vector3(0, 1.13f, 0.2f), new Vector3(w - 0.16f, 0.5f, l * 0.5f), Glass);
-                b.Box(new Vector3(0, 1.41f, 0.22f), new Vector3(w - 0.22f, 0.07f, l * 0.46f), paint);
-                b.Box(new Vector3(0, 0.32f, front - 0.02f), new Vector3(w - 0.1f, 0.16f, 0.06f), Trim);
+                Box(new Vector3(0, 0.58f, 0), new Vector3(w, 0.62f, l), paint);
+                Box(new Vector3(0, 1.13f, 0.2f), new Vector3(w - 0.16f, 0.5f, l * 0.5f), Glass);
+                Box(new Vector3(0, 1.41f, 0.22f), new Vector3(w - 0.22f, 0.07f, l * 0.46f), paint);
+                Box(new Vector3(0, 0.32f, front - 0.02f), new Vector3(w - 0.1f, 0.16f, 0.06f), Trim);
                 lampY = 0.7f;
                 break;
             case VehicleKind.Van:
-                b.Box(new Vector3(0, 1.15f, 0.25f), new Vector3(w, 1.7f, l - 0.5f), paint);
-                b.Box(new Vector3(0, 0.75f, front + 0.45f), new Vector3(w, 0.9f, 0.9f), paint);
-                b.Box(new Vector3(0, 1.45f, front + 0.55f), new Vector3(w - 0.12f, 0.6f, 0.5f), Glass);
-                b.Box(new Vector3(0, 1.5f, 0.3f), new Vector3(w + 0.02f, 0.35f, l * 0.35f), Glass);
+                Box(new Vector3(0, 1.15f, 0.25f), new Vector3(w, 1.7f, l - 0.5f), paint);
+                Box(new Vector3(0, 0.75f, front + 0.45f), new Vector3(w, 0.9f, 0.9f), paint);
+                Box(new Vector3(0, 1.45f, front + 0.55f), new Vector3(w - 0.12f, 0.6f, 0.5f), Glass);
+                Box(new Vector3(0, 1.5f, 0.3f), new Vector3(w + 0.02f, 0.35f, l * 0.35f), Glass);
                 lampY = 0.85f;
                 break;
             case VehicleKind.Truck:
-                b.Box(new Vector3(0, 1.35f, front + 1.05f), new Vector3(w, 2.1f, 2.1f), paint);
-                b.Box(new Vector3(0, 1.85f, front - 0.01f), new Vector3(w - 0.2f, 0.75f, 0.04f), Glass);
-                b.Box(new Vector3(0, 2.0f, 1.1f), new Vector3(w + 0.05f, 2.8f, l - 2.3f), Rgba.Hex("#eceae4"));
-                b.Box(new Vector3(0, 2.55f, 1.1f), new Vector3(w + 0.07f, 0.5f, l - 2.6f), paint);
-                b.Box(new Vector3(0, 0.55f, 0.6f), new Vector3(w - 0.3f, 0.3f, l - 1.2f), Trim);
+                Box(new Vector3(0, 1.35f, front + 1.05f), new Vector3(w, 2.1f, 2.1f), paint);
+                Box(new Vector3(0, 1.85f, front - 0.01f), new Vector3(w - 0.2f, 0.75f, 0.04f), Glass);
+                Box(new Vector3(0, 2.0f, 1.1f), new Vector3(w + 0.05f, 2.8f, l - 2.3f), Rgba.Hex("#eceae4"));
+                Box(new Vector3(0, 2.55f, 1.1f), new Vector3(w + 0.07f, 0.5f, l - 2.6f), paint);
+                Box(new Vector3(0, 0.55f, 0.6f), new Vector3(w - 0.3f, 0.3f, l - 1.2f), Trim);
                 lampY = 0.9f;
                 break;
             default:
-                b.Box(new Vector3(0, 1.7f, 0), new Vector3(w, 2.6f, l), paint);
-                b.Box(new Vector3(0, 2.05f, 0.3f), new Vector3(w + 0.02f, 0.9f, l - 1.6f), Glass);
-                b.Box(new Vector3(0, 1.85f, front - 0.01f), new Vector3(w - 0.2f, 1.2f, 0.04f), Glass);
-                b.Box(new Vector3(0, 3.03f, 0.5f), new Vector3(w - 0.5f, 0.1f, l * 0.45f), Palette.Muted);
-                b.Box(new Vector3(0, 0.95f, 0), new Vector3(w + 0.02f, 0.22f, l - 0.6f), Palette.Paper);
+                Box(new Vector3(0, 1.7f, 0), new Vector3(w, 2.6f, l), paint);
+                Box(new Vector3(0, 2.05f, 0.3f), new Vector3(w + 0.02f, 0.9f, l - 1.6f), Glass);
+                Box(new Vector3(0, 1.85f, front - 0.01f), new Vector3(w - 0.2f, 1.2f, 0.04f), Glass);
+                Box(new Vector3(0, 3.03f, 0.5f), new Vector3(w - 0.5f, 0.1f, l * 0.45f), Palette.Muted);
+                Box(new Vector3(0, 0.95f, 0), new Vector3(w + 0.02f, 0.22f, l - 0.6f), Palette.Paper);
                 lampY = 0.85f;
                 break;
         }
@@ -85,17 +91,17 @@ public static class VehicleMeshes
         // Lamps: head and tail lights, and an indicator at each corner.
         foreach (float x in new[] { -w / 2 + 0.3f, w / 2 - 0.3f })
         {
-            b.Box(new Vector3(x, lampY, front - 0.03f), new Vector3(0.34f, 0.14f, 0.06f), Head);
-            b.Box(new Vector3(x, lampY, rear + 0.03f), new Vector3(0.3f, 0.16f, 0.06f), brake ? TailOn : TailOff);
+            Box(new Vector3(x, lampY, front - 0.03f), new Vector3(0.34f, 0.14f, 0.06f), Head);
+            Box(new Vector3(x, lampY, rear + 0.03f), new Vector3(0.3f, 0.16f, 0.06f), brake ? TailOn : TailOff);
         }
         foreach (float x in new[] { -1f, 1f })
         {
             bool lit = (signal == 1 && x < 0) || (signal == 2 && x > 0);
             var c = lit ? BlinkOn : BlinkOff;
             float bx = x * (w / 2 - 0.05f);
-            b.Box(new Vector3(bx, lampY, front - 0.03f), new Vector3(0.12f, 0.12f, 0.07f), c);
-            b.Box(new Vector3(bx, lampY + 0.2f, rear + 0.03f), new Vector3(0.12f, 0.12f, 0.07f), c);
+            Box(new Vector3(bx, lampY, front - 0.03f), new Vector3(0.12f, 0.12f, 0.07f), c);
+            Box(new Vector3(bx, lampY + 0.2f, rear + 0.03f), new Vector3(0.12f, 0.12f, 0.07f), c);
         }
-        return b.Build();
+        return HiddenFaces.Without(b.Build(), solids);
     }
 }

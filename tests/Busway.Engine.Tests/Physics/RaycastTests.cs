@@ -100,7 +100,7 @@ public class RaycastTests
             }
         }
         Cast(2500);
-        // The bodies move between rays: carried by a step, put somewhere at once, gone and back.
+        // The bodies move between rays: carried by a step, put somewhere at once, gone and back, made bigger.
         for (int i = 0; i < bodies.Count; i++) bodies[i].Transform.Position += new Vector3(3, 0, 2 + i);
         t.Frames(2);
         Cast(500);
@@ -110,6 +110,9 @@ public class RaycastTests
         bodies[1].Owner.SetActive(false);
         Cast(250);
         bodies[1].Owner.SetActive(true);
+        Cast(250);
+        bodies[4].Owner.GetComponent<BoxCollider>()!.Size = new Vector3(6, 2, 6);
+        t.Frame();
         Cast(250);
         Assert.True(hits > 1000, $"only {hits} rays hit anything");
     }

@@ -78,6 +78,8 @@ public sealed class DrivingLine
         int a = Index(from), b = Index(to);
         // Nothing farther than this can be the nearest: the guessed point's distance, then the best found.
         float bound = near >= 0f ? Vector2.Distance(p, _points[Math.Clamp(Index(near), a, b)]) : float.MaxValue;
+        // Nearer than this, a point rules out none of its neighbours: no root is taken for it.
+        float jumpFrom = JumpFrom(bound);
         int best = a;
         float bd = float.MaxValue;
         var pts = _points;
@@ -89,9 +91,14 @@ public sealed class DrivingLine
                 bd = d;
                 best = i;
                 float r = MathF.Sqrt(d);
-                if (r < bound) bound = r;
+                if (r < bound)
+                {
+                    bound = r;
+                    jumpFrom = JumpFrom(bound);
+                }
                 continue;
             }
+            if (d < jumpFrom) continue;
             // Every point within (here - bound) / step of this one is farther than the bound; a little is held
             // back against rounding.
             int skip = (int)((MathF.Sqrt(d) - bound - SkipSlack) / Step);
@@ -109,6 +116,12 @@ public sealed class DrivingLine
         }
         distance = bestD;
         return s;
+    }
+
+    private static float JumpFrom(float bound)
+    {
+        float r = bound + SkipSlack + Step;
+        return r < 1e18f ? r * r : float.MaxValue;
     }
 
     /// <summary>Metres kept in hand when ruling points out, far more than the rounding of a float distance in a town.</summary>
