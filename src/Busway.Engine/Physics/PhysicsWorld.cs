@@ -265,7 +265,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (jb.AllowedMotion != allowed) jb.AllowedMotion = allowed;
         float dt = HostTime.FixedStep;
         jb.Damping = (MathUtil.Clamp01(rb.LinearDamping * dt), MathUtil.Clamp01(rb.AngularDamping * dt));
-        jb.DeactivationTime = rb.KeepAwake || rb.IsKinematic ? TimeSpan.FromDays(3650) : TimeSpan.FromSeconds(1);
+        jb.DeactivationTime = rb.KeepAwake ? TimeSpan.FromDays(3650) : TimeSpan.FromSeconds(1);
         if (rb.KeepAwake && !jb.IsActive) jb.SetActivationState(true);
     }
 
