@@ -11,8 +11,9 @@ namespace Busway.Engine;
 /// </summary>
 internal sealed class PairSetTrimmer
 {
-    /// <summary>Fewest slots kept; a quarter full at most after a trim, so that growth stays rare.</summary>
-    private const int MinimumSlots = 256;
+    /// <summary>Fewest slots kept; a quarter full at most after a trim, so that growth stays rare. The set sweeps a
+    /// 128th of its slots for stale pairs each step: fewer than 128 and it would sweep none.</summary>
+    private const int MinimumSlots = 128;
 
     private readonly World _world;
     private readonly Action<int>? _resize;
