@@ -46,8 +46,10 @@ public sealed class Pedestrian
     internal float CrossRate;
     internal float Timer;
     internal float StepClock;
-    internal float Pending;
-    internal Vector2 ShownFacing;
+    internal int Slot;
+    internal Transform Pose = null!;
+    internal Vector2 ShownFacing, ShownPosition = new(float.NaN);
+    internal bool ShownOnRoad;
 
     // What their place was last worked out from.
     internal PedestrianState PlacedState = (PedestrianState)(-1);

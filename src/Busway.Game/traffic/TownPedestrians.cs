@@ -38,6 +38,10 @@ public sealed class TownPedestrians : Component
 
     // Who is on each zebra: the first _zebraUse[z] places from z times the number of people.
     private Pedestrian[] _crossers = Array.Empty<Pedestrian>();
+
+    // By the people's places in the list: where each is, and the time missed by those far away.
+    private Vector2[] _at = Array.Empty<Vector2>();
+    private float[] _pending = Array.Empty<float>();
     private TrafficRandom _rng;
     private readonly BusOnPlan _onPlan = new(Vector2.Zero);
     private long _frame;
@@ -76,6 +80,14 @@ public sealed class TownPedestrians : Component
         _zebraUse = zebraUse;
         _people = people;
         _crossers = new Pedestrian[zebraUse.Length * people.Length];
+        _at = new Vector2[people.Length];
+        _pending = new float[people.Length];
+        for (int i = 0; i < people.Length; i++)
+        {
+            people[i].Slot = i;
+            people[i].Pose = people[i].Object.Transform;
+            _at[i] = people[i].Position;
+        }
         _rng = new TrafficRandom(seed);
     }
 
@@ -100,17 +112,20 @@ public sealed class TownPedestrians : Component
         if (dt <= 0f || _people.Length == 0) return;
         _onPlan.Read(Scene);
         _frame++;
-        for (int i = 0; i < _people.Length; i++)
+        var at = _at;
+        var bus = _onPlan.Position;
+        for (int i = 0; i < at.Length; i++)
         {
-            var p = _people[i];
             // People far from the bus are seen only in the distance: they step four frames at a time.
+            // (From the places kept side by side: those waiting their turn are not looked at.)
             float step = dt;
-            if (Vector2.DistanceSquared(p.Position, _onPlan.Position) > FarAway * FarAway)
+            if (Vector2.DistanceSquared(at[i], bus) > FarAway * FarAway)
             {
-                if (((_frame + i) & 3) != 0) { p.Pending += dt; continue; }
-                step = dt + p.Pending;
+                if (((_frame + i) & 3) != 0) { _pending[i] += dt; continue; }
+                step = dt + _pending[i];
             }
-            p.Pending = 0f;
+            _pending[i] = 0f;
+            var p = _people[i];
             Step(p, step);
             Place(p);
             Show(p, step);
@@ -362,6 +377,7 @@ public sealed class TownPedestrians : Component
         var push = BusPush(pos + p.Dodge);
         p.Dodge = push.LengthSquared() > 0 ? p.Dodge + push : p.Dodge * 0.96f;
         p.Position = pos + p.Dodge;
+        if (p.Slot < _at.Length && _people[p.Slot] == p) _at[p.Slot] = p.Position;
         p.Facing = face;
     }
 
@@ -380,9 +396,15 @@ public sealed class TownPedestrians : Component
 
     private void Show(Pedestrian p, float dt)
     {
-        var t = p.Object.Transform;
+        var t = p.Pose;
         bool onRoad = p.State == PedestrianState.Crossing && MathF.Abs(p.Across) < Zebra.Kerb - 0.02f;
-        t.LocalPosition = new Vector3(p.Position.X, onRoad ? TownMeshes.AsphaltY : TownMeshes.PavementY, p.Position.Y);
+        // Standing still, they are left where they are shown without asking the transform.
+        if (p.Position != p.ShownPosition || onRoad != p.ShownOnRoad)
+        {
+            p.ShownPosition = p.Position;
+            p.ShownOnRoad = onRoad;
+            t.LocalPosition = new Vector3(p.Position.X, onRoad ? TownMeshes.AsphaltY : TownMeshes.PavementY, p.Position.Y);
+        }
         if (p.Facing != p.ShownFacing)
         {
             p.ShownFacing = p.Facing;

@@ -30,6 +30,12 @@ public sealed partial class TownTraffic : Component
     private float[] _barrierS = Array.Empty<float>();
     private TrafficVehicle[] _vehicles = Array.Empty<TrafficVehicle>();
     private TrafficVehicle[] _near = Array.Empty<TrafficVehicle>();
+
+    // By the vehicles' places in the list: where each is, the time it moves by this frame (0: it waits its
+    // turn) and has missed meanwhile, and whether it was near the bus.
+    private Vector2[] _at = Array.Empty<Vector2>();
+    private float[] _step = Array.Empty<float>(), _pending = Array.Empty<float>();
+    private bool[] _wasNear = Array.Empty<bool>();
     private int _nearCount;
     private bool _nearKnown;
     private Vector2 _nearAt;
@@ -69,6 +75,16 @@ public sealed partial class TownTraffic : Component
         _vehicles = vehicles;
         _near = new TrafficVehicle[vehicles.Length];
         _nearKnown = false;
+        _at = new Vector2[vehicles.Length];
+        _step = new float[vehicles.Length];
+        _pending = new float[vehicles.Length];
+        _wasNear = new bool[vehicles.Length];
+        for (int i = 0; i < vehicles.Length; i++)
+        {
+            vehicles[i].KeepPlaceIn(_at, i);
+            // Any that touch the bus now are told apart from the rest at the first frame.
+            _wasNear[i] = true;
+        }
     }
 
     /// <summary>
@@ -98,46 +114,57 @@ public sealed partial class TownTraffic : Component
         _nearCount = 0;
         _nearKnown = _onPlan.Active;
         _nearAt = _onPlan.Position;
-        for (int i = 0; i < _vehicles.Length; i++) Schedule(_vehicles[i], i, dt);
-        for (int i = 0; i < _vehicles.Length; i++) if (_vehicles[i].Step > 0f) Plan(_vehicles[i]);
-        for (int i = 0; i < _vehicles.Length; i++) if (_vehicles[i].Step > 0f) Move(_vehicles[i], _vehicles[i].Step);
+        Schedule(dt);
+        var step = _step;
+        for (int i = 0; i < _vehicles.Length; i++) if (step[i] > 0f) Plan(_vehicles[i]);
+        for (int i = 0; i < _vehicles.Length; i++) if (step[i] > 0f) Move(_vehicles[i], step[i]);
         bool blink = ((int)(_clock * 3.0) & 1) == 0;
-        for (int i = 0; i < _vehicles.Length; i++) if (_vehicles[i].Step > 0f) Show(_vehicles[i], blink);
+        for (int i = 0; i < _vehicles.Length; i++) if (step[i] > 0f) Show(_vehicles[i], blink);
         BusContacts();
     }
 
     /// <summary>
-    /// Whether a vehicle moves this frame, and by how much time: those far from the bus, seen only in the
-    /// fog if at all, move every second or fourth frame by the time they missed (staggered, so that each
-    /// frame moves about as many); near the bus, and with no bus about, every frame.
+    /// Which vehicles move this frame, and by how much time: those far from the bus, seen only in the fog if
+    /// at all, move every second or fourth frame by the time they missed (staggered, so that each frame moves
+    /// about as many); near the bus, and with no bus about, every frame. From the places kept side by side,
+    /// so that those waiting their turn are not looked at.
     /// </summary>
-    private void Schedule(TrafficVehicle v, int i, float dt)
+    private void Schedule(float dt)
     {
-        if (_onPlan.Active)
+        var at = _at;
+        var bus = _onPlan.Position;
+        bool active = _onPlan.Active;
+        for (int i = 0; i < at.Length; i++)
         {
-            float d2 = Vector2.DistanceSquared(v.Position, _onPlan.Position);
-            if (d2 < SenseReach * SenseReach) _near[_nearCount++] = v;
-            // Out of reach it touches no bus (one put elsewhere while touching it must knock again when it comes back).
-            else v.TouchingBus = false;
-            int every = d2 > FarAway * FarAway ? 3 : d2 > NearBy * NearBy ? 1 : 0;
-            if (((_frame + i) & every) != 0)
+            if (active)
             {
-                v.Pending += dt;
-                v.Step = 0f;
-                return;
+                float d2 = Vector2.DistanceSquared(at[i], bus);
+                bool near = d2 < SenseReach * SenseReach;
+                if (near) _near[_nearCount++] = _vehicles[i];
+                // Out of reach it touches no bus (one put elsewhere while touching it must knock again when it comes back).
+                else if (_wasNear[i]) _vehicles[i].TouchingBus = false;
+                _wasNear[i] = near;
+                int every = d2 > FarAway * FarAway ? 3 : d2 > NearBy * NearBy ? 1 : 0;
+                if (((_frame + i) & every) != 0)
+                {
+                    _pending[i] += dt;
+                    _step[i] = 0f;
+                    continue;
+                }
             }
+            _step[i] = dt + _pending[i];
+            _pending[i] = 0f;
         }
-        v.Step = dt + v.Pending;
-        v.Pending = 0f;
     }
 
     /// <summary>Puts a vehicle's object where the vehicle is, with the lamps it shows.</summary>
     private void Show(TrafficVehicle v, bool blink)
     {
-        var t = v.Object.Transform;
-        var p = new Vector3(v.Position.X, 0.02f, v.Position.Y);
-        if (t.LocalPosition != p)
+        if (v.Position != v.ShownPosition)
         {
+            v.ShownPosition = v.Position;
+            var t = v.Pose;
+            var p = new Vector3(v.Position.X, 0.02f, v.Position.Y);
             // Along a straight lane the heading stays the same but for rounding: the turn is not worked out again.
             if (Vector2.Dot(v.Direction, v.ShownDirection) < SameHeading)
             {

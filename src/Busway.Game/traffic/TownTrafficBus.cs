@@ -45,11 +45,21 @@ public sealed partial class TownTraffic
         var busRight = new Vector2(-_onPlan.Forward.Y, _onPlan.Forward.X);
         float hw = _onPlan.HalfWidth + v.Width / 2 + 0.25f, hl = _onPlan.HalfLength + 0.4f;
         float front = v.Length / 2;
+        // A point of the way is no further from the last than the way between them is long: while the bus's
+        // box is still far off, the points that cannot have reached it yet are passed over.
+        float reach = MathF.Sqrt(hl * hl + hw * hw) + 0.5f;
+        int skip = 0;
         for (float ahead = -front; ahead <= 30f; ahead += 1.5f)
         {
+            if (skip > 0) { skip--; continue; }
             var p = PointAhead(v, front + ahead);
             var d = p - _onPlan.Position;
-            if (MathF.Abs(Vector2.Dot(d, _onPlan.Forward)) > hl || MathF.Abs(Vector2.Dot(d, busRight)) > hw) continue;
+            if (MathF.Abs(Vector2.Dot(d, _onPlan.Forward)) > hl || MathF.Abs(Vector2.Dot(d, busRight)) > hw)
+            {
+                float off = d.Length() - reach;
+                if (off > 1.5f) skip = (int)(off / 1.5f);
+                continue;
+            }
             gap = MathF.Max(0f, ahead);
             speed = MathF.Max(0f, Vector2.Dot(_onPlan.Velocity, v.Direction));
             return true;

@@ -24,6 +24,7 @@ public sealed partial class TownTraffic
             MaxAccel = VehicleKinds.MaxAccel(kind),
             DesiredSpeed = VehicleKinds.DesiredSpeed(kind) * _rng.Range(0.97f, 1.08f),
             Object = o,
+            Pose = o.Transform,
             Look = look,
         };
         v.Renderer = o.AddComponent(new MeshRenderer { Mesh = look.Get(0, false), BlobShadow = true });

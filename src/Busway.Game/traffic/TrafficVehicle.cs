@@ -39,17 +39,38 @@ public sealed class TrafficVehicle
     public bool Committed { get; internal set; }
 
     /// <summary>On the plan: its middle and the direction it faces.</summary>
-    public Vector2 Position { get; internal set; }
+    public Vector2 Position
+    {
+        get => _position;
+        internal set
+        {
+            _position = value;
+            if (_places != null) _places[_place] = value;
+        }
+    }
+
+    private Vector2 _position;
+
+    // The traffic's copy of every vehicle's place, side by side, kept with this one's.
+    private Vector2[]? _places;
+    private int _place;
+
+    internal void KeepPlaceIn(Vector2[] places, int index)
+    {
+        _places = places;
+        _place = index;
+        places[index] = _position;
+    }
     public Vector2 Direction { get; internal set; } = Vector2.UnitX;
 
     public SceneObject Object { get; internal set; } = null!;
 
     internal MeshRenderer Renderer = null!;
+    internal Transform Pose = null!;
     internal VehicleLook Look = null!;
     internal float HardGap;
 
-    /// <summary>The time it moves by this frame (0: it waits its turn), and the time it has missed meanwhile.</summary>
-    internal float Step, Pending;
+
 
     /// <summary>Its place in its piece's list of vehicles (0: the front one).</summary>
     internal int Slot;
@@ -66,7 +87,7 @@ public sealed class TrafficVehicle
     // Where along which piece its position and direction were last worked out.
     internal float PlacedS = float.NaN;
     internal TrafficLane? PlacedOn;
-    internal Vector2 ShownDirection;
+    internal Vector2 ShownDirection, ShownPosition = new(float.NaN);
     internal int ShownSignal = -1;
     internal bool ShownBrake;
 }
