@@ -132,10 +132,19 @@ public static class Program
         int gc0 = GC.CollectionCount(0);
         var sw = Stopwatch.StartNew();
         int frames = 0;
+        var slow = new List<(double, int)>();
+        bool wantSlow = Environment.GetEnvironmentVariable("BENCH_SLOW") == "1" && !quiet;
         while (!GameplayScript.isGameComplete && frames < (plan.Time + 30) * 60)
         {
+            long t0 = Stopwatch.GetTimestamp();
             tally.Frame(HeadlessLoop.FrameTime);
+            if (wantSlow) slow.Add((Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000, frames));
             frames++;
+        }
+        if (wantSlow)
+        {
+            var top = slow.OrderByDescending(x => x.Item1).Take(12).ToList();
+            Console.WriteLine("slowest: " + string.Join(", ", top.Select(x => $"#{x.Item2} {x.Item1:0}us")) + $"; sum of those {top.Sum(x => x.Item1) / 1000:0.0} ms of {slow.Sum(x => x.Item1) / 1000:0.0} ms");
         }
         sw.Stop();
         if (Tally != null) Tally.On = false;

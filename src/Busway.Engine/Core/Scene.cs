@@ -167,7 +167,7 @@ public sealed partial class Scene
         if (_toDestroy.Count == 0) return;
         for (int i = 0; i < _toDestroy.Count; i++) DestroyNow(_toDestroy[i]);
         _toDestroy.Clear();
-        ComponentList.RemoveAll(static c => c.Destroyed);
+        if (ComponentList.RemoveAll(static c => c.Destroyed) > 0) ComponentVersion++;
         FrameList.RemoveAll(static c => c.Destroyed);
         PhysicsList.RemoveAll(static c => c.Destroyed);
         AfterFrameList.RemoveAll(static c => c.Destroyed);

@@ -85,21 +85,52 @@ public sealed partial class Scene
     /// <summary>The first enabled component of this type on an active object, in the order components were added.</summary>
     public T? FindComponent<T>() where T : class
     {
-        for (int i = 0; i < ComponentList.Count; i++)
+        var list = OfType<T>();
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = ComponentList[i];
-            if (c is T t && c.ActiveAndEnabled) return t;
+            var c = list[i];
+            if (c.ActiveAndEnabled) return (T)(object)c;
         }
         return null;
     }
 
     public void FindComponents<T>(List<T> into, bool includeInactive = false) where T : class
     {
-        for (int i = 0; i < ComponentList.Count; i++)
+        var list = OfType<T>();
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = ComponentList[i];
-            if (c is T t && !c.Destroyed && (includeInactive || c.ActiveAndEnabled)) into.Add(t);
+            var c = list[i];
+            if (!c.Destroyed && (includeInactive || c.ActiveAndEnabled)) into.Add((T)(object)c);
         }
+    }
+
+    private sealed class TypeIndex
+    {
+        public int Version = -1;
+        public readonly List<Component> Items = new();
+    }
+
+    private readonly Dictionary<Type, TypeIndex> _byType = new();
+
+    /// <summary>
+    /// The scene's components of a type, in the order they were added, sorted out again only after a component
+    /// came or went: a search made every frame looks through a few, not through thousands.
+    /// </summary>
+    private List<Component> OfType<T>() where T : class
+    {
+        if (!_byType.TryGetValue(typeof(T), out var index))
+        {
+            index = new TypeIndex();
+            _byType.Add(typeof(T), index);
+        }
+        if (index.Version != ComponentVersion)
+        {
+            index.Version = ComponentVersion;
+            index.Items.Clear();
+            for (int i = 0; i < ComponentList.Count; i++)
+                if (ComponentList[i] is T) index.Items.Add(ComponentList[i]);
+        }
+        return index.Items;
     }
 
     /// <summary>Every object in hierarchy order (roots first, depth first), active or not.</summary>

@@ -105,6 +105,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             c.Body = rb;
             rb.Colliders.Add(c);
+            _bodySet++;
             if (rb.Body != null) { rb.ShapesDirty = true; _anyDirty = true; }
             return;
         }
@@ -125,6 +126,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.Body != null)
         {
             c.Body.Colliders.Remove(c);
+            _bodySet++;
             if (c.Body.Body != null) { c.Body.ShapesDirty = true; _anyDirty = true; }
             c.Body = null;
         }
@@ -143,6 +145,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (c.World != this) return;
         _triggerEpoch++;
+        _bodySet++;
         if (c.Body != null)
         {
             if (c.Body.Body != null) { c.Body.ShapesDirty = true; _anyDirty = true; }
@@ -237,6 +240,7 @@ public sealed partial class PhysicsWorld : IDisposable
             DestroyStatic(c);
             c.Body = rb;
             rb.Colliders.Add(c);
+            _bodySet++;
         }
         var ch = o.ChildList;
         for (int i = 0; i < ch.Count; i++) AdoptColliders(ch[i], rb);

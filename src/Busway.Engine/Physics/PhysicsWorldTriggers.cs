@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Where the triggers stand in <see cref="_bodyColliders"/>, in order: a pair needs one.</summary>
     private readonly List<int> _bodyTriggerAt = new();
+    private int _bodyCollidersAt = -1;
 
     /// <summary>Moves on whenever a collider or body comes, goes or changes shape, or the grid is refilled.</summary>
     private int _triggerEpoch;
@@ -27,15 +28,20 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void UpdateTriggers()
     {
-        _bodyColliders.Clear();
-        _bodyTriggerAt.Clear();
-        for (int i = 0; i < _bodies.Count; i++)
+        // Listed again only when a body or one of its colliders came, went or changed.
+        if (_bodyCollidersAt != _bodySet)
         {
-            var list = _bodies[i].Colliders;
-            for (int k = 0; k < list.Count; k++)
+            _bodyCollidersAt = _bodySet;
+            _bodyColliders.Clear();
+            _bodyTriggerAt.Clear();
+            for (int i = 0; i < _bodies.Count; i++)
             {
-                if (list[k].IsTrigger) _bodyTriggerAt.Add(_bodyColliders.Count);
-                _bodyColliders.Add(list[k]);
+                var list = _bodies[i].Colliders;
+                for (int k = 0; k < list.Count; k++)
+                {
+                    if (list[k].IsTrigger) _bodyTriggerAt.Add(_bodyColliders.Count);
+                    _bodyColliders.Add(list[k]);
+                }
             }
         }
         bool bodyTriggers = _bodyTriggerAt.Count > 0;

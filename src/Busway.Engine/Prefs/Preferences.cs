@@ -38,7 +38,12 @@ public sealed class Preferences
 
     public float GetFloat(string key) => GetFloat(key, 0f);
 
-    public float GetFloat(string key, float defaultValue) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue) =>
+        ReferenceEquals(key, _liveKey) ? _liveValue : _floats.TryGetValue(key, out var v) ? v : defaultValue;
+
+    // The live value last stored, kept at hand as well: it is written every physics step and read every frame.
+    private string? _liveKey;
+    private float _liveValue;
 
     public void SetFloat(string key, float value)
     {
@@ -51,12 +56,26 @@ public sealed class Preferences
     /// something else, a scene change, a pause or the quit calls for, so driving does not write the file every
     /// few seconds.
     /// </summary>
-    public void SetLiveFloat(string key, float value) => StoreFloat(key, value);
+    public void SetLiveFloat(string key, float value)
+    {
+        if (!ReferenceEquals(key, _liveKey))
+        {
+            StoreFloat(key, value);
+            _liveKey = key;
+            _liveValue = value;
+            return;
+        }
+        if (_liveValue.Equals(value)) return;
+        _floats[key] = value;
+        _liveValue = value;
+        Revision++;
+    }
 
     private bool StoreFloat(string key, float value)
     {
         if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return false;
         _floats[key] = value;
+        if (key == _liveKey) _liveValue = value;
         Revision++;
         return true;
     }
@@ -71,6 +90,7 @@ public sealed class Preferences
 
     public void Replace(PreferenceSnapshot snapshot)
     {
+        _liveKey = null;
         _ints.Clear();
         _floats.Clear();
         foreach (var kv in snapshot.Ints) _ints[kv.Key] = kv.Value;

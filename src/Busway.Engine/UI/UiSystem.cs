@@ -88,18 +88,24 @@ public sealed class UiSystem
         var size = CanvasSize;
         var root = new UiBox(0, 0, size.X, size.Y, Vector2.One, 0);
         var canvases = CanvasesInOrder(scene);
-        for (int i = 0; i < canvases.Count; i++) HitWalk(canvases[i].Owner, root, p, true);
+        // The topmost element is the last one in drawing order: walked backwards, the first found is it.
+        for (int i = canvases.Count - 1; i >= 0; i--)
+            if (HitWalk(canvases[i].Owner, root, p, true)) break;
         return _hit;
     }
 
-    private void HitWalk(SceneObject o, UiBox parent, Vector2 p, bool isCanvas)
+    /// <summary>Drawing order backwards (the last child first, an element after its children); true once found.</summary>
+    private bool HitWalk(SceneObject o, UiBox parent, Vector2 p, bool isCanvas)
     {
-        if (!o.ActiveSelf) return;
+        if (!o.ActiveSelf) return false;
         var r = o.Rect;
         var box = r != null && !isCanvas ? r.ComputeBox(parent) : parent;
-        if (!isCanvas && r != null && box.Contains(p) && TakesPointer(o, r)) _hit = o;
         var ch = o.ChildList;
-        for (int i = 0; i < ch.Count; i++) HitWalk(ch[i], box, p, false);
+        for (int i = ch.Count - 1; i >= 0; i--)
+            if (HitWalk(ch[i], box, p, false)) return true;
+        if (isCanvas || r == null || !box.Contains(p) || !TakesPointer(o, r)) return false;
+        _hit = o;
+        return true;
     }
 
     private static bool TakesPointer(SceneObject o, UiRect r)

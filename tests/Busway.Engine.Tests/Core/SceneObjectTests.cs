@@ -99,6 +99,23 @@ public class SceneObjectTests
         Assert.Single(tagged);
         Assert.Equal("Stop", s.Find("Holder")!.FindChild("Stop")!.Name);
         Assert.Equal("Stop", s.Find("Holder")!.GetChild(0).Name);
+
+        // The same searches again after the scene changed under them: turned on, added, destroyed, disabled.
+        s.FindAny("Stop")!.SetActive(true);
+        Assert.Equal("t", s.FindComponent<Tracer>()!.Id);
+        var late = s.CreateObject("Late");
+        late.AddComponent(new Tracer { Id = "late" });
+        var all = new List<Tracer>();
+        s.FindComponents(all);
+        Assert.Equal(["t", "live", "late"], all.Select(x => x.Id));
+        s.FindAny("Stop")!.Destroy();
+        t.Frame();
+        Assert.Equal("live", s.FindComponent<Tracer>()!.Id);
+        s.Find("Holder/Stop")!.GetComponent<Tracer>()!.Enabled = false;
+        Assert.Equal("late", s.FindComponent<Tracer>()!.Id);
+        var components = new List<Component>();
+        s.FindComponents(components, includeInactive: true);
+        Assert.Equal(["live", "late"], components.OfType<Tracer>().Select(x => x.Id));
     }
 
     [Fact]

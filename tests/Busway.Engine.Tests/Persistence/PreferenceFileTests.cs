@@ -272,6 +272,16 @@ public sealed class PreferenceFileTests : IDisposable
             host.Prefs.SetLiveFloat("BusSpeed", 4.5f);
             host.Frame(1f / 60f);
             Assert.Equal(30f, File().Load(_log).Floats["BusSpeed"]);
+
+            // Read back however it was last set: live, as a plain value (by a key spelled anew), or by a reload.
+            Assert.Equal(4.5f, host.Prefs.GetFloat("BusSpeed"));
+            host.Prefs.SetFloat(new string("BusSpeed".ToCharArray()), 6f);
+            Assert.Equal(6f, host.Prefs.GetFloat("BusSpeed"));
+            var snapshot = host.Prefs.Snapshot();
+            snapshot.Floats["BusSpeed"] = 2f;
+            host.Prefs.Replace(snapshot);
+            Assert.Equal(2f, host.Prefs.GetFloat("BusSpeed"));
+            host.Prefs.SetLiveFloat("BusSpeed", 4.5f);
         }
         Assert.Equal(4.5f, File().Load(_log).Floats["BusSpeed"]);
     }

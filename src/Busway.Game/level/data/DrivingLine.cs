@@ -90,13 +90,11 @@ public sealed class DrivingLine
             {
                 bd = d;
                 best = i;
-                float r = MathF.Sqrt(d);
-                if (r < bound)
+                if (d < bound * bound)
                 {
-                    bound = r;
+                    bound = MathF.Sqrt(d);
                     jumpFrom = JumpFrom(bound);
                 }
-                continue;
             }
             if (d < jumpFrom) continue;
             // Every point within (here - bound) / step of this one is farther than the bound; a little is held
