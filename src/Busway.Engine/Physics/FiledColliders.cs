@@ -28,6 +28,14 @@ internal sealed class FiledColliders
         Count++;
     }
 
+    /// <summary>Whether the filed box of item j lies clear of the box lo..hi (touching counts as meeting).</summary>
+    public bool Apart(int j, Vector3 lo, Vector3 hi)
+    {
+        ref var min = ref Min[j];
+        ref var max = ref Max[j];
+        return min.X > hi.X || max.X < lo.X || min.Z > hi.Z || max.Z < lo.Z || min.Y > hi.Y || max.Y < lo.Y;
+    }
+
     /// <summary>Empties the cell and keeps its room (the colliders are let go).</summary>
     public void Clear()
     {

@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
         _rayMoved.Clear();
         _rayWide.Clear();
         _rayCells.Clear();
-        int bx0 = int.MaxValue, bz0 = int.MaxValue, bx1 = int.MinValue, bz1 = int.MinValue;
+        var extent = CellExtent.None;
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < _statics.Count; i++)
@@ -52,11 +52,7 @@ public sealed partial class PhysicsWorld
                 bool wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > RayMaxCells || PlanCells.IsFar(box.Min.ToV(), box.Max.ToV());
                 if (pass == 0)
                 {
-                    if (wide) continue;
-                    bx0 = Math.Min(bx0, x0);
-                    bz0 = Math.Min(bz0, z0);
-                    bx1 = Math.Max(bx1, x1);
-                    bz1 = Math.Max(bz1, z1);
+                    if (!wide) extent.Add(x0, z0, x1, z1);
                     continue;
                 }
                 c.RayVersion = c.StaticVersion;
@@ -65,7 +61,7 @@ public sealed partial class PhysicsWorld
                     for (int z = z0; z <= z1; z++)
                         _rayCells.Add(x, z, c, box.Min.ToV(), box.Max.ToV());
             }
-            if (pass == 0) _rayCells.Cover(bx0, bz0, bx1, bz1);
+            if (pass == 0) _rayCells.Cover(extent);
         }
     }
 
@@ -105,14 +101,10 @@ public sealed partial class PhysicsWorld
                 if (cell == null) continue;
                 // The boxes were copied beside the list when it was filled: a static that moved since is skipped
                 // here and tried from the moved list, so a copy is never stale where it is read.
-                var min = cell.Min;
-                var max = cell.Max;
-                var items = cell.Items;
                 for (int j = 0; j < cell.Count; j++)
                 {
-                    if (min[j].X > hi.X || max[j].X < lo.X || min[j].Z > hi.Z || max[j].Z < lo.Z || min[j].Y > hi.Y || max[j].Y < lo.Y)
-                        continue;
-                    var c = items[j];
+                    if (cell.Apart(j, lo, hi)) continue;
+                    var c = cell.Items[j];
                     if (c.RayStamp == stamp || c.InRayMoved) continue;
                     c.RayStamp = stamp;
                     RayShape(c, c.Shape!, lo, hi, jo, jd, ref best, ref found, ref normal);

@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld
         _solidGrid.Clear();
         _gridWide.Clear();
         var source = withSolids ? _statics : _staticTriggers;
-        int bx0 = int.MaxValue, bz0 = int.MaxValue, bx1 = int.MinValue, bz1 = int.MinValue;
+        var extent = CellExtent.None;
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < source.Count; i++)
@@ -61,11 +61,7 @@ public sealed partial class PhysicsWorld
                 bool wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > GridMaxCells || PlanCells.IsFar(s.Min, s.Max);
                 if (pass == 0)
                 {
-                    if (wide) continue;
-                    bx0 = Math.Min(bx0, x0);
-                    bz0 = Math.Min(bz0, z0);
-                    bx1 = Math.Max(bx1, x1);
-                    bz1 = Math.Max(bz1, z1);
+                    if (!wide) extent.Add(x0, z0, x1, z1);
                     continue;
                 }
                 c.GridVersion = c.Transform.Version;
@@ -77,8 +73,8 @@ public sealed partial class PhysicsWorld
             }
             if (pass == 0)
             {
-                _grid.Cover(bx0, bz0, bx1, bz1);
-                _solidGrid.Cover(bx0, bz0, bx1, bz1);
+                _grid.Cover(extent);
+                _solidGrid.Cover(extent);
             }
         }
     }
@@ -115,16 +111,11 @@ public sealed partial class PhysicsWorld
             {
                 var cell = grid.At(x, z);
                 if (cell == null) continue;
-                var min = cell.Min;
-                var max = cell.Max;
-                var items = cell.Items;
                 for (int j = 0; j < cell.Count; j++)
                 {
                     // The filed box rules it out as the test below would; a static that moved is skipped anyway.
-                    if (min[j].X > sa.Max.X || max[j].X < sa.Min.X || min[j].Z > sa.Max.Z || max[j].Z < sa.Min.Z
-                        || min[j].Y > sa.Max.Y || max[j].Y < sa.Min.Y)
-                        continue;
-                    var b = items[j];
+                    if (cell.Apart(j, sa.Min, sa.Max)) continue;
+                    var b = cell.Items[j];
                     if (b.GridStamp == stamp) continue;
                     b.GridStamp = stamp;
                     if (b.GridVersion != b.Transform.Version) continue;

@@ -31,9 +31,10 @@ internal sealed class PlanCells
         for (int i = 0; i < _cells.Length; i++) _cells[i]?.Clear();
     }
 
-    /// <summary>Makes the block reach over the cells x0..x1 by z0..z1 as well; a block that grows starts empty.</summary>
-    public void Cover(int x0, int z0, int x1, int z1)
+    /// <summary>Makes the block reach over these cells as well; a block that grows starts empty.</summary>
+    public void Cover(in CellExtent e)
     {
+        int x0 = e.X0, z0 = e.Z0, x1 = e.X1, z1 = e.Z1;
         if (x0 > x1 || z0 > z1) return;
         if (_nx > 0 && x0 >= _x0 && z0 >= _z0 && x1 < _x0 + _nx && z1 < _z0 + _nz) return;
         if (_nx > 0)
