@@ -319,9 +319,10 @@ public sealed class TownPedestrians : Component
     private bool Bound(Zebra z, bool near)
     {
         if (_traffic == null) return false;
-        var list = _traffic.Vehicles;
+        // As a span: this runs for everyone at a kerb a few times a second, over every vehicle.
+        var list = _traffic.AllVehicles;
         var centre = z.PointAt(0f);
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.Length; i++)
         {
             var v = list[i];
             var chosen = v.Committed ? v.Chosen : null;

@@ -47,6 +47,7 @@ public sealed partial class TownTraffic : Component
     public const float NearBy = 160f, FarAway = 300f;
 
     public IReadOnlyList<TrafficVehicle> Vehicles => _vehicles;
+    internal ReadOnlySpan<TrafficVehicle> AllVehicles => _vehicles;
     public TrafficNetwork Network => _net;
 
     /// <summary>Times the player's bus has run into a vehicle.</summary>
