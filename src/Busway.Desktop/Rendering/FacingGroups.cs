@@ -78,6 +78,36 @@ public sealed class FacingGroups
         return Axes;
     }
 
+    /// <summary>At most this many runs of the index buffer are drawn for one eye.</summary>
+    public const int MaxRuns = 3;
+
+    /// <summary>
+    /// The runs of the index buffer (index ranges <paramref name="from"/>[i] to <paramref name="to"/>[i]) that hold
+    /// every triangle able to face <paramref name="eye"/>: consecutive groups drawn go in one run, and the last
+    /// group (all that faces other ways) is always drawn. Returns how many runs.
+    /// </summary>
+    public int Runs(Vector3 eye, Span<int> from, Span<int> to)
+    {
+        int runs = 0, runStart = -1;
+        for (int g = 0; g <= Axes; g++)
+        {
+            bool drawn = g == Axes || Faces(g, eye);
+            if (drawn && runStart < 0) runStart = _start[g];
+            if (!drawn && runStart >= 0) Add(runStart, _start[g], ref runs, from, to);
+            if (!drawn) runStart = -1;
+        }
+        if (runStart >= 0) Add(runStart, _start[Axes + 1], ref runs, from, to);
+        return runs;
+    }
+
+    private static void Add(int a, int b, ref int runs, Span<int> from, Span<int> to)
+    {
+        if (b <= a) return;
+        from[runs] = a;
+        to[runs] = b;
+        runs++;
+    }
+
     /// <summary>Whether any triangle of an axis group can face <paramref name="eye"/>.</summary>
     public bool Faces(int group, Vector3 eye) => group switch
     {

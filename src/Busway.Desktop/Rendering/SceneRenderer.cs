@@ -186,15 +186,13 @@ public sealed class SceneRenderer : IDisposable
         int mvpLoc = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         if (mvpLoc != -1) Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), view), proj));
         Rlgl.EnableVertexArray(part.VaoId);
-        // Runs of consecutive drawn groups; the last group (all that faces other ways) is always drawn.
-        int runStart = -1, drawnIndices = 0;
-        for (int g = 0; g <= FacingGroups.Axes; g++)
+        Span<int> from = stackalloc int[FacingGroups.MaxRuns], to = stackalloc int[FacingGroups.MaxRuns];
+        int runs = facing.Runs(eye, from, to), drawnIndices = 0;
+        for (int r = 0; r < runs; r++)
         {
-            bool drawn = g == FacingGroups.Axes || facing.Faces(g, eye);
-            if (drawn && runStart < 0) runStart = facing.Start(g);
-            if (!drawn && runStart >= 0) { drawnIndices += DrawRun(runStart, facing.Start(g)); runStart = -1; }
+            Rlgl.DrawVertexArrayElements(from[r], to[r] - from[r], null);
+            drawnIndices += to[r] - from[r];
         }
-        if (runStart >= 0) drawnIndices += DrawRun(runStart, facing.End(FacingGroups.Axes));
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.SetMatrixModelView(view);
@@ -203,13 +201,6 @@ public sealed class SceneRenderer : IDisposable
         // The vertices of the groups left out are not placed: counted in proportion to the triangles drawn.
         int all = facing.End(FacingGroups.Axes);
         if (all > 0) Vertices += (int)((long)part.VertexCount * drawnIndices / all);
-    }
-
-    private static unsafe int DrawRun(int from, int to)
-    {
-        if (to <= from) return 0;
-        Rlgl.DrawVertexArrayElements(from, to - from, null);
-        return to - from;
     }
 
     /// <summary>
