@@ -44,6 +44,9 @@ public sealed partial class Scene
     /// <summary>Bumped whenever a component joins the scene or is destroyed, so that scans of it can be skipped.</summary>
     public int ComponentVersion { get; private set; }
 
+    /// <summary>Moves on whenever an object is turned on or off, moved to another parent or destroyed.</summary>
+    internal int ActivityVersion;
+
     public SceneObject CreateObject(string name, SceneObject? parent = null) => new(this, name, parent);
 
     internal void Register(Component c)

@@ -22,7 +22,18 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public SceneObject? Parent { get; private set; }
-    public bool IsDestroyed { get; internal set; }
+
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            Scene.ActivityVersion++;
+        }
+    }
+
+    private bool _destroyed;
 
     public IReadOnlyList<SceneObject> Children => _children;
     internal List<SceneObject> ChildList => _children;
@@ -35,11 +46,21 @@ public sealed class SceneObject
     {
         get
         {
-            for (var o = this; o != null; o = o.Parent)
-                if (!o._activeSelf) return false;
-            return !IsDestroyed;
+            // Asked for every component every frame: kept until something in any scene object's activity,
+            // parent or end changes.
+            int v = Scene.ActivityVersion;
+            if (_activityAt == v) return _activeInHierarchy;
+            bool active = !_destroyed;
+            for (var o = this; active && o != null; o = o.Parent)
+                if (!o._activeSelf) active = false;
+            _activeInHierarchy = active;
+            _activityAt = v;
+            return active;
         }
     }
+
+    private int _activityAt = -1;
+    private bool _activeInHierarchy;
 
     public SceneObject GetChild(int index) => _children[index];
 
@@ -72,6 +93,7 @@ public sealed class SceneObject
         bool wasActive = ActiveInHierarchy;
         if (Parent != null) Parent._children.Remove(this); else Scene.RootList.Remove(this);
         Parent = parent;
+        Scene.ActivityVersion++;
         if (parent != null) parent._children.Add(this); else Scene.RootList.Add(this);
         if (keepWorld) { Transform.Position = pos; Transform.Rotation = rot; }
         Transform.Touch();
@@ -84,6 +106,7 @@ public sealed class SceneObject
         if (_activeSelf == active) return;
         bool was = ActiveInHierarchy;
         _activeSelf = active;
+        Scene.ActivityVersion++;
         Scene.OnActivityMaybeChanged(this, was);
     }
 

@@ -53,9 +53,12 @@ public sealed partial class PhysicsWorld
         var extent = CellExtent.None;
         for (int pass = 0; pass < 2; pass++)
         {
-            for (int i = 0; i < source.Count; i++)
+            // The block is made to reach over every static, filed now or not: when the solids join the triggers
+            // later it need not grow (and be made again, lists and all).
+            var list = pass == 0 ? _statics : source;
+            for (int i = 0; i < list.Count; i++)
             {
-                var c = source[i];
+                var c = list[i];
                 ref var s = ref c.CurrentShape();
                 int x0 = Cell(s.Min.X), x1 = Cell(s.Max.X), z0 = Cell(s.Min.Z), z1 = Cell(s.Max.Z);
                 bool wide = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > GridMaxCells || PlanCells.IsFar(s.Min, s.Max);

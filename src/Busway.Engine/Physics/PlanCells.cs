@@ -31,12 +31,14 @@ internal sealed class PlanCells
         for (int i = 0; i < _cells.Length; i++) _cells[i]?.Clear();
     }
 
-    /// <summary>Makes the block reach over these cells as well; a block that grows starts empty.</summary>
+    /// <summary>Makes the block reach over these cells as well; a block that grows keeps its cells' lists where they were.</summary>
     public void Cover(in CellExtent e)
     {
         int x0 = e.X0, z0 = e.Z0, x1 = e.X1, z1 = e.Z1;
         if (x0 > x1 || z0 > z1) return;
         if (_nx > 0 && x0 >= _x0 && z0 >= _z0 && x1 < _x0 + _nx && z1 < _z0 + _nz) return;
+        var old = _cells;
+        int ox0 = _x0, oz0 = _z0, onx = _nx, onz = _nz;
         if (_nx > 0)
         {
             x0 = Math.Min(x0, _x0);
@@ -49,6 +51,11 @@ internal sealed class PlanCells
         _nx = x1 - x0 + 1;
         _nz = z1 - z0 + 1;
         _cells = new FiledColliders?[_nx * _nz];
+        // The lists move to their cells' new places: a static filed next to the town costs a new index, not
+        // every list again.
+        for (int i = 0; i < onx; i++)
+            for (int k = 0; k < onz; k++)
+                _cells[(ox0 + i - _x0) * _nz + (oz0 + k - _z0)] = old[i * onz + k];
     }
 
     /// <summary>Files a static in a cell the block covers.</summary>

@@ -225,7 +225,7 @@ public sealed class UiSystem
         {
             var b = _shortcutButtons[i];
             if (b.Scene != scene || !b.Interactable || !b.ActiveAndEnabled) continue;
-            if (_keyPressed.ContainsKey(b)) continue;
+            if (_keyPressed.Count != 0 && _keyPressed.ContainsKey(b)) continue;
             var keys = b.Shortcuts;
             for (int k = 0; k < keys.Length; k++)
             {

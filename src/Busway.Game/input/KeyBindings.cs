@@ -35,7 +35,25 @@ public sealed class KeyBindings
     /// <summary>Bumped on every change (the screens re-apply shortcuts only then).</summary>
     public int Version { get; private set; }
 
-    public Key[] KeysOf(string action) => _keys.TryGetValue(action, out var k) ? k : Array.Empty<Key>();
+    public Key[] KeysOf(string action)
+    {
+        // The controls ask for the same few actions every frame, each by the one constant that names it: those
+        // are found by reference among the ones asked for since the bindings last changed.
+        if (_seenVersion != Version)
+        {
+            Array.Clear(_seen);
+            _seenCount = 0;
+            _seenVersion = Version;
+        }
+        for (int i = 0; i < _seenCount; i++)
+            if (ReferenceEquals(_seen[i].Action, action)) return _seen[i].Keys;
+        var keys = _keys.TryGetValue(action, out var k) ? k : Array.Empty<Key>();
+        if (_seenCount < _seen.Length) _seen[_seenCount++] = (action, keys);
+        return keys;
+    }
+
+    private readonly (string Action, Key[] Keys)[] _seen = new (string, Key[])[24];
+    private int _seenCount, _seenVersion = -1;
 
     public PadButton PadOf(string action) => _pad.TryGetValue(action, out var b) ? b : PadButton.None;
 

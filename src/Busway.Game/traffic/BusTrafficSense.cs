@@ -215,8 +215,10 @@ public sealed class BusTrafficSense
         {
             var v = vs[i];
             var rel = v.Position - here;
-            if (rel.LengthSquared() > 70f * 70f || Vector2.Dot(rel, _line.DirectionAt(s)) < -5f) continue;
-            float sv = _line.Project(v.Position, s, s + 70f, out float off);
+            float ahead = Vector2.Dot(rel, _line.DirectionAt(s));
+            if (rel.LengthSquared() > 70f * 70f || ahead < -5f) continue;
+            // How far ahead it stands along the line's heading here is a good first guess of where it projects.
+            float sv = _line.Project(v.Position, s, s + 70f, s + MathF.Max(0f, ahead), out float off);
             // One that has the bus just ahead on its own way is beside it, not ahead: it waits for the bus.
             if (sv <= s + 0.5f || off > v.Width / 2 + halfWidth + 0.4f || (v.WaitsForBus && v.Speed < 0.3f)) continue;
             float gap = sv - s - halfLength - v.Length / 2;
