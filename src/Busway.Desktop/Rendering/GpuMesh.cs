@@ -10,7 +10,7 @@ namespace Busway.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class GpuMesh : IDisposable
 {
-    private const int MaxVertices = 65535;
+    public const int MaxVertices = 65535;
     private readonly List<RlMesh> _parts = new();
 
     private GpuMesh(Vector3 min, Vector3 max)

@@ -157,9 +157,50 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetTint(Rgba.White);
         for (int k = 0; k < visible; k++)
         {
-            DrawGpu(cells[_cellOrder[k]].Gpu!, Matrix4x4.Identity, _shader.PrelitMaterial);
+            var cell = cells[_cellOrder[k]];
+            if (cell.Facing is { } facing) DrawFacing(cell.Gpu!, facing, view.Eye);
+            else DrawGpu(cell.Gpu!, Matrix4x4.Identity, _shader.PrelitMaterial);
             CellDraws++;
         }
+    }
+
+    /// <summary>
+    /// A merged cell (one part) without the groups of triangles that all face away from the eye: the rest is drawn
+    /// in as few runs of its index buffer as the groups left out allow, set up as a mesh draw would be.
+    /// </summary>
+    private unsafe void DrawFacing(GpuMesh gpu, FacingGroups facing, Vector3 eye)
+    {
+        var part = gpu.Part(0);
+        var material = _shader.PrelitMaterial;
+        var shader = material.Shader;
+        Rlgl.EnableShader(shader.Id);
+        int colLoc = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (colLoc != -1)
+        {
+            var c = material.Maps[(int)MaterialMapIndex.Albedo].Color;
+            var v = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+            Rlgl.SetUniform(colLoc, &v, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        var view = Rlgl.GetMatrixModelview();
+        var proj = Rlgl.GetMatrixProjection();
+        int mvpLoc = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        if (mvpLoc != -1) Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), view), proj));
+        Rlgl.EnableVertexArray(part.VaoId);
+        Span<int> from = stackalloc int[FacingGroups.MaxRuns], to = stackalloc int[FacingGroups.MaxRuns];
+        int runs = facing.Runs(eye, from, to), drawnIndices = 0;
+        for (int r = 0; r < runs; r++)
+        {
+            Rlgl.DrawVertexArrayElements(from[r], to[r] - from[r], null);
+            drawnIndices += to[r] - from[r];
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(proj);
+        DrawCalls++;
+        // The vertices of the groups left out are not placed: counted in proportion to the triangles drawn.
+        int all = facing.End(FacingGroups.Axes);
+        if (all > 0) Vertices += (int)((long)part.VertexCount * drawnIndices / all);
     }
 
     /// <summary>

@@ -52,6 +52,9 @@ public sealed class StaticBatch : IDisposable
         internal readonly List<Member> Members = new();
         public GpuMesh? Gpu;
         public bool Dirty = true;
+
+        /// <summary>Where the cell's triangles lie by facing (null: drawn whole, as see-through cells must be, in their order).</summary>
+        public FacingGroups? Facing;
         public bool Unlit => Key.Kind == 1;
         public bool Translucent => Key.Kind == 2;
         public bool Detail => Key.Detail;
@@ -247,9 +250,16 @@ public sealed class StaticBatch : IDisposable
         cell.Dirty = false;
         cell.Gpu?.Dispose();
         cell.Gpu = null;
+        cell.Facing = null;
         Gather(cell);
         if (_p.Count == 0) return;
         GroundLast(_p, _n, _i, _ground);
+        // Only a mesh uploaded in one part keeps its index order whole.
+        if (!cell.Translucent && _p.Count <= GpuMesh.MaxVertices)
+        {
+            cell.Facing = new FacingGroups();
+            cell.Facing.Sort(_p, _i, _ground);
+        }
         if (_light is { } light)
             for (int v = 0; v < _c.Count; v++) _c[v] = light.Bake(_c[v], _n[v], cell.Unlit);
         var min = new Vector3(float.MaxValue);
