@@ -112,7 +112,14 @@ public sealed class GameRun : IDisposable
         return null;
     }
 
-    public bool WaitForExit(double seconds) => _process.WaitForExit(TimeSpan.FromSeconds(seconds));
+    public bool WaitForExit(double seconds)
+    {
+        if (!_process.WaitForExit(TimeSpan.FromSeconds(seconds))) return false;
+        // A wait with a time limit returns before the output read in the background has all come in; the plain
+        // wait, once the process has ended, waits for that too (else a loaded machine may show no output yet).
+        _process.WaitForExit();
+        return true;
+    }
 
     public void Dispose()
     {
