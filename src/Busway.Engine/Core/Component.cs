@@ -35,6 +35,9 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            // Set before it is added to an object (in an initialiser): the flag is all there is yet.
+            if (Owner == null) return;
+            Scene.ActivityVersion++;
             Scene.OnComponentEnabledChanged(this);
         }
     }

@@ -8,6 +8,12 @@ public sealed partial class GameHost
     {
         var list = scene.PendingStart;
         if (list.Count == 0) return;
+        // What waits here is switched off: with nothing turned on or off and nothing added since the last
+        // look, none of it can start now.
+        int version = scene.ActivityVersion;
+        if (version == scene.PendingLookedAt && list.Count == scene.PendingLookedCount) return;
+        scene.PendingLookedAt = version;
+        scene.PendingLookedCount = list.Count;
         // A start step may activate more objects: they join the list and start in the same frame.
         bool any = false;
         for (int i = 0; i < list.Count; i++)

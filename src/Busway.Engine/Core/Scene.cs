@@ -44,8 +44,11 @@ public sealed partial class Scene
     /// <summary>Bumped whenever a component joins the scene or is destroyed, so that scans of it can be skipped.</summary>
     public int ComponentVersion { get; private set; }
 
-    /// <summary>Moves on whenever an object is turned on or off, moved to another parent or destroyed.</summary>
+    /// <summary>Moves on whenever an object is turned on or off, moved to another parent or destroyed, or a component enabled or disabled.</summary>
     internal int ActivityVersion;
+
+    // The activity and the length of the list of components waiting to start when it was last looked through.
+    internal int PendingLookedAt = -1, PendingLookedCount = -1;
 
     public SceneObject CreateObject(string name, SceneObject? parent = null) => new(this, name, parent);
 

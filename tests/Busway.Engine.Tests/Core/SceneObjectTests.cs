@@ -116,6 +116,8 @@ public class SceneObjectTests
         var components = new List<Component>();
         s.FindComponents(components, includeInactive: true);
         Assert.Equal(["live", "late"], components.OfType<Tracer>().Select(x => x.Id));
+        // Disabled in its initialiser, before it had an object: added all the same, and off.
+        Assert.Contains(components, c => c is Holder { Enabled: false });
     }
 
     [Fact]
