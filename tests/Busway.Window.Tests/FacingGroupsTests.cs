@@ -54,7 +54,7 @@ public sealed class FacingGroupsTests
                 foreach (float y in new[] { 1.5f, 30f })
                 {
                     var eye = new Vector3(x, y, z);
-                    int runs = groups.Runs(eye, from, to);
+                    int runs = groups.Runs(eye, from, to, 0);
                     var drawn = new bool[after.Count];
                     for (int r = 0; r < runs; r++)
                     {
@@ -71,9 +71,13 @@ public sealed class FacingGroupsTests
                 }
         Assert.True(leftOut > 0);
         // The point of it: seen from beyond both boxes on a diagonal, their far sides (two faces each) are never sent.
-        int far = groups.Runs(new Vector3(300, 30, 300), from, to);
-        int sent = 0;
-        for (int r = 0; r < far; r++) sent += to[r] - from[r];
-        Assert.Equal(after.Count - 2 * 2 * 2, sent / 3);
+        // Where leaving them out needs more draws than it saves, the cell goes whole in one.
+        foreach (var (perDraw, expected) in new[] { (0, after.Count - 2 * 2 * 2), (8, after.Count - 2 * 2 * 2), (9, after.Count) })
+        {
+            int far = groups.Runs(new Vector3(300, 30, 300), from, to, perDraw);
+            int sent = 0;
+            for (int r = 0; r < far; r++) sent += to[r] - from[r];
+            Assert.Equal(expected, sent / 3);
+        }
     }
 }

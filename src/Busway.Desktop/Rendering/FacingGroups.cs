@@ -84,9 +84,11 @@ public sealed class FacingGroups
     /// <summary>
     /// The runs of the index buffer (index ranges <paramref name="from"/>[i] to <paramref name="to"/>[i]) that hold
     /// every triangle able to face <paramref name="eye"/>: consecutive groups drawn go in one run, and the last
-    /// group (all that faces other ways) is always drawn. Returns how many runs.
+    /// group (all that faces other ways) is always drawn. Each run past the first must leave out at least
+    /// <paramref name="trianglesPerDraw"/> triangles, or everything goes in one run: a draw costs as much as
+    /// that many triangles. Returns how many runs.
     /// </summary>
-    public int Runs(Vector3 eye, Span<int> from, Span<int> to)
+    public int Runs(Vector3 eye, Span<int> from, Span<int> to, int trianglesPerDraw)
     {
         int runs = 0, runStart = -1;
         for (int g = 0; g <= Axes; g++)
@@ -97,6 +99,17 @@ public sealed class FacingGroups
             if (!drawn) runStart = -1;
         }
         if (runStart >= 0) Add(runStart, _start[Axes + 1], ref runs, from, to);
+        if (runs > 1)
+        {
+            int sent = 0;
+            for (int r = 0; r < runs; r++) sent += to[r] - from[r];
+            if ((_start[Axes + 1] - sent) / 3 < trianglesPerDraw * (runs - 1))
+            {
+                from[0] = 0;
+                to[0] = _start[Axes + 1];
+                runs = 1;
+            }
+        }
         return runs;
     }
 

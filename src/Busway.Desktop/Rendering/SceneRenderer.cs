@@ -164,6 +164,9 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>On a software renderer one more draw of a cell costs about as much as this many triangles more.</summary>
+    public const int TrianglesPerDraw = 150;
+
     /// <summary>
     /// A merged cell (one part) without the groups of triangles that all face away from the eye: the rest is drawn
     /// in as few runs of its index buffer as the groups left out allow, set up as a mesh draw would be.
@@ -187,7 +190,7 @@ public sealed class SceneRenderer : IDisposable
         if (mvpLoc != -1) Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), view), proj));
         Rlgl.EnableVertexArray(part.VaoId);
         Span<int> from = stackalloc int[FacingGroups.MaxRuns], to = stackalloc int[FacingGroups.MaxRuns];
-        int runs = facing.Runs(eye, from, to), drawnIndices = 0;
+        int runs = facing.Runs(eye, from, to, TrianglesPerDraw), drawnIndices = 0;
         for (int r = 0; r < runs; r++)
         {
             Rlgl.DrawVertexArrayElements(from[r], to[r] - from[r], null);
