@@ -16,7 +16,8 @@ namespace Busway.LevelBench;
 /// reports the share of the level's time the driver had left at the terminal and how many times faster
 /// than real time each ran: `dotnet run -c Release --project bench/Busway.LevelBench [levels...]`;
 /// `--plans` prints each level's routes (length, stops, crossings, hazards) without playing;
-/// BENCH_TABLE=1 adds a table of every route in Markdown (docs/levels.md).
+/// BENCH_TABLE=1 adds a table of every route in Markdown (docs/levels.md); `--best-of N` times each route N
+/// times and reports the fastest (the plays are the same frame for frame: only the machine's speed differs).
 /// Allocation is counted on the game's thread for every frame (<see cref="FrameAllocations"/>): the whole
 /// level's bytes a frame, how many frames allocated at all, and the bytes of the steady frames alone, those
 /// of driving with nothing happening: not the level's first 3 s nor its start dialog, not a frame where a
@@ -30,6 +31,17 @@ public static class Program
     public static int Main(string[] args)
     {
         bool plans = args.Contains("--plans");
+        int bestOf = 1;
+        int at = Array.IndexOf(args, "--best-of");
+        if (at >= 0)
+        {
+            if (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out bestOf) || bestOf < 1)
+            {
+                Console.Error.WriteLine("--best-of needs a whole number of plays, 1 or more");
+                return 2;
+            }
+            args = args.Where((_, i) => i != at && i != at + 1).ToArray();
+        }
         args = args.Where(a => a != "--plans").ToArray();
         var levels = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Enumerable.Range(1, 15).ToArray();
         if (plans)
@@ -59,7 +71,14 @@ public static class Program
                 // The runtime recompiles the methods the untimed run made hot on a thread of its own, soon after:
                 // a moment's wait lets it finish, so the timed run does not pay for first-tier code.
                 Thread.Sleep(n == levels[0] && r == 0 ? 500 : 50);
-                var (g, w, won, left, tally) = Play(n, r, quiet: false);
+                var best = Play(n, r, quiet: false);
+                for (int k = 1; k < bestOf; k++)
+                {
+                    var again = Play(n, r, quiet: false);
+                    if (again.Wall < best.Wall) best = again;
+                }
+                Console.WriteLine(best.Line);
+                var (g, w, won, left, tally) = (best.Game, best.Wall, best.Won, best.Left, best.Tally);
                 game += g;
                 wall += w;
                 steadyFrames += tally.SteadyFrames;
@@ -105,7 +124,7 @@ public static class Program
         if (inLane > 0) Console.WriteLine(FormattableString.Invariant($"Level{level}: {inLane} in the lane, with warning signs"));
     }
 
-    private static (double Game, double Wall, bool Won, double Left, FrameAllocations Tally) Play(int level, int route, bool quiet)
+    private static (double Game, double Wall, bool Won, double Left, FrameAllocations Tally, string Line) Play(int level, int route, bool quiet)
     {
         var plan = LevelFolder.BesideTheGame.Load(level);
         var mode = Environment.GetEnvironmentVariable("BENCH_MODE") ?? "";
@@ -155,9 +174,8 @@ public static class Program
         double left = controller != null ? controller.CurrentTime / plan.Time : 0;
         var physics = scene.Physics;
         double game = frames / 60.0;
-        if (!quiet)
-            Console.WriteLine(FormattableString.Invariant(
-                $"Level{level,-2} route {route} {(won ? "won " : "LOST")} {left * 100,3:0} % left, {game,6:0.0} s game, {sw.Elapsed.TotalSeconds,6:0.000} s wall, {game / sw.Elapsed.TotalSeconds,6:0}x real time, {sw.Elapsed.TotalMilliseconds * 1000 / frames,6:0.0} us/frame, scene built in {build.Elapsed.TotalMilliseconds:0} ms, {allocPerFrame} B/frame ({tally.StartBytes / 1024} KB at the start, {tally.EventBytes / 1024} KB in {tally.EventFrames} event frames, steady {tally.SteadyBytes} B in {tally.SteadyFrames} frames; {tally.AllocatingFrames} frames allocated), {gcs} GCs, {physics.BodyCount} bodies, pair set {physics.PairSet.Pairs}/{physics.PairSet.Slots}"));
-        return (game, sw.Elapsed.TotalSeconds, won, left, tally);
+        string line = FormattableString.Invariant(
+                $"Level{level,-2} route {route} {(won ? "won " : "LOST")} {left * 100,3:0} % left, {game,6:0.0} s game, {sw.Elapsed.TotalSeconds,6:0.000} s wall, {game / sw.Elapsed.TotalSeconds,6:0}x real time, {sw.Elapsed.TotalMilliseconds * 1000 / frames,6:0.0} us/frame, scene built in {build.Elapsed.TotalMilliseconds:0} ms, {allocPerFrame} B/frame ({tally.StartBytes / 1024} KB at the start, {tally.EventBytes / 1024} KB in {tally.EventFrames} event frames, steady {tally.SteadyBytes} B in {tally.SteadyFrames} frames; {tally.AllocatingFrames} frames allocated), {gcs} GCs, {physics.BodyCount} bodies, pair set {physics.PairSet.Pairs}/{physics.PairSet.Slots}");
+        return (game, sw.Elapsed.TotalSeconds, won, left, tally, line);
     }
 }
