@@ -29,12 +29,11 @@ internal sealed class FiledColliders
     }
 
     /// <summary>Whether the filed box of item j lies clear of the box lo..hi (touching counts as meeting).</summary>
-    public bool Apart(int j, Vector3 lo, Vector3 hi)
-    {
-        ref var min = ref Min[j];
-        ref var max = ref Max[j];
-        return min.X > hi.X || max.X < lo.X || min.Z > hi.Z || max.Z < lo.Z || min.Y > hi.Y || max.Y < lo.Y;
-    }
+    public bool Apart(int j, Vector3 lo, Vector3 hi) => Apart(Min[j], Max[j], lo, hi);
+
+    /// <summary>Whether the box min..max lies clear of the box lo..hi (touching counts as meeting).</summary>
+    public static bool Apart(in Vector3 min, in Vector3 max, Vector3 lo, Vector3 hi) =>
+        min.X > hi.X || max.X < lo.X || min.Z > hi.Z || max.Z < lo.Z || min.Y > hi.Y || max.Y < lo.Y;
 
     /// <summary>Empties the cell and keeps its room (the colliders are let go).</summary>
     public void Clear()

@@ -107,7 +107,7 @@ public sealed partial class PhysicsWorld
                     var c = cell.Items[j];
                     if (c.RayStamp == stamp || c.InRayMoved) continue;
                     c.RayStamp = stamp;
-                    RayShape(c, c.Shape!, lo, hi, jo, jd, ref best, ref found, ref normal);
+                    RayHit(c, c.Shape!, jo, jd, ref best, ref found, ref normal);
                 }
             }
         for (int j = 0; j < _rayWide.Count; j++)
@@ -122,10 +122,8 @@ public sealed partial class PhysicsWorld
         var bmax = _bodyMax;
         for (int i = 0; i < _bodyBoxCount; i++)
         {
-            if (bmin[i].X > hi.X || bmax[i].X < lo.X || bmin[i].Z > hi.Z || bmax[i].Z < lo.Z || bmin[i].Y > hi.Y || bmax[i].Y < lo.Y
-                || _bodyOf[i] == ignore)
-                continue;
-            if (RayShape(null, _bodyShape[i], lo, hi, jo, jd, ref best, ref found, ref normal)) bodyShape = _bodyShape[i];
+            if (FiledColliders.Apart(bmin[i], bmax[i], lo, hi) || _bodyOf[i] == ignore) continue;
+            if (RayHit(null, _bodyShape[i], jo, jd, ref best, ref found, ref normal)) bodyShape = _bodyShape[i];
         }
         // A body's shape won: its collider is looked up once, for the nearest only.
         if (bodyShape != null && !_byShape.TryGetValue(bodyShape.ShapeId, out found)) return false;
@@ -188,8 +186,14 @@ public sealed partial class PhysicsWorld
         in JVector origin, in JVector dir, ref float best, ref Collider? found, ref JVector normal)
     {
         var box = shape.WorldBoundingBox;
-        if (box.Min.X > hi.X || box.Max.X < lo.X || box.Min.Y > hi.Y || box.Max.Y < lo.Y || box.Min.Z > hi.Z || box.Max.Z < lo.Z)
-            return false;
+        if (FiledColliders.Apart(box.Min.ToV(), box.Max.ToV(), lo, hi)) return false;
+        return RayHit(c, shape, origin, dir, ref best, ref found, ref normal);
+    }
+
+    /// <summary>The shape's own ray test, for a shape whose box (or its copy) is already known to meet the ray's.</summary>
+    private static bool RayHit(Collider? c, Jitter2.Collision.Shapes.RigidBodyShape shape,
+        in JVector origin, in JVector dir, ref float best, ref Collider? found, ref JVector normal)
+    {
         if (!shape.RayCast(origin, dir, out var n, out float lambda) || !(lambda < best)) return false;
         best = lambda;
         found = c;
