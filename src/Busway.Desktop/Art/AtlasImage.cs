@@ -14,6 +14,9 @@ public sealed class AtlasImage
     private readonly List<(string Key, int W, int H, Color[] Px)> _items = new();
 
     public Dictionary<string, Rectangle> Rects { get; } = new();
+
+    /// <summary>For each picture, the part of the atlas holding its visible pixels (see <see cref="OpaqueBounds"/>).</summary>
+    public Dictionary<string, Rectangle> Visible { get; } = new();
     public Color[] Pixels { get; private set; } = Array.Empty<Color>();
     public int Height { get; private set; }
 
@@ -55,6 +58,8 @@ public sealed class AtlasImage
                 }
             }
             Rects[it.Key] = new Rectangle(px, py, it.W, it.H);
+            var v = OpaqueBounds.Of(it.Px, it.W, it.H);
+            Visible[it.Key] = new Rectangle(px + v.X, py + v.Y, v.Width, v.Height);
         }
         _items.Clear();
     }

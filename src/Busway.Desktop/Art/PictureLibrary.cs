@@ -13,7 +13,7 @@ public sealed unsafe class PictureLibrary : IDisposable
 {
     public const string DiscKey = "\u0001disc", RingKey = "\u0001ring", SoftKey = "\u0001soft";
 
-    private readonly Dictionary<string, (Texture2D Tex, Rectangle Rect, PictureFit Fit)> _cache = new();
+    private readonly Dictionary<string, (Texture2D Tex, Rectangle Rect, PictureFit Fit, Rectangle Visible)> _cache = new();
     /// <summary>A painting waiting for its upload, as the 8-bit pixels it will have on the GPU: the painter's own
     /// float pixels would hold four times the memory (the menu backdrops are painted ahead, while a level plays).</summary>
     private sealed record Painting(int Width, int Height, Color[] Pixels, PictureFit Fit);
@@ -85,7 +85,7 @@ public sealed unsafe class PictureLibrary : IDisposable
         foreach (var kv in a.Rects)
         {
             if (_cache.TryGetValue(kv.Key, out var old) && old.Tex.Id != tex.Id) { Raylib.UnloadTexture(old.Tex); _owned.Remove(old.Tex); }
-            _cache[kv.Key] = (tex, kv.Value, _fits.GetValueOrDefault(kv.Key, PictureFit.Contain));
+            _cache[kv.Key] = (tex, kv.Value, _fits.GetValueOrDefault(kv.Key, PictureFit.Contain), a.Visible.GetValueOrDefault(kv.Key, kv.Value));
             _uploaded[kv.Key] = true;
         }
         Version++;
@@ -109,7 +109,10 @@ public sealed unsafe class PictureLibrary : IDisposable
         }, LazyThreadSafetyMode.ExecutionAndPublication));
 
     /// <summary>The texture for a name, the part of it that holds the picture, and how it fills its box.</summary>
-    public Texture2D Get(string name, out Rectangle rect, out PictureFit fit)
+    public Texture2D Get(string name, out Rectangle rect, out PictureFit fit) => Get(name, out rect, out fit, out _);
+
+    /// <summary>As <see cref="Get(string, out Rectangle, out PictureFit)"/>, with the part of the texture that holds visible pixels.</summary>
+    public Texture2D Get(string name, out Rectangle rect, out PictureFit fit, out Rectangle visible)
     {
         if (!_cache.TryGetValue(name, out var e))
         {
@@ -118,10 +121,11 @@ public sealed unsafe class PictureLibrary : IDisposable
         }
         rect = e.Rect;
         fit = e.Fit;
+        visible = e.Visible;
         return e.Tex;
     }
 
-    private (Texture2D, Rectangle, PictureFit) Make(string name)
+    private (Texture2D, Rectangle, PictureFit, Rectangle) Make(string name)
     {
         Painting p;
         try
@@ -140,7 +144,7 @@ public sealed unsafe class PictureLibrary : IDisposable
         // The pixels live on the GPU now; let the painting go.
         _uploaded[name] = true;
         _painted.TryRemove(name, out _);
-        return (tex, new Rectangle(0, 0, tex.Width, tex.Height), fit);
+        return (tex, new Rectangle(0, 0, tex.Width, tex.Height), fit, OpaqueBounds.Of(p.Pixels, p.Width, p.Height));
     }
 
     private static Texture2D Upload(int width, int height, Color[] pixels)

@@ -28,6 +28,7 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly List<QueuedText> _texts = new();
     private readonly List<UiText> _sceneTexts = new();
     private int _transformed;
+    private int _screenW, _screenH;
 
     public UiRenderer(GameLog log)
     {
@@ -64,6 +65,8 @@ public sealed unsafe class UiRenderer : IDisposable
             _shapes.UseAtlas(atlas, disc, ring, soft);
         _scale = host.Ui.Scale;
         if (_scale <= 0) return;
+        _screenW = Raylib.GetScreenWidth();
+        _screenH = Raylib.GetScreenHeight();
         _mouse = mouseCanvas;
         _hit = null;
         var size = host.Ui.CanvasSize;
@@ -193,7 +196,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var color = StateTint(img.Color, button);
         if (color.A <= 0.002f) return;
         var r = Px(box);
-        if (r.Width < 0.5f || r.Height < 0.5f) return;
+        if (r.Width < 0.5f || r.Height < 0.5f || OffScreen(r, button != null)) return;
         var fill = img.Fill;
         float amount = fill == FillMethod.None ? 1f : img.FillAmount;
         if (amount <= 0f) return;
@@ -232,7 +235,7 @@ public sealed unsafe class UiRenderer : IDisposable
         }
 
         var pic = img.Picture;
-        var tex = _pictures.Get(pic.Name, out var cell, out var fit);
+        var tex = _pictures.Get(pic.Name, out var cell, out var fit, out var visible);
         var src = SourceRect(pic, cell);
         BeforeImage(r);
         var dst = fit == PictureFit.Contain ? Contain(r, src.Width / MathF.Max(src.Height, 1f)) : r;
@@ -250,7 +253,19 @@ public sealed unsafe class UiRenderer : IDisposable
             src.Y += src.Height * cut; src.Height *= amount;
             dst.Y += dst.Height * cut; dst.Height *= amount;
         }
+        if (!OpaqueBounds.Trim(ref src, ref dst, visible)) return;
         Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>
+    /// Whether a box, with room for a button's shadow, lies wholly outside the window (a panel
+    /// slid away): its vertices would cost the renderer for nothing. Turned elements are always drawn.
+    /// </summary>
+    private bool OffScreen(Rectangle r, bool button = false)
+    {
+        if (_transformed > 0) return false;
+        float m = button ? 40 * _scale : 0;
+        return r.X + r.Width <= -m || r.Y + r.Height <= -m || r.X >= _screenW + m || r.Y >= _screenH + m;
     }
 
     private static Rectangle FillRect(Rectangle r, FillMethod fill, float amount)
@@ -316,6 +331,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (!_layouts.TryGetValue(t, out var lay)) { lay = new TextLayout(); _layouts[t] = lay; }
         if (!lay.Matches(t, w, h, bold)) lay.Build(t, font, w, h, bold);
         var q = new QueuedText { Text = t, Layout = lay, Box = Px(box), Scale = _scale * sx, Bold = bold };
+        if (OffScreen(q.Box)) return;
         if (_transformed > 0) { DrawQueued(q); return; }
         _texts.Add(q);
     }
