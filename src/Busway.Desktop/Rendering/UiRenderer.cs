@@ -29,6 +29,10 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly List<UiText> _sceneTexts = new();
     private int _transformed;
     private int _screenW, _screenH;
+    private readonly StillLayers _still = new();
+    private readonly Action<RenderTexture2D> _freePicture = rt => Raylib.UnloadRenderTexture(rt);
+    private int _skip;       // still images of this pass shown from their run's picture
+    private int _only = -1;  // drawing a run's picture: its images still to draw (-1: not drawing one)
 
     public UiRenderer(GameLog log)
     {
@@ -58,7 +62,8 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         var scene = host.CurrentScene;
         if (scene == null) return;
-        if (scene != _scene) { _scene = scene; _layouts.Clear(); _hovered = null; MakeLayouts(scene); }
+        if (scene != _scene) { _scene = scene; _layouts.Clear(); _hovered = null; MakeLayouts(scene); _still.Clear(_freePicture); }
+        _still.NextFrame();
         if (_pictures.UploadAtlasIfReady() && _pictures.Atlas is { } atlas
             && _pictures.TryAtlas(PictureLibrary.DiscKey, out var disc) && _pictures.TryAtlas(PictureLibrary.RingKey, out var ring)
             && _pictures.TryAtlas(PictureLibrary.SoftKey, out var soft))
@@ -69,6 +74,7 @@ public sealed unsafe class UiRenderer : IDisposable
         _screenH = Raylib.GetScreenHeight();
         _mouse = mouseCanvas;
         _hit = null;
+        _skip = 0;
         var size = host.Ui.CanvasSize;
         var root = new UiBox(0, 0, size.X, size.Y, Vector2.One, 0);
         var canvases = host.Ui.CanvasesInOrder(scene);
@@ -119,7 +125,9 @@ public sealed unsafe class UiRenderer : IDisposable
             }
         }
         var box = rect != null && !isCanvas ? rect.ComputeBox(parent) : parent;
-        if (!isCanvas && rect != null && TakesPointer(rect, image, o) && box.Contains(_mouse)) _hit = o;
+        if (_only < 0 && !isCanvas && rect != null && TakesPointer(rect, image, o) && box.Contains(_mouse)) _hit = o;
+        if (image is { Still: true } && button == null && text == null && _skip == 0 && _only < 0 && _transformed == 0)
+            StillRun(o, parent, inButton);
 
         bool pushed = false;
         var rot = o.Transform.LocalRotation;
@@ -148,13 +156,17 @@ public sealed unsafe class UiRenderer : IDisposable
             Rlgl.Translatef(-cx, -cy, 0);
         }
 
-        if (image != null) DrawImage(image, button, box);
-        if (text != null) DrawText(text, box, inButton || button != null);
+        if (image != null)
+        {
+            if (_skip > 0) _skip--;
+            else if (_only != 0) { DrawImage(image, button, box); if (_only > 0) _only--; }
+        }
+        if (text != null && _only < 0) DrawText(text, box, inButton || button != null);
 
         var ch = o.Children;
         for (int i = 0; i < ch.Count; i++) Walk(ch[i], box, false, inButton || button != null);
 
-        if (button != null && button.IsFocused && button.Interactable)
+        if (button != null && button.IsFocused && button.Interactable && _only < 0)
         {
             var r = Px(box);
             float grow = 6 * _scale;
@@ -168,6 +180,115 @@ public sealed unsafe class UiRenderer : IDisposable
             Rlgl.PopMatrix();
             _transformed--;
         }
+    }
+
+    /// <summary>
+    /// A run of still images from <paramref name="o"/> on, in drawing order, up to the first element that may
+    /// change (not still, a label, a button): once it has looked the same for two frames it is drawn into a
+    /// picture of its own at whole pixels, with its colours kept premultiplied so the picture blends onto the
+    /// view exactly as its images would one by one, and from then on shown as one quad while it keeps its look.
+    /// </summary>
+    private void StillRun(SceneObject o, UiBox parent, bool inButton)
+    {
+        ulong look = 1469598103934665603UL;
+        int count = 0;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        Survey(o, parent, false, ref look, ref count, ref x0, ref y0, ref x1, ref y1);
+        if (count < 2 || x1 <= x0 || y1 <= y0) return;
+        int ox = (int)MathF.Floor(x0) - 1, oy = (int)MathF.Floor(y0) - 1;
+        int w = (int)MathF.Ceiling(x1) + 1 - ox, h = (int)MathF.Ceiling(y1) + 1 - oy;
+        look = StillLayers.Mix(StillLayers.Mix(look, (ulong)ox << 32 | (uint)oy), (ulong)w << 32 | (uint)h);
+        var use = _still.Plan(o, look, out var e, _freePicture);
+        if (use == StillLayers.Use.Direct) return;
+        if (use == StillLayers.Use.Draw)
+        {
+            if (e.HasPicture && (e.Width != w || e.Height != h)) { Raylib.UnloadRenderTexture(e.Picture); e.HasPicture = false; }
+            if (!e.HasPicture) { e.Picture = Raylib.LoadRenderTexture(w, h); e.Width = w; e.Height = h; e.HasPicture = e.Picture.Id != 0; }
+            if (!e.HasPicture) return;
+            FlushTexts();
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(e.Picture);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            // Colour as usual, coverage added up: the picture holds the run premultiplied.
+            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(-ox, -oy, 0);
+            _transformed++;
+            _only = count;
+            Walk(o, parent, false, inButton);
+            _only = -1;
+            _transformed--;
+            Rlgl.PopMatrix();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            e.Drawn = look;
+        }
+        FlushTexts();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(e.Picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(ox, oy, w, h), Vector2.Zero, 0f, Color.White);
+        Raylib.EndBlendMode();
+        _skip = count;
+    }
+
+    /// <summary>Walks a still run as <see cref="Walk"/> would draw it: its look, how many images, and the window pixels they cover.</summary>
+    private bool Survey(SceneObject o, UiBox parent, bool turned, ref ulong look, ref int count, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        if (!o.ActiveSelf) return true;
+        UiRect? rect = null;
+        UiImage? image = null;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case UiRect r: rect = r; break;
+                case UiImage im: if (im.Enabled) image = im; break;
+                case UiText t: if (t.Enabled) return false; break;
+                case UiButton b: if (b.Enabled) return false; break;
+            }
+        }
+        var box = rect != null ? rect.ComputeBox(parent) : parent;
+        var rot = o.Transform.LocalRotation;
+        float deg = rot.IsIdentity ? 0f : MathUtil.ToEulerDegrees(rot).Z;
+        if (image != null)
+        {
+            // A turn above a member would move it where the bounds below do not look.
+            if (!image.Still || turned) return false;
+            look = StillLayers.Mix(look, box.X); look = StillLayers.Mix(look, box.Y);
+            look = StillLayers.Mix(look, box.Width); look = StillLayers.Mix(look, box.Height);
+            look = StillLayers.Mix(look, _scale); look = StillLayers.Mix(look, deg);
+            var c = image.Color;
+            look = StillLayers.Mix(look, c.R); look = StillLayers.Mix(look, c.G); look = StillLayers.Mix(look, c.B); look = StillLayers.Mix(look, c.A);
+            look = StillLayers.Mix(look, image.CornerRadius);
+            look = StillLayers.Mix(look, (ulong)image.Fill); look = StillLayers.Mix(look, image.FillAmount);
+            look = StillLayers.Mix(look, (ulong)(uint)(image.Picture?.Name.GetHashCode() ?? 0));
+            count++;
+            var r = Px(box);
+            float m = 2f;
+            if (deg == 0f)
+            {
+                x0 = MathF.Min(x0, r.X - m); y0 = MathF.Min(y0, r.Y - m);
+                x1 = MathF.Max(x1, r.X + r.Width + m); y1 = MathF.Max(y1, r.Y + r.Height + m);
+            }
+            else
+            {
+                var pivot = rect?.Pivot ?? new Vector2(0.5f, 0.5f);
+                float px = r.X + r.Width * pivot.X, py = r.Y + r.Height * pivot.Y;
+                float a = -deg * MathF.PI / 180f, cs = MathF.Cos(a), sn = MathF.Sin(a);
+                for (int k = 0; k < 4; k++)
+                {
+                    float cx = (k & 1) == 0 ? r.X - m : r.X + r.Width + m, cy = (k & 2) == 0 ? r.Y - m : r.Y + r.Height + m;
+                    float dx = cx - px, dy = cy - py;
+                    float qx = px + dx * cs - dy * sn, qy = py + dx * sn + dy * cs;
+                    x0 = MathF.Min(x0, qx); y0 = MathF.Min(y0, qy); x1 = MathF.Max(x1, qx); y1 = MathF.Max(y1, qy);
+                }
+            }
+        }
+        var ch = o.Children;
+        for (int i = 0; i < ch.Count; i++)
+            if (!Survey(ch[i], box, turned || deg != 0f, ref look, ref count, ref x0, ref y0, ref x1, ref y1)) return false;
+        return true;
     }
 
     private static bool TakesPointer(UiRect r, UiImage? image, SceneObject o)
@@ -393,6 +514,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        _still.Clear(_freePicture);
         _shapes.Dispose();
         _fonts.Dispose();
         _pictures.Dispose();

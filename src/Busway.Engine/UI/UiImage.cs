@@ -27,4 +27,10 @@ public sealed class UiImage : Component
     /// without it a press on a child image belongs to the control above it.
     /// </summary>
     public bool BlocksPointer { get; set; }
+
+    /// <summary>
+    /// The image stays as it is from frame to frame (a map's ground and roads): the renderer may draw a run of
+    /// such images once into a picture of their own and show that while none of them changes.
+    /// </summary>
+    public bool Still { get; set; }
 }

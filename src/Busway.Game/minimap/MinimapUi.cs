@@ -36,7 +36,11 @@ public static class MinimapUi
         scene.FindComponents(terminals, includeInactive: true);
         var proj = Projection(roads, markers, stops, terminals, scene.FindWithTag("Player"));
 
-        Roads(Layer(area, "Roads"), roads, proj);
+        var roadLayer = Layer(area, "Roads");
+        Roads(roadLayer, roads, proj);
+        // The panel, its ground and the roads never change while the level runs: the renderer may keep them drawn.
+        foreach (var img in new[] { root, area }.Concat(roadLayer.Children).Select(x => x.GetComponent<UiImage>()))
+            if (img != null) img.Still = true;
         map.RoutePieces = RoutePieceSet(Layer(area, "Route"));
 
         var pointLayer = Layer(area, "Points");
