@@ -147,9 +147,10 @@ public sealed class SceneRenderer : IDisposable
             // plane alone lets wide cells through at the sides).
             if (d > view.Far || !StaticBatch.InRange(cell, view.Eye, detailFar)) continue;
             _cellOrder[visible] = i;
-            // The ground and other wide flat cells go last: whatever stands on them hides their pixels.
-            bool flat = cell.Gpu.BoundsMax.Y - cell.Gpu.BoundsMin.Y < 0.5f;
-            _cellDist[visible] = flat ? 1e9f + d : d;
+            // The ground goes after what stands on it, raised ground before the low (see the batch's layers), and
+            // other flat cells after what stands: whatever is drawn first hides their pixels from the depth test.
+            bool flat = cell.Layer == StaticBatch.Standing && cell.Gpu.BoundsMax.Y - cell.Gpu.BoundsMin.Y < 0.5f;
+            _cellDist[visible] = (flat ? 0.5f : cell.Layer) * LayerRank + d;
             visible++;
         }
         Array.Sort(_cellDist, _cellOrder, 0, visible);
@@ -158,21 +159,27 @@ public sealed class SceneRenderer : IDisposable
         for (int k = 0; k < visible; k++)
         {
             var cell = cells[_cellOrder[k]];
-            if (cell.Facing is { } facing) DrawFacing(cell.Gpu!, facing, view.Eye);
+            if (cell.Pieces is { } pieces) DrawPieces(cell.Gpu!, pieces, view);
             else DrawGpu(cell.Gpu!, Matrix4x4.Identity, _shader.PrelitMaterial);
             CellDraws++;
         }
     }
 
+    /// <summary>Sort ranks of the layers apart: far more than any distance within the view.</summary>
+    private const float LayerRank = 1e5f;
+
     /// <summary>On a software renderer one more draw of a cell costs about as much as this many triangles more.</summary>
     public const int TrianglesPerDraw = 150;
 
     /// <summary>
-    /// A merged cell (one part) without the groups of triangles that all face away from the eye: the rest is drawn
-    /// in as few runs of its index buffer as the groups left out allow, set up as a mesh draw would be.
+    /// A merged cell (one part) without its pieces that lie outside the view or all face away from the eye: the
+    /// rest is drawn in as few runs of its index buffer as the pieces left out allow, set up as a mesh draw would be.
     /// </summary>
-    private unsafe void DrawFacing(GpuMesh gpu, FacingGroups facing, Vector3 eye)
+    private unsafe void DrawPieces(GpuMesh gpu, CellPieces pieces, in View eyeView)
     {
+        Span<int> from = stackalloc int[CellPieces.MaxRuns], to = stackalloc int[CellPieces.MaxRuns];
+        int runs = pieces.Runs(eyeView.Eye, eyeView.Frustum, from, to, TrianglesPerDraw), drawnIndices = 0;
+        if (runs == 0) return;
         var part = gpu.Part(0);
         var material = _shader.PrelitMaterial;
         var shader = material.Shader;
@@ -189,8 +196,6 @@ public sealed class SceneRenderer : IDisposable
         int mvpLoc = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         if (mvpLoc != -1) Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), view), proj));
         Rlgl.EnableVertexArray(part.VaoId);
-        Span<int> from = stackalloc int[FacingGroups.MaxRuns], to = stackalloc int[FacingGroups.MaxRuns];
-        int runs = facing.Runs(eye, from, to, TrianglesPerDraw), drawnIndices = 0;
         for (int r = 0; r < runs; r++)
         {
             Rlgl.DrawVertexArrayElements(from[r], to[r] - from[r], null);
@@ -200,9 +205,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableShader();
         Rlgl.SetMatrixModelView(view);
         Rlgl.SetMatrixProjection(proj);
-        DrawCalls++;
-        // The vertices of the groups left out are not placed: counted in proportion to the triangles drawn.
-        int all = facing.End(FacingGroups.Axes);
+        DrawCalls += runs;
+        // The vertices of the pieces left out are not placed: counted in proportion to the triangles drawn.
+        int all = pieces.End;
         if (all > 0) Vertices += (int)((long)part.VertexCount * drawnIndices / all);
     }
 
