@@ -33,7 +33,7 @@ public sealed class CellPieces
 
     /// <summary>Per piece facing along an axis, the plane the eye must be beyond (on its front side) for any of it to show.</summary>
     private float[] _plane = Array.Empty<float>();
-    private Vector3[] _centre = Array.Empty<Vector3>();
+    private Vector3[] _centre = Array.Empty<Vector3>(), _min = Array.Empty<Vector3>(), _max = Array.Empty<Vector3>();
     private float[] _radius = Array.Empty<float>();
     private int[] _runFrom = Array.Empty<int>(), _runTo = Array.Empty<int>();
 
@@ -67,10 +67,12 @@ public sealed class CellPieces
         _plane = new float[_count];
         _centre = new Vector3[_count];
         _radius = new float[_count];
+        _min = new Vector3[_count];
+        _max = new Vector3[_count];
         _runFrom = new int[_count + 1];
         _runTo = new int[_count + 1];
-        var min = new Vector3[_count];
-        var max = new Vector3[_count];
+        var min = _min;
+        var max = _max;
         Array.Fill(min, new Vector3(float.MaxValue));
         Array.Fill(max, new Vector3(float.MinValue));
         var counts = new int[_count];
@@ -128,8 +130,11 @@ public sealed class CellPieces
         return Axes;
     }
 
-    /// <summary>Whether any triangle of a piece can show to <paramref name="eye"/> in <paramref name="view"/>.</summary>
-    public bool Shows(int piece, Vector3 eye, in Frustum view)
+    /// <summary>
+    /// Whether any triangle of a piece can show to <paramref name="eye"/> in <paramref name="view"/>, unless it
+    /// lies wholly behind what <paramref name="hiding"/> holds.
+    /// </summary>
+    public bool Shows(int piece, Vector3 eye, in Frustum view, OcclusionBuffer? hiding = null)
     {
         bool faces = _facing[piece] switch
         {
@@ -139,7 +144,7 @@ public sealed class CellPieces
             3 => eye.Z < _plane[piece] + Margin,
             _ => true,
         };
-        return faces && view.Sees(_centre[piece], _radius[piece]);
+        return faces && view.Sees(_centre[piece], _radius[piece]) && (hiding == null || !hiding.Hidden(_min[piece], _max[piece]));
     }
 
     /// <summary>
@@ -149,12 +154,12 @@ public sealed class CellPieces
     /// skipped (a draw costs as much as that many triangles), and past <see cref="MaxRuns"/> the smallest gaps
     /// are drawn too. Returns how many runs (0: nothing shows).
     /// </summary>
-    public int Runs(Vector3 eye, in Frustum view, Span<int> from, Span<int> to, int trianglesPerDraw)
+    public int Runs(Vector3 eye, in Frustum view, Span<int> from, Span<int> to, int trianglesPerDraw, OcclusionBuffer? hiding = null)
     {
         int runs = 0;
         for (int i = 0; i < _count; i++)
         {
-            if (_start[i + 1] == _start[i] || !Shows(i, eye, view)) continue;
+            if (_start[i + 1] == _start[i] || !Shows(i, eye, view, hiding)) continue;
             if (runs > 0 && (_start[i] - _runTo[runs - 1]) / 3 < Math.Max(trianglesPerDraw, 1))
                 _runTo[runs - 1] = _start[i + 1];
             else

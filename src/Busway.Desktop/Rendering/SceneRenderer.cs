@@ -17,6 +17,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _translucent = new();
     private readonly List<MeshRenderer> _shadowCasters = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<Occluder> _occluders = new();
+    private readonly OcclusionBuffer _occlusion = new();
     private readonly List<GpuMesh> _uploads = new();
     private StaticBatch? _batch;
     private readonly SkyQuad _sky = new();
@@ -98,7 +100,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Where the 3D view is seen from and what it takes in; small things are drawn up to <paramref name="DetailFar"/>.</summary>
-    private readonly record struct View(Vector3 Eye, Vector3 Forward, Vector3 Up, float Near, float Far, float Fov, Matrix4x4 ViewProj, Frustum Frustum, float DetailFar);
+    private readonly record struct View(Vector3 Eye, Vector3 Forward, Vector3 Up, float Near, float Far, float Fov, float Aspect, Matrix4x4 ViewMatrix, Matrix4x4 ViewProj, Frustum Frustum, float DetailFar);
 
     private Camera? DeepestCamera()
     {
@@ -128,12 +130,43 @@ public sealed class SceneRenderer : IDisposable
         var viewProj = viewMatrix * proj;
         // Small props fade into the fog early; past this they are not drawn.
         float detailFar = MathF.Min(far, look.FogStart + (look.FogEnd - look.FogStart) * DetailFogShare);
-        return new View(pos, fwd, up, near, far, fov, viewProj, Frustum.From(viewProj), detailFar);
+        return new View(pos, fwd, up, near, far, fov, aspect, viewMatrix, viewProj, Frustum.From(viewProj), detailFar);
     }
+
+    /// <summary>Draws the solid boxes near the eye into the occlusion picture, nearest first (they hide the most).</summary>
+    private void DrawOccluders(in View view)
+    {
+        _occlusion.Begin(view.ViewMatrix, view.Fov, view.Aspect, view.Near);
+        int n = 0;
+        for (int i = 0; i < _occluders.Count; i++)
+        {
+            var o = _occluders[i];
+            if (o.Destroyed || !o.ActiveAndEnabled) continue;
+            var world = o.Transform.WorldMatrix;
+            var c = Vector3.Transform(o.Center, world);
+            float r = o.Size.Length() * 0.5f * MaxScale(world);
+            float d = Vector3.Distance(c, view.Eye) - r;
+            if (d > OcclusionBuffer.Range || !view.Frustum.Sees(c, r)) continue;
+            if (_occluderOrder.Length <= n) { Array.Resize(ref _occluderOrder, n * 2 + 16); Array.Resize(ref _occluderDist, n * 2 + 16); }
+            _occluderOrder[n] = i;
+            _occluderDist[n] = d;
+            n++;
+        }
+        Array.Sort(_occluderDist, _occluderOrder, 0, n);
+        for (int k = 0; k < n && _occlusion.Boxes < OcclusionBuffer.MaxBoxes; k++)
+        {
+            var o = _occluders[_occluderOrder[k]];
+            _occlusion.AddBox(o.Transform.WorldMatrix, o.Center, o.Size);
+        }
+    }
+
+    private int[] _occluderOrder = new int[64];
+    private float[] _occluderDist = new float[64];
 
     /// <summary>The merged static geometry that can be seen, nearest cells first so hidden pixels are rejected early.</summary>
     private void DrawStaticCells(in View view)
     {
+        DrawOccluders(view);
         float detailFar = view.DetailFar;
         var cells = _batch!.Cells;
         int visible = 0;
@@ -146,6 +179,7 @@ public sealed class SceneRenderer : IDisposable
             // A bounding sphere that starts past the end of the fog holds nothing to see (the frustum's far
             // plane alone lets wide cells through at the sides).
             if (d > view.Far || !StaticBatch.InRange(cell, view.Eye, detailFar)) continue;
+            if (_occlusion.Hidden(cell.Gpu.BoundsMin, cell.Gpu.BoundsMax)) continue;
             _cellOrder[visible] = i;
             // The ground goes after what stands on it, raised ground before the low (see the batch's layers), and
             // other flat cells after what stands: whatever is drawn first hides their pixels from the depth test.
@@ -178,7 +212,7 @@ public sealed class SceneRenderer : IDisposable
     private unsafe void DrawPieces(GpuMesh gpu, CellPieces pieces, in View eyeView)
     {
         Span<int> from = stackalloc int[CellPieces.MaxRuns], to = stackalloc int[CellPieces.MaxRuns];
-        int runs = pieces.Runs(eyeView.Eye, eyeView.Frustum, from, to, TrianglesPerDraw), drawnIndices = 0;
+        int runs = pieces.Runs(eyeView.Eye, eyeView.Frustum, from, to, TrianglesPerDraw, _occlusion), drawnIndices = 0;
         if (runs == 0) return;
         var part = gpu.Part(0);
         var material = _shader.PrelitMaterial;
@@ -237,6 +271,9 @@ public sealed class SceneRenderer : IDisposable
                 if (r.Mesh.VertexCount > BatchedVertices) { DrawRenderer(r, frustum); continue; }
                 var world = r.Transform.WorldMatrix;
                 if (!Visible(r.Mesh, world, frustum, view.Eye, view.DetailFar)) continue;
+                Sphere(r.Mesh, world, out var sc, out float sr);
+                // Wholly behind the buildings near the eye: neither placed nor drawn.
+                if (_occlusion.Hidden(sc - new Vector3(sr), sc + new Vector3(sr))) continue;
                 if (!batch.Add(r.Mesh, world, r.Color))
                 {
                     FlushBatch(batch);
@@ -424,6 +461,8 @@ public sealed class SceneRenderer : IDisposable
         _cameras.Clear();
         scene.FindComponents(_renderers, includeInactive: true);
         scene.FindComponents(_cameras, includeInactive: true);
+        _occluders.Clear();
+        scene.FindComponents(_occluders, includeInactive: true);
     }
 
     /// <summary>A new scene: the old one's buffers go; the new one's static geometry is merged on its first drawn frame.</summary>
@@ -433,6 +472,7 @@ public sealed class SceneRenderer : IDisposable
         _listsVersion = -1;
         _renderers.Clear();
         _cameras.Clear();
+        _occluders.Clear();
         _batch?.Dispose();
         _batch = null;
         foreach (var g in _uploads) g.Dispose();
