@@ -104,6 +104,35 @@ public sealed class StaticBatchTests
         Assert.Equal(mesh.Indices.Length - 6, idx.Count);
     }
 
+    [Fact]
+    public void The_ground_goes_to_cells_of_its_own_layer_raised_apart_from_low_each_in_the_order_it_was_made()
+    {
+        var scene = new Scene("Cells", 0, null);
+        // Asphalt, a marking on it, a pavement and a lawn beside it, a box standing on the lawn, and a sloping ramp.
+        var b = new MeshBuilder();
+        b.Quad(new Vector3(-40, 0.02f, 40), new Vector3(40, 0.02f, 40), new Vector3(40, 0.02f, -40), new Vector3(-40, 0.02f, -40), Rgba.Black);
+        b.Quad(new Vector3(-1, 0.045f, 20), new Vector3(1, 0.045f, 20), new Vector3(1, 0.045f, -20), new Vector3(-1, 0.045f, -20), Rgba.White);
+        b.Quad(new Vector3(10, 0.14f, 40), new Vector3(14, 0.14f, 40), new Vector3(14, 0.14f, -40), new Vector3(10, 0.14f, -40), Rgba.White);
+        b.Quad(new Vector3(14, 0.145f, 40), new Vector3(30, 0.145f, 40), new Vector3(30, 0.145f, -40), new Vector3(14, 0.145f, -40), Rgba.White);
+        b.Box(new Vector3(20, 5.145f, 0), new Vector3(8, 10, 8), Rgba.White);
+        b.Quad(new Vector3(-30, 0.02f, 10), new Vector3(-20, 2f, 10), new Vector3(-20, 2f, 0), new Vector3(-30, 0.02f, 0), Rgba.White);
+        using var batch = new StaticBatch();
+        batch.Collect(new List<MeshRenderer> { Place(scene, new Vector3(50, 0, 50), b.Build()) });
+
+        var byLayer = batch.Cells.GroupBy(c => c.Layer).ToDictionary(g => g.Key, g => g.Single());
+        Assert.Equal(new[] { StaticBatch.Standing, StaticBatch.RaisedGround, StaticBatch.LowGround }, byLayer.Keys.Order());
+        float[] Heights(StaticBatch.Cell c)
+        {
+            var (pos, _, _, tris) = batch.GatherForTest(c, rescan: false);
+            return Enumerable.Range(0, tris.Length / 3).Select(t => MathF.Round(pos[tris[t * 3]].Y, 3)).ToArray();
+        }
+        Assert.Equal(new[] { 0.02f, 0.02f, 0.045f, 0.045f }, Heights(byLayer[StaticBatch.LowGround]));
+        Assert.Equal(new[] { 0.14f, 0.14f, 0.145f, 0.145f }, Heights(byLayer[StaticBatch.RaisedGround]));
+        // The box (its floor too, until the cell is merged) and the ramp, which faces partly sideways.
+        Assert.Equal(12 + 2, Heights(byLayer[StaticBatch.Standing]).Length);
+        Assert.All(batch.Cells, c => Assert.Equal(c.Key.Layer, c.Layer));
+    }
+
     private static MeshRenderer Place(Scene scene, Vector3 at, Mesh mesh, bool detail = false, bool distant = false)
     {
         var o = scene.CreateObject("Thing");

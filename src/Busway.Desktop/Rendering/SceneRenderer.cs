@@ -17,6 +17,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _translucent = new();
     private readonly List<MeshRenderer> _shadowCasters = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<Occluder> _occluders = new();
+    private readonly OcclusionBuffer _occlusion = new();
     private readonly List<GpuMesh> _uploads = new();
     private StaticBatch? _batch;
     private readonly SkyQuad _sky = new();
@@ -98,7 +100,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Where the 3D view is seen from and what it takes in; small things are drawn up to <paramref name="DetailFar"/>.</summary>
-    private readonly record struct View(Vector3 Eye, Vector3 Forward, Vector3 Up, float Near, float Far, float Fov, Matrix4x4 ViewProj, Frustum Frustum, float DetailFar);
+    private readonly record struct View(Vector3 Eye, Vector3 Forward, Vector3 Up, float Near, float Far, float Fov, float Aspect, Matrix4x4 ViewMatrix, Matrix4x4 ViewProj, Frustum Frustum, float DetailFar);
 
     private Camera? DeepestCamera()
     {
@@ -128,12 +130,43 @@ public sealed class SceneRenderer : IDisposable
         var viewProj = viewMatrix * proj;
         // Small props fade into the fog early; past this they are not drawn.
         float detailFar = MathF.Min(far, look.FogStart + (look.FogEnd - look.FogStart) * DetailFogShare);
-        return new View(pos, fwd, up, near, far, fov, viewProj, Frustum.From(viewProj), detailFar);
+        return new View(pos, fwd, up, near, far, fov, aspect, viewMatrix, viewProj, Frustum.From(viewProj), detailFar);
     }
+
+    /// <summary>Draws the solid boxes near the eye into the occlusion picture, nearest first (they hide the most).</summary>
+    private void DrawOccluders(in View view)
+    {
+        _occlusion.Begin(view.ViewMatrix, view.Fov, view.Aspect, view.Near);
+        int n = 0;
+        for (int i = 0; i < _occluders.Count; i++)
+        {
+            var o = _occluders[i];
+            if (o.Destroyed || !o.ActiveAndEnabled) continue;
+            var world = o.Transform.WorldMatrix;
+            var c = Vector3.Transform(o.Center, world);
+            float r = o.Size.Length() * 0.5f * MaxScale(world);
+            float d = Vector3.Distance(c, view.Eye) - r;
+            if (d > OcclusionBuffer.Range || !view.Frustum.Sees(c, r)) continue;
+            if (_occluderOrder.Length <= n) { Array.Resize(ref _occluderOrder, n * 2 + 16); Array.Resize(ref _occluderDist, n * 2 + 16); }
+            _occluderOrder[n] = i;
+            _occluderDist[n] = d;
+            n++;
+        }
+        Array.Sort(_occluderDist, _occluderOrder, 0, n);
+        for (int k = 0; k < n && _occlusion.Boxes < OcclusionBuffer.MaxBoxes; k++)
+        {
+            var o = _occluders[_occluderOrder[k]];
+            _occlusion.AddBox(o.Transform.WorldMatrix, o.Center, o.Size);
+        }
+    }
+
+    private int[] _occluderOrder = new int[64];
+    private float[] _occluderDist = new float[64];
 
     /// <summary>The merged static geometry that can be seen, nearest cells first so hidden pixels are rejected early.</summary>
     private void DrawStaticCells(in View view)
     {
+        DrawOccluders(view);
         float detailFar = view.DetailFar;
         var cells = _batch!.Cells;
         int visible = 0;
@@ -146,10 +179,12 @@ public sealed class SceneRenderer : IDisposable
             // A bounding sphere that starts past the end of the fog holds nothing to see (the frustum's far
             // plane alone lets wide cells through at the sides).
             if (d > view.Far || !StaticBatch.InRange(cell, view.Eye, detailFar)) continue;
+            if (_occlusion.Hidden(cell.Gpu.BoundsMin, cell.Gpu.BoundsMax)) continue;
             _cellOrder[visible] = i;
-            // The ground and other wide flat cells go last: whatever stands on them hides their pixels.
-            bool flat = cell.Gpu.BoundsMax.Y - cell.Gpu.BoundsMin.Y < 0.5f;
-            _cellDist[visible] = flat ? 1e9f + d : d;
+            // The ground goes after what stands on it, raised ground before the low (see the batch's layers), and
+            // other flat cells after what stands: whatever is drawn first hides their pixels from the depth test.
+            bool flat = cell.Layer == StaticBatch.Standing && cell.Gpu.BoundsMax.Y - cell.Gpu.BoundsMin.Y < 0.5f;
+            _cellDist[visible] = (flat ? 0.5f : cell.Layer) * LayerRank + d;
             visible++;
         }
         Array.Sort(_cellDist, _cellOrder, 0, visible);
@@ -158,21 +193,27 @@ public sealed class SceneRenderer : IDisposable
         for (int k = 0; k < visible; k++)
         {
             var cell = cells[_cellOrder[k]];
-            if (cell.Facing is { } facing) DrawFacing(cell.Gpu!, facing, view.Eye);
+            if (cell.Pieces is { } pieces) DrawPieces(cell.Gpu!, pieces, view);
             else DrawGpu(cell.Gpu!, Matrix4x4.Identity, _shader.PrelitMaterial);
             CellDraws++;
         }
     }
 
+    /// <summary>Sort ranks of the layers apart: far more than any distance within the view.</summary>
+    private const float LayerRank = 1e5f;
+
     /// <summary>On a software renderer one more draw of a cell costs about as much as this many triangles more.</summary>
     public const int TrianglesPerDraw = 150;
 
     /// <summary>
-    /// A merged cell (one part) without the groups of triangles that all face away from the eye: the rest is drawn
-    /// in as few runs of its index buffer as the groups left out allow, set up as a mesh draw would be.
+    /// A merged cell (one part) without its pieces that lie outside the view or all face away from the eye: the
+    /// rest is drawn in as few runs of its index buffer as the pieces left out allow, set up as a mesh draw would be.
     /// </summary>
-    private unsafe void DrawFacing(GpuMesh gpu, FacingGroups facing, Vector3 eye)
+    private unsafe void DrawPieces(GpuMesh gpu, CellPieces pieces, in View eyeView)
     {
+        Span<int> from = stackalloc int[CellPieces.MaxRuns], to = stackalloc int[CellPieces.MaxRuns];
+        int runs = pieces.Runs(eyeView.Eye, eyeView.Frustum, from, to, TrianglesPerDraw, _occlusion), drawnIndices = 0;
+        if (runs == 0) return;
         var part = gpu.Part(0);
         var material = _shader.PrelitMaterial;
         var shader = material.Shader;
@@ -189,8 +230,6 @@ public sealed class SceneRenderer : IDisposable
         int mvpLoc = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         if (mvpLoc != -1) Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), view), proj));
         Rlgl.EnableVertexArray(part.VaoId);
-        Span<int> from = stackalloc int[FacingGroups.MaxRuns], to = stackalloc int[FacingGroups.MaxRuns];
-        int runs = facing.Runs(eye, from, to, TrianglesPerDraw), drawnIndices = 0;
         for (int r = 0; r < runs; r++)
         {
             Rlgl.DrawVertexArrayElements(from[r], to[r] - from[r], null);
@@ -200,9 +239,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableShader();
         Rlgl.SetMatrixModelView(view);
         Rlgl.SetMatrixProjection(proj);
-        DrawCalls++;
-        // The vertices of the groups left out are not placed: counted in proportion to the triangles drawn.
-        int all = facing.End(FacingGroups.Axes);
+        DrawCalls += runs;
+        // The vertices of the pieces left out are not placed: counted in proportion to the triangles drawn.
+        int all = pieces.End;
         if (all > 0) Vertices += (int)((long)part.VertexCount * drawnIndices / all);
     }
 
@@ -232,6 +271,9 @@ public sealed class SceneRenderer : IDisposable
                 if (r.Mesh.VertexCount > BatchedVertices) { DrawRenderer(r, frustum); continue; }
                 var world = r.Transform.WorldMatrix;
                 if (!Visible(r.Mesh, world, frustum, view.Eye, view.DetailFar)) continue;
+                Sphere(r.Mesh, world, out var sc, out float sr);
+                // Wholly behind the buildings near the eye: neither placed nor drawn.
+                if (_occlusion.Hidden(sc - new Vector3(sr), sc + new Vector3(sr))) continue;
                 if (!batch.Add(r.Mesh, world, r.Color))
                 {
                     FlushBatch(batch);
@@ -419,6 +461,8 @@ public sealed class SceneRenderer : IDisposable
         _cameras.Clear();
         scene.FindComponents(_renderers, includeInactive: true);
         scene.FindComponents(_cameras, includeInactive: true);
+        _occluders.Clear();
+        scene.FindComponents(_occluders, includeInactive: true);
     }
 
     /// <summary>A new scene: the old one's buffers go; the new one's static geometry is merged on its first drawn frame.</summary>
@@ -428,6 +472,7 @@ public sealed class SceneRenderer : IDisposable
         _listsVersion = -1;
         _renderers.Clear();
         _cameras.Clear();
+        _occluders.Clear();
         _batch?.Dispose();
         _batch = null;
         foreach (var g in _uploads) g.Dispose();

@@ -38,10 +38,21 @@ public sealed class StaticBatch : IDisposable
         public bool Distant;
     }
 
-    /// <summary>A region of the ground: (X, Z) in cells of 2^Level ground cells, and the kind of what it holds.</summary>
-    public readonly record struct CellKey(int X, int Z, int Level, int Kind, bool Detail, bool Distant = false);
+    /// <summary>A region of the ground: (X, Z) in cells of 2^Level ground cells, the kind of what it holds and its layer.</summary>
+    public readonly record struct CellKey(int X, int Z, int Level, int Kind, bool Detail, bool Distant = false, int Layer = Standing);
 
-    private readonly record struct BaseKey(int X, int Z, int Kind, bool Detail, bool Distant);
+    private readonly record struct BaseKey(int X, int Z, int Kind, bool Detail, bool Distant, int Layer);
+
+    /// <summary>
+    /// Layers, drawn in this order over the whole view: what stands, then the raised ground (pavements, lawns),
+    /// then the low ground (fields, the asphalt, markings on it). Ground drawn after what stands on it and the
+    /// asphalt after the pavements over it are hidden by the depth test before their pixels are shaded; within a
+    /// layer the ground still paints in the order it was made (a marking over its road).
+    /// </summary>
+    public const int Standing = 0, RaisedGround = 1, LowGround = 2;
+
+    /// <summary>Ground this high lies on a kerb's top (a pavement, a lawn), well clear of the road below it.</summary>
+    public const float RaisedHeight = 0.09f;
 
     /// <summary>Neighbouring sparse cells are merged up to this many triangles, so open country costs few draws.</summary>
     public const int MergeTriangles = 3000;
@@ -54,11 +65,12 @@ public sealed class StaticBatch : IDisposable
         public bool Dirty = true;
 
         /// <summary>Where the cell's triangles lie by facing (null: drawn whole, as see-through cells must be, in their order).</summary>
-        public FacingGroups? Facing;
+        public CellPieces? Pieces;
         public bool Unlit => Key.Kind == 1;
         public bool Translucent => Key.Kind == 2;
         public bool Detail => Key.Detail;
         public bool Distant => Key.Distant;
+        public int Layer => Key.Layer;
 
         /// <summary>The ground square of a single cell (detail and its stand-ins): both are chosen by distance to it.</summary>
         public Vector3 SquareCentre => new((Key.X + 0.5f) * CellSize, 0, (Key.Z + 0.5f) * CellSize);
@@ -116,7 +128,7 @@ public sealed class StaticBatch : IDisposable
             for (int t = 0; t + 2 < idx.Length; t += 3)
             {
                 var cell = CellOf(Vector3.Transform((pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f, world));
-                var key = new BaseKey(cell.X, cell.Z, kind, detail, distant);
+                var key = new BaseKey(cell.X, cell.Z, kind, detail, distant, LayerOf(mesh, world, t, kind));
                 tris[key] = tris.GetValueOrDefault(key) + 1;
             }
         }
@@ -140,7 +152,7 @@ public sealed class StaticBatch : IDisposable
             for (int t = 0; t + 2 < idx.Length; t += 3)
             {
                 var cell = CellOf(Vector3.Transform((pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f, world));
-                var key = _region[new BaseKey(cell.X, cell.Z, kind, detail, distant)];
+                var key = _region[new BaseKey(cell.X, cell.Z, kind, detail, distant, LayerOf(mesh, world, t, kind))];
                 if (at < 0 || key != last)
                 {
                     last = key;
@@ -177,13 +189,13 @@ public sealed class StaticBatch : IDisposable
     private void BuildRegions(Dictionary<BaseKey, int> tris)
     {
         _region.Clear();
-        foreach (var b in tris.Keys) _region[b] = new CellKey(b.X, b.Z, 0, b.Kind, b.Detail, b.Distant);
+        foreach (var b in tris.Keys) _region[b] = new CellKey(b.X, b.Z, 0, b.Kind, b.Detail, b.Distant, b.Layer);
         for (int level = 1; level <= 6; level++)
         {
             var sums = new Dictionary<CellKey, (int Tris, bool Mergeable)>();
             foreach (var (b, n) in tris)
             {
-                var g = new CellKey(b.X >> level, b.Z >> level, level, b.Kind, b.Detail, b.Distant);
+                var g = new CellKey(b.X >> level, b.Z >> level, level, b.Kind, b.Detail, b.Distant, b.Layer);
                 var cur = _region[b];
                 var s = sums.TryGetValue(g, out var had) ? had : (Tris: 0, Mergeable: true);
                 sums[g] = (s.Tris + n, s.Mergeable && cur.Level == level - 1);
@@ -191,7 +203,7 @@ public sealed class StaticBatch : IDisposable
             bool merged = false;
             foreach (var b in tris.Keys)
             {
-                var g = new CellKey(b.X >> level, b.Z >> level, level, b.Kind, b.Detail, b.Distant);
+                var g = new CellKey(b.X >> level, b.Z >> level, level, b.Kind, b.Detail, b.Distant, b.Layer);
                 var s = sums[g];
                 // Detail and its stand-ins stay in single ground cells: one or the other is drawn, cell by cell.
                 if (s.Mergeable && s.Tris <= MergeTriangles && !b.Detail && !b.Distant) { _region[b] = g; merged = true; }
@@ -200,11 +212,31 @@ public sealed class StaticBatch : IDisposable
         }
     }
 
-    /// <summary>The region a world point's triangles of a kind belong to.</summary>
-    private CellKey RegionOf(Vector3 p, int kind, bool detail, bool distant)
+    /// <summary>The region a world point's triangles of a kind and layer belong to.</summary>
+    private CellKey RegionOf(Vector3 p, int kind, bool detail, bool distant, int layer)
     {
         var c = CellOf(p);
-        return _region.TryGetValue(new BaseKey(c.X, c.Z, kind, detail, distant), out var k) ? k : new CellKey(c.X, c.Z, 0, kind, detail, distant);
+        return _region.TryGetValue(new BaseKey(c.X, c.Z, kind, detail, distant, layer), out var k) ? k : new CellKey(c.X, c.Z, 0, kind, detail, distant, layer);
+    }
+
+    /// <summary>The layer of triangle <paramref name="t"/> (its first index) of a mesh placed by <paramref name="world"/>; see-through things keep to one.</summary>
+    internal static int LayerOf(Mesh mesh, in Matrix4x4 world, int t, int kind)
+    {
+        if (kind == 2) return Standing;
+        var idx = mesh.Indices;
+        float lowest = float.MaxValue, highest = float.MinValue;
+        for (int k = 0; k < 3; k++)
+        {
+            int v = idx[t + k];
+            float y = Vector3.Transform(mesh.Positions[v], world).Y;
+            var n = Vector3.TransformNormal(mesh.Normals[v], world);
+            // As the merge will have it: a normal made unit length, facing up.
+            if (!(n.LengthSquared() > 0) || Vector3.Normalize(n).Y <= 0.9f) return Standing;
+            lowest = MathF.Min(lowest, y);
+            highest = MathF.Max(highest, y);
+        }
+        if (highest >= GroundHeight) return Standing;
+        return lowest >= RaisedHeight ? RaisedGround : LowGround;
     }
 
     private static float MaxScale(in Matrix4x4 m)
@@ -250,15 +282,15 @@ public sealed class StaticBatch : IDisposable
         cell.Dirty = false;
         cell.Gpu?.Dispose();
         cell.Gpu = null;
-        cell.Facing = null;
+        cell.Pieces = null;
         Gather(cell);
         if (_p.Count == 0) return;
         GroundLast(_p, _n, _i, _ground);
-        // Only a mesh uploaded in one part keeps its index order whole.
-        if (!cell.Translucent && _p.Count <= GpuMesh.MaxVertices)
+        // Only a mesh uploaded in one part keeps its index order whole; the ground keeps the order it paints in.
+        if (!cell.Translucent && cell.Layer == Standing && _p.Count <= GpuMesh.MaxVertices)
         {
-            cell.Facing = new FacingGroups();
-            cell.Facing.Sort(_p, _i, _ground);
+            cell.Pieces = new CellPieces();
+            cell.Pieces.Sort(_p, _i, _ground);
         }
         if (_light is { } light)
             for (int v = 0; v < _c.Count; v++) _c[v] = light.Bake(_c[v], _n[v], cell.Unlit);
@@ -333,7 +365,7 @@ public sealed class StaticBatch : IDisposable
         for (int t = 0; t + 2 < idx.Length; t += 3)
         {
             var centroid = (pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f;
-            if (RegionOf(Vector3.Transform(centroid, world), member.Kind, member.Detail, member.Distant) != cell.Key) continue;
+            if (RegionOf(Vector3.Transform(centroid, world), member.Kind, member.Detail, member.Distant, LayerOf(mesh, world, t, member.Kind)) != cell.Key) continue;
             AppendTriangle(mesh, world, member.Color, t);
         }
     }

@@ -46,18 +46,33 @@ public static class TownTerrain
         for (int i = 0; i < model.Ground.Count; i++) Slab(scene, kerbs, i, model.Ground[i]);
 
         var buildings = scene.CreateObject("Buildings", root);
-        for (int i = 0; i < model.Buildings.Count; i++) Box(scene, buildings, "Building" + i, model.Buildings[i], false, "Untagged");
+        for (int i = 0; i < model.Buildings.Count; i++)
+        {
+            var b = model.Buildings[i];
+            var o = Box(scene, buildings, "Building" + i, b, false, "Untagged");
+            // The walls stand on the lawn: what the building hides is what lies behind its walls, a little inside them.
+            float wall = b.Height - TownMeshes.LawnY;
+            o.AddComponent(new Occluder
+            {
+                Center = new System.Numerics.Vector3(0, TownMeshes.LawnY + wall / 2 - b.Height / 2, 0),
+                Size = new System.Numerics.Vector3(b.Size.X - OccluderInset * 2, wall, b.Size.Y - OccluderInset * 2),
+            });
+        }
         var off = scene.CreateObject("OffRoad", root);
         for (int i = 0; i < model.GroundAreas.Count; i++) Box(scene, off, "OffRoad" + i, model.GroundAreas[i], true, "Ground");
         return root;
     }
 
-    private static void Box(Scene scene, SceneObject parent, string name, PlanBox box, bool trigger, string tag)
+    /// <summary>How far inside a building's walls the box that hides what is behind it stands.</summary>
+    private const float OccluderInset = 0.2f;
+
+    private static SceneObject Box(Scene scene, SceneObject parent, string name, PlanBox box, bool trigger, string tag)
     {
         var o = scene.CreateObject(name, parent);
         o.Tag = tag;
         o.Transform.Position = TownLayout.World(box.Centre, box.Y0 + box.Height / 2);
         o.AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(box.Size.X, box.Height, box.Size.Y), IsTrigger = trigger });
+        return o;
     }
 
     internal static SceneObject Slab(Scene scene, SceneObject parent, int i, GroundBox g)
