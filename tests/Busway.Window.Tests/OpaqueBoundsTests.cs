@@ -14,9 +14,9 @@ public sealed class OpaqueBoundsTests
     }
 
     [Theory]
-    [InlineData(5, 6, 5, 6, 1, 2, 9, 9)]        // one faint texel, grown on every side
+    [InlineData(20, 26, 20, 26, 12, 18, 17, 17)]      // one faint texel, grown on every side
     [InlineData(0, 0, 63, 63, 0, 0, 64, 64)]   // reaches the corners: nothing to trim
-    [InlineData(30, 2, 33, 60, 26, 0, 12, 64)] // a thin upright needle
+    [InlineData(30, 2, 33, 60, 22, 0, 20, 64)] // a thin upright needle
     public void Bounds_hold_every_visible_texel_grown_for_filtering(int ax, int ay, int bx, int by, float x, float y, float w, float h)
     {
         var b = OpaqueBounds.Of(Painting(64, 64, (ax, ay), (bx, by)), 64, 64);

@@ -9,7 +9,7 @@ namespace Busway.Desktop.Art;
 /// </summary>
 public static class OpaqueBounds
 {
-    public const int Grow = 4;
+    public const int Grow = 8;
 
     /// <summary>The bounds within a <paramref name="w"/> x <paramref name="h"/> painting, in its own pixels; empty when it is all clear.</summary>
     public static Rectangle Of(ReadOnlySpan<Color> px, int w, int h)

@@ -30,7 +30,7 @@ public sealed unsafe class UiRenderer : IDisposable
     private int _transformed;
     private int _screenW, _screenH;
     private readonly StillLayers _still = new();
-    private readonly Action<RenderTexture2D> _freePicture = rt => Raylib.UnloadRenderTexture(rt);
+    private Color[] _sheetPixels = Array.Empty<Color>();
     private int _skip;       // still images of this pass shown from their run's picture
     private int _only = -1;  // drawing a run's picture: its images still to draw (-1: not drawing one)
 
@@ -62,7 +62,7 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         var scene = host.CurrentScene;
         if (scene == null) return;
-        if (scene != _scene) { _scene = scene; _layouts.Clear(); _hovered = null; MakeLayouts(scene); _still.Clear(_freePicture); }
+        if (scene != _scene) { _scene = scene; _layouts.Clear(); _hovered = null; MakeLayouts(scene); _still.Clear(); }
         _still.NextFrame();
         if (_pictures.UploadAtlasIfReady() && _pictures.Atlas is { } atlas
             && _pictures.TryAtlas(PictureLibrary.DiscKey, out var disc) && _pictures.TryAtlas(PictureLibrary.RingKey, out var ring)
@@ -184,12 +184,14 @@ public sealed unsafe class UiRenderer : IDisposable
 
     /// <summary>
     /// A run of still images from <paramref name="o"/> on, in drawing order, up to the first element that may
-    /// change (not still, a label, a button): once it has looked the same for two frames it is drawn into a
-    /// picture of its own at whole pixels, with its colours kept premultiplied so the picture blends onto the
-    /// view exactly as its images would one by one, and from then on shown as one quad while it keeps its look.
+    /// change (not still, a label, a button). Once it has looked the same for two frames it is drawn at whole
+    /// pixels into a scratch target with its colours premultiplied (so it blends as its images would one by
+    /// one), copied into the atlas's clear sheet as a plain picture, and from then on shown as one quad from
+    /// the atlas while it keeps its look: no change of texture or blending, so the batch stays whole.
     /// </summary>
     private void StillRun(SceneObject o, UiBox parent, bool inButton)
     {
+        if (_pictures.Atlas is not { } atlas) return;
         ulong look = 1469598103934665603UL;
         int count = 0;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -198,37 +200,59 @@ public sealed unsafe class UiRenderer : IDisposable
         int ox = (int)MathF.Floor(x0) - 1, oy = (int)MathF.Floor(y0) - 1;
         int w = (int)MathF.Ceiling(x1) + 1 - ox, h = (int)MathF.Ceiling(y1) + 1 - oy;
         look = StillLayers.Mix(StillLayers.Mix(look, (ulong)ox << 32 | (uint)oy), (ulong)w << 32 | (uint)h);
-        var use = _still.Plan(o, look, out var e, _freePicture);
+        var use = _still.Plan(o, look, out var e);
         if (use == StillLayers.Use.Direct) return;
         if (use == StillLayers.Use.Draw)
         {
-            if (e.HasPicture && (e.Width != w || e.Height != h)) { Raylib.UnloadRenderTexture(e.Picture); e.HasPicture = false; }
-            if (!e.HasPicture) { e.Picture = Raylib.LoadRenderTexture(w, h); e.Width = w; e.Height = h; e.HasPicture = e.Picture.Id != 0; }
-            if (!e.HasPicture) return;
-            FlushTexts();
-            Rlgl.DrawRenderBatchActive();
-            Raylib.BeginTextureMode(e.Picture);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            // Colour as usual, coverage added up: the picture holds the run premultiplied.
-            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(-ox, -oy, 0);
-            _transformed++;
-            _only = count;
-            Walk(o, parent, false, inButton);
-            _only = -1;
-            _transformed--;
-            Rlgl.PopMatrix();
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
+            if (!_still.Place(e, w, h, _pictures.Sheet) || !DrawRun(o, parent, inButton, count, ox, oy, w, h, atlas, e.Place)) { e.HasPlace = false; return; }
             e.Drawn = look;
         }
-        FlushTexts();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(e.Picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(ox, oy, w, h), Vector2.Zero, 0f, Color.White);
-        Raylib.EndBlendMode();
+        var dst = new Rectangle(ox, oy, w, h);
+        BeforeImage(dst);
+        Raylib.DrawTexturePro(atlas, e.Place, dst, Vector2.Zero, 0f, Color.White);
         _skip = count;
+    }
+
+    /// <summary>Draws the run into its place in the atlas (rare: a new look); false when the GPU gave no target.</summary>
+    private bool DrawRun(SceneObject o, UiBox parent, bool inButton, int count, int ox, int oy, int w, int h, Texture2D atlas, Rectangle place)
+    {
+        var target = Raylib.LoadRenderTexture(w, h);
+        if (target.Id == 0) return false;
+        FlushTexts();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour blends as usual while coverage adds up: the target holds the run premultiplied.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-ox, -oy, 0);
+        _transformed++;
+        _only = count;
+        Walk(o, parent, false, inButton);
+        _only = -1;
+        _transformed--;
+        Rlgl.PopMatrix();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        if (img.Data == null || img.Width != w || img.Height != h) { Raylib.UnloadImage(img); return false; }
+        if (_sheetPixels.Length < w * h) _sheetPixels = new Color[w * h];
+        var src = (Color*)img.Data;
+        for (int y = 0; y < h; y++)
+        {
+            // The target's rows run bottom up; the atlas's top down, and it holds plain colours.
+            var row = src + (long)(h - 1 - y) * w;
+            for (int x = 0; x < w; x++)
+            {
+                var c = row[x];
+                _sheetPixels[y * w + x] = c.A == 0 ? new Color(0, 0, 0, 0)
+                    : new Color((byte)Math.Min(255, (c.R * 255 + c.A / 2) / c.A), (byte)Math.Min(255, (c.G * 255 + c.A / 2) / c.A), (byte)Math.Min(255, (c.B * 255 + c.A / 2) / c.A), c.A);
+            }
+        }
+        Raylib.UnloadImage(img);
+        fixed (Color* px = _sheetPixels) Raylib.UpdateTextureRec(atlas, place, px);
+        return true;
     }
 
     /// <summary>Walks a still run as <see cref="Walk"/> would draw it: its look, how many images, and the window pixels they cover.</summary>
@@ -514,7 +538,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        _still.Clear(_freePicture);
+        _still.Clear();
         _shapes.Dispose();
         _fonts.Dispose();
         _pictures.Dispose();
