@@ -12,6 +12,12 @@ public static class BareWindow
         if (log == null) { Console.Error.WriteLine(error); return 2; }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Without a display the window library takes the process down: say so instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("bare window: DISPLAY is not set (start an X server, e.g. Xvfb, and set DISPLAY)");
+            return 2;
+        }
         Raylib.InitWindow(width, height, "bare window");
         Raylib.SetTargetFPS(0);
         var sky = new Color(120, 170, 220, 255);

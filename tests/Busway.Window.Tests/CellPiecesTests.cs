@@ -95,6 +95,41 @@ public sealed class CellPiecesTests
     }
 
     [Fact]
+    public void Ground_kept_in_its_order_leaves_out_only_what_lies_outside_the_view()
+    {
+        // A field of ground tiles laid row by row, each painted over by a marking, as the ground layers are.
+        var p = new List<Vector3>();
+        var idx = new List<int>();
+        for (int i = 0; i < 400; i++)
+        {
+            float x = i % 20 * 10 - 100, z = i / 20 * 10 - 100;
+            foreach (float y in new[] { 0.02f, 0.045f })
+            {
+                int first = p.Count;
+                p.AddRange(new[] { new Vector3(x, y, z), new Vector3(x, y, z + 10), new Vector3(x + 10, y, z + 10), new Vector3(x + 10, y, z) });
+                idx.AddRange(new[] { first, first + 1, first + 2, first, first + 2, first + 3 });
+            }
+        }
+        var order = idx.ToList();
+        var pieces = new CellPieces();
+        pieces.Keep(p, idx);
+        Assert.Equal(order, idx);
+        Assert.Equal(idx.Count, pieces.End);
+
+        var eye = new Vector3(0, 2, 5);
+        var viewProj = Matrix4x4.CreateLookAt(eye, new Vector3(0, 0, 50), Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1.0f, 16f / 9f, 0.3f, 400f);
+        var frustum = Frustum.From(viewProj);
+        int[] from = new int[CellPieces.MaxRuns], to = new int[CellPieces.MaxRuns];
+        int runs = pieces.Runs(eye, frustum, from, to, 0);
+        var drawn = new bool[idx.Count / 3];
+        for (int r = 0; r < runs; r++)
+            for (int i = from[r]; i < to[r]; i += 3) drawn[i / 3] = true;
+        for (int t = 0; t < drawn.Length; t++)
+            if (Enumerable.Range(0, 3).Any(k => Inside(viewProj, p[idx[t * 3 + k]]))) Assert.True(drawn[t], $"triangle {t} is in view but left out");
+        Assert.True(drawn.Count(d => !d) > drawn.Length / 3, "the field behind the eye is left out");
+    }
+
+    [Fact]
     public void Runs_never_exceed_the_most_a_cell_may_take_yet_keep_every_piece_that_shows()
     {
         // A row of posts, each its own piece, every other one high above the view: more runs than a cell may take.

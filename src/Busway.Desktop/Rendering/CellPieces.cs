@@ -33,8 +33,7 @@ public sealed class CellPieces
 
     /// <summary>Per piece facing along an axis, the plane the eye must be beyond (on its front side) for any of it to show.</summary>
     private float[] _plane = Array.Empty<float>();
-    private Vector3[] _centre = Array.Empty<Vector3>(), _min = Array.Empty<Vector3>(), _max = Array.Empty<Vector3>();
-    private float[] _radius = Array.Empty<float>();
+    private Vector3[] _min = Array.Empty<Vector3>(), _max = Array.Empty<Vector3>();
     private int[] _runFrom = Array.Empty<int>(), _runTo = Array.Empty<int>();
 
     public int Count => _count;
@@ -45,6 +44,47 @@ public sealed class CellPieces
     public int Start(int piece) => _start[piece];
 
     public int FacingOf(int piece) => _facing[piece];
+
+    /// <summary>Triangles in a piece of ground that keeps its order: made one after another, they lie close together.</summary>
+    public const int OrderedPiece = 48;
+
+    /// <summary>
+    /// Pieces of <see cref="OrderedPiece"/> triangles in the order they are, for what must paint in that order (the
+    /// ground's layers): only their place on the ground is known, not one facing.
+    /// </summary>
+    public void Keep(List<Vector3> p, List<int> idx)
+    {
+        int tris = (idx.Count - idx.Count % 3) / 3;
+        _count = (tris + OrderedPiece - 1) / OrderedPiece;
+        Allocate();
+        for (int i = 0; i < _count; i++)
+        {
+            int t0 = i * OrderedPiece, t1 = Math.Min(tris, t0 + OrderedPiece);
+            _start[i + 1] = t1 * 3;
+            _facing[i] = Axes;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (int k = t0 * 3; k < t1 * 3; k++) { min = Vector3.Min(min, p[idx[k]]); max = Vector3.Max(max, p[idx[k]]); }
+            Bounds(i, min, max);
+        }
+    }
+
+    private void Allocate()
+    {
+        _start = new int[_count + 1];
+        _facing = new byte[_count];
+        _plane = new float[_count];
+        _min = new Vector3[_count];
+        _max = new Vector3[_count];
+        _runFrom = new int[_count + 1];
+        _runTo = new int[_count + 1];
+    }
+
+    private void Bounds(int piece, Vector3 min, Vector3 max)
+    {
+        _min[piece] = min;
+        _max[piece] = max;
+    }
 
     /// <summary>Reorders <paramref name="idx"/> (triangles) into pieces and notes where each lies and what it spans.</summary>
     public void Sort(List<Vector3> p, List<int> idx, List<int> scratch)
@@ -62,15 +102,7 @@ public sealed class CellPieces
         for (int i = 0; i < order.Length; i++) pieceOf[order[i]] = i;
 
         _count = order.Length;
-        _start = new int[_count + 1];
-        _facing = new byte[_count];
-        _plane = new float[_count];
-        _centre = new Vector3[_count];
-        _radius = new float[_count];
-        _min = new Vector3[_count];
-        _max = new Vector3[_count];
-        _runFrom = new int[_count + 1];
-        _runTo = new int[_count + 1];
+        Allocate();
         var min = _min;
         var max = _max;
         Array.Fill(min, new Vector3(float.MaxValue));
@@ -92,8 +124,7 @@ public sealed class CellPieces
             int g = (int)(order[i] >> 40);
             _facing[i] = (byte)g;
             _start[i + 1] = _start[i] + counts[i] * 3;
-            _centre[i] = (min[i] + max[i]) * 0.5f;
-            _radius[i] = (max[i] - min[i]).Length() * 0.5f;
+            Bounds(i, min[i], max[i]);
             // The face nearest the eye's side decides: +X faces show to an eye east of the westmost of them.
             _plane[i] = g switch { 0 => min[i].X, 1 => min[i].Z, 2 => max[i].X, 3 => max[i].Z, _ => 0f };
         }
@@ -144,7 +175,7 @@ public sealed class CellPieces
             3 => eye.Z < _plane[piece] + Margin,
             _ => true,
         };
-        return faces && view.Sees(_centre[piece], _radius[piece]) && (hiding == null || !hiding.Hidden(_min[piece], _max[piece]));
+        return faces && view.SeesBox(_min[piece], _max[piece]) && (hiding == null || !hiding.Hidden(_min[piece], _max[piece]));
     }
 
     /// <summary>

@@ -32,5 +32,12 @@ public struct Frustum
     public readonly bool Sees(Vector3 c, float r) =>
         Dist(_l, c) >= -r && Dist(_r, c) >= -r && Dist(_b, c) >= -r && Dist(_t, c) >= -r && Dist(_n, c) >= -r && Dist(_f, c) >= -r;
 
+    /// <summary>Whether a box square to the axes may reach into the view: its corner farthest inside each plane is not outside it.</summary>
+    public readonly bool SeesBox(Vector3 min, Vector3 max) =>
+        Inward(_l, min, max) && Inward(_r, min, max) && Inward(_b, min, max) && Inward(_t, min, max) && Inward(_n, min, max) && Inward(_f, min, max);
+
+    private static bool Inward(Vector4 p, Vector3 min, Vector3 max) =>
+        Dist(p, new Vector3(p.X >= 0 ? max.X : min.X, p.Y >= 0 ? max.Y : min.Y, p.Z >= 0 ? max.Z : min.Z)) >= 0;
+
     private static float Dist(Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
 }

@@ -87,9 +87,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(new Camera3D(view.Eye, view.Eye + view.Forward, view.Up, view.Fov, CameraProjection.Perspective));
         _shader.SetLook(look);
-        DrawStaticCells(view);
         // A software renderer fills the town's pixels on its own threads while the rest is sent.
-        DriverFlush.Flush();
+        if (!DrawStaticCells(view)) DriverFlush.Flush();
         DrawMovingMeshes(view);
         // The sky goes behind what was drawn, into the pixels still empty.
         if (_sky.Valid) DrawSky(look, view, width, height);
@@ -163,8 +162,11 @@ public sealed class SceneRenderer : IDisposable
     private int[] _occluderOrder = new int[64];
     private float[] _occluderDist = new float[64];
 
-    /// <summary>The merged static geometry that can be seen, nearest cells first so hidden pixels are rejected early.</summary>
-    private void DrawStaticCells(in View view)
+    /// <summary>
+    /// The merged static geometry that can be seen, nearest cells first so hidden pixels are rejected early.
+    /// Returns whether the renderer was flushed on the way (before the ground).
+    /// </summary>
+    private bool DrawStaticCells(in View view)
     {
         DrawOccluders(view);
         float detailFar = view.DetailFar;
@@ -190,13 +192,17 @@ public sealed class SceneRenderer : IDisposable
         Array.Sort(_cellDist, _cellOrder, 0, visible);
         // Lit and unlit cells alike: their light is in their colours already.
         _shader.SetTint(Rgba.White);
+        bool flushed = false;
         for (int k = 0; k < visible; k++)
         {
             var cell = cells[_cellOrder[k]];
+            // On a software renderer what stands is handed over before the ground is sent (see DriverFlush).
+            if (cell.Layer != StaticBatch.Standing && !flushed) { DriverFlush.Flush(); flushed = true; }
             if (cell.Pieces is { } pieces) DrawPieces(cell.Gpu!, pieces, view);
             else DrawGpu(cell.Gpu!, Matrix4x4.Identity, _shader.PrelitMaterial);
             CellDraws++;
         }
+        return flushed;
     }
 
     /// <summary>Sort ranks of the layers apart: far more than any distance within the view.</summary>

@@ -287,10 +287,11 @@ public sealed class StaticBatch : IDisposable
         if (_p.Count == 0) return;
         GroundLast(_p, _n, _i, _ground);
         // Only a mesh uploaded in one part keeps its index order whole; the ground keeps the order it paints in.
-        if (!cell.Translucent && cell.Layer == Standing && _p.Count <= GpuMesh.MaxVertices)
+        if (!cell.Translucent && _p.Count <= GpuMesh.MaxVertices)
         {
             cell.Pieces = new CellPieces();
-            cell.Pieces.Sort(_p, _i, _ground);
+            if (cell.Layer == Standing) cell.Pieces.Sort(_p, _i, _ground);
+            else cell.Pieces.Keep(_p, _i);
         }
         if (_light is { } light)
             for (int v = 0; v < _c.Count; v++) _c[v] = light.Bake(_c[v], _n[v], cell.Unlit);

@@ -47,6 +47,30 @@ public sealed class TownTests
     }
 
     [Fact]
+    public void Every_building_carries_a_box_that_hides_what_is_behind_it_and_lies_inside_its_walls()
+    {
+        var model = TownModel.Shared;
+        using var t = new Busway.Engine.Testing.TestHost();
+        t.Build(scene => TownTerrain.Build(scene, null), "Terrain");
+        var occluders = new List<Busway.Engine.Occluder>();
+        t.Scene.FindComponents(occluders);
+        Assert.Equal(model.Buildings.Count, occluders.Count);
+        for (int i = 0; i < occluders.Count; i++)
+        {
+            var o = occluders[i];
+            var b = model.Buildings.Single(x => TownLayout.World(x.Centre, x.Y0 + x.Height / 2) == o.Transform.Position);
+            var centre = o.Transform.Position + o.Center;
+            var min = centre - o.Size / 2;
+            var max = centre + o.Size / 2;
+            // The walls stand from the lawn to the building's top over its footprint: the box may not reach past them.
+            Assert.True(min.Y >= TownMeshes.LawnY - 1e-4f && max.Y <= b.Y0 + b.Height + 1e-4f, $"building {i} from {min.Y} to {max.Y}");
+            Assert.True(min.X >= b.Centre.X - b.Size.X / 2 && max.X <= b.Centre.X + b.Size.X / 2, $"building {i} across x");
+            Assert.True(min.Z >= b.Centre.Y - b.Size.Y / 2 && max.Z <= b.Centre.Y + b.Size.Y / 2, $"building {i} across z");
+            Assert.True(o.Size.X > 5 && o.Size.Y > 5 && o.Size.Z > 5, $"building {i} hides next to nothing");
+        }
+    }
+
+    [Fact]
     public void The_road_is_flat_asphalt_but_for_the_crossing_decks_the_pavements_stand_a_kerb_above_it_and_the_fields_are_grass()
     {
         var town = TownLayout.Shared;
