@@ -126,7 +126,7 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         var box = rect != null && !isCanvas ? rect.ComputeBox(parent) : parent;
         if (_only < 0 && !isCanvas && rect != null && TakesPointer(rect, image, o) && box.Contains(_mouse)) _hit = o;
-        if (image is { Still: true } && button == null && text == null && _skip == 0 && _only < 0 && _transformed == 0)
+        if (!isCanvas && image is { Still: true } && button == null && text == null && _skip == 0 && _only < 0 && _transformed == 0)
             StillRun(o, parent, inButton);
 
         bool pushed = false;
