@@ -36,12 +36,6 @@ public sealed unsafe class PictureLibrary : IDisposable
     /// <summary>The atlas texture once it is up (shape discs included), else null.</summary>
     public Texture2D? Atlas { get; private set; }
 
-    /// <summary>Rows kept clear below the pictures, for what the UI draws once and then shows from the atlas.</summary>
-    public const int SheetRows = 512;
-
-    /// <summary>The clear part of the atlas for drawn-once UI (see <see cref="SheetRows"/>), once the atlas is up.</summary>
-    public Rectangle Sheet { get; private set; }
-
     /// <summary>Bumped when the atlas replaces the single textures.</summary>
     public int Version { get; private set; }
 
@@ -81,9 +75,8 @@ public sealed unsafe class PictureLibrary : IDisposable
         var a = _pendingAtlas;
         if (a == null || Atlas != null) return false;
         _pendingAtlas = null;
-        var img = Raylib.GenImageColor(AtlasImage.Width, a.Height + SheetRows, new Color(0, 0, 0, 0));
+        var img = Raylib.GenImageColor(AtlasImage.Width, a.Height, new Color(0, 0, 0, 0));
         fixed (Color* src = a.Pixels) Buffer.MemoryCopy(src, img.Data, (long)a.Pixels.Length * 4, (long)a.Pixels.Length * 4);
-        Sheet = new Rectangle(0, a.Height, AtlasImage.Width, SheetRows);
         var tex = Rendering.TextureUpload.WithMipmaps(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Atlas = tex;

@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace Busway.Desktop.Rendering;
 
 /// <summary>
-/// The bookkeeping behind showing runs of still UI images from one drawing of them kept in the atlas: one
+/// The bookkeeping behind showing runs of still UI images from one drawing of them kept in a sheet: one
 /// entry per run's first element, holding what the run looked like (a hash of every box, colour and turn in
-/// window pixels, so a new UI scale is a new look) and where its drawing sits in the atlas's clear sheet. A
+/// window pixels, so a new UI scale is a new look) and where its drawing sits in the sheet. A
 /// run is drawn only once it has looked the same for two frames in a row, so something that moves every
 /// frame is drawn directly as before. Bounded: at most <see cref="Capacity"/> runs (the one used longest ago
 /// gives its place), packed in shelves; when the sheet is full it is cleared and the runs are drawn anew.
@@ -22,7 +22,7 @@ public sealed class StillLayers
         public ulong Drawn;      // the look its place holds
         public long Used;
         public bool HasPlace;
-        public Rectangle Place;  // in the atlas, in pixels
+        public Rectangle Place;  // in the sheet, in pixels
     }
 
     public enum Use { Direct, Draw, Reuse }

@@ -31,6 +31,9 @@ public sealed unsafe class UiRenderer : IDisposable
     private int _screenW, _screenH;
     private readonly StillLayers _still = new();
     private Color[] _sheetPixels = Array.Empty<Color>();
+    // Room for the minimap up to about a 1440p window; a larger run is drawn directly.
+    private const int SheetWidth = 1024, SheetHeight = 512;
+    private Texture2D _sheet;
     private int _skip;       // still images of this pass shown from their run's picture
     private int _only = -1;  // drawing a run's picture: its images still to draw (-1: not drawing one)
 
@@ -186,12 +189,12 @@ public sealed unsafe class UiRenderer : IDisposable
     /// A run of still images from <paramref name="o"/> on, in drawing order, up to the first element that may
     /// change (not still, a label, a button). Once it has looked the same for two frames it is drawn at whole
     /// pixels into a scratch target with its colours premultiplied (so it blends as its images would one by
-    /// one), copied into the atlas's clear sheet as a plain picture, and from then on shown as one quad from
-    /// the atlas while it keeps its look: no change of texture or blending, so the batch stays whole.
+    /// one), copied into a sheet of such drawings as plain colours, and from then on shown as one quad while it
+    /// keeps its look: the usual blending, so the batch goes on without a flush.
     /// </summary>
     private void StillRun(SceneObject o, UiBox parent, bool inButton)
     {
-        if (_pictures.Atlas is not { } atlas) return;
+        if (_pictures.Atlas == null) return;
         ulong look = 1469598103934665603UL;
         int count = 0;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -204,18 +207,27 @@ public sealed unsafe class UiRenderer : IDisposable
         if (use == StillLayers.Use.Direct) return;
         if (use == StillLayers.Use.Draw)
         {
-            if (!_still.Place(e, w, h, _pictures.Sheet) || !DrawRun(o, parent, inButton, count, ox, oy, w, h, atlas, e.Place)) { e.HasPlace = false; return; }
+            if (!_still.Place(e, w, h, new Rectangle(0, 0, SheetWidth, SheetHeight)) || !DrawRun(o, parent, inButton, count, ox, oy, w, h, e.Place)) { e.HasPlace = false; return; }
             e.Drawn = look;
         }
         var dst = new Rectangle(ox, oy, w, h);
         BeforeImage(dst);
-        Raylib.DrawTexturePro(atlas, e.Place, dst, Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(_sheet, e.Place, dst, Vector2.Zero, 0f, Color.White);
         _skip = count;
     }
 
-    /// <summary>Draws the run into its place in the atlas (rare: a new look); false when the GPU gave no target.</summary>
-    private bool DrawRun(SceneObject o, UiBox parent, bool inButton, int count, int ox, int oy, int w, int h, Texture2D atlas, Rectangle place)
+    /// <summary>Draws the run into its place in the sheet (rare: a new look); false when the GPU gave no target.</summary>
+    private bool DrawRun(SceneObject o, UiBox parent, bool inButton, int count, int ox, int oy, int w, int h, Rectangle place)
     {
+        if (_sheet.Id == 0)
+        {
+            var clear = Raylib.GenImageColor(SheetWidth, SheetHeight, new Color(0, 0, 0, 0));
+            _sheet = Raylib.LoadTextureFromImage(clear);
+            Raylib.UnloadImage(clear);
+            if (_sheet.Id == 0) return false;
+            // Shown at whole pixels, one texel to a pixel.
+            Raylib.SetTextureFilter(_sheet, TextureFilter.Point);
+        }
         var target = Raylib.LoadRenderTexture(w, h);
         if (target.Id == 0) return false;
         FlushTexts();
@@ -241,7 +253,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var src = (Color*)img.Data;
         for (int y = 0; y < h; y++)
         {
-            // The target's rows run bottom up; the atlas's top down, and it holds plain colours.
+            // The target's rows run bottom up; the sheet's top down, and it holds plain colours.
             var row = src + (long)(h - 1 - y) * w;
             for (int x = 0; x < w; x++)
             {
@@ -251,7 +263,7 @@ public sealed unsafe class UiRenderer : IDisposable
             }
         }
         Raylib.UnloadImage(img);
-        fixed (Color* px = _sheetPixels) Raylib.UpdateTextureRec(atlas, place, px);
+        fixed (Color* px = _sheetPixels) Raylib.UpdateTextureRec(_sheet, place, px);
         return true;
     }
 
@@ -539,6 +551,7 @@ public sealed unsafe class UiRenderer : IDisposable
     public void Dispose()
     {
         _still.Clear();
+        if (_sheet.Id != 0) Raylib.UnloadTexture(_sheet);
         _shapes.Dispose();
         _fonts.Dispose();
         _pictures.Dispose();
