@@ -9,8 +9,9 @@ namespace Busway.Desktop.Rendering;
 /// The scene's static geometry merged into a few big meshes at scene load: draw calls cost far more than
 /// triangles on a software renderer. Triangles are sorted into square ground cells by their centre (so a long
 /// road is culled piece by piece) and by kind: lit, unlit, see-through, and small props ("detail"), which are
-/// left out in the distance, where their cheap stand-ins (if any) are drawn instead. A merged renderer that is
-/// hidden, moved or recoloured makes its cells be merged again.
+/// left out in the distance, where their cheap stand-ins (if any) are drawn instead; and by layer (what stands,
+/// raised ground, low ground: see <see cref="Standing"/>). A merged renderer that is hidden, moved or recoloured
+/// makes its cells be merged again.
 /// </summary>
 public sealed class StaticBatch : IDisposable
 {
