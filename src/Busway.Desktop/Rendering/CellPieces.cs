@@ -108,9 +108,10 @@ public sealed class CellPieces
         Array.Fill(min, new Vector3(float.MaxValue));
         Array.Fill(max, new Vector3(float.MinValue));
         var counts = new int[_count];
+        var pieces = new int[tris];
         for (int t = 0; t < tris; t++)
         {
-            int piece = pieceOf[keys[t]];
+            int piece = pieces[t] = pieceOf[keys[t]];
             counts[piece]++;
             for (int k = 0; k < 3; k++)
             {
@@ -135,9 +136,9 @@ public sealed class CellPieces
         for (int t = 0; t < tris * 3; t++) scratch.Add(0);
         for (int t = 0; t < tris; t++)
         {
-            int o = at[pieceOf[keys[t]]];
+            int o = at[pieces[t]];
             scratch[o] = idx[t * 3]; scratch[o + 1] = idx[t * 3 + 1]; scratch[o + 2] = idx[t * 3 + 2];
-            at[pieceOf[keys[t]]] = o + 3;
+            at[pieces[t]] = o + 3;
         }
         idx.Clear();
         idx.AddRange(scratch);

@@ -276,8 +276,8 @@ public sealed class SceneRenderer : IDisposable
                 if (r.Color.A < 0.999f || r.Mesh.SeeThrough) { if (pass == 0) _translucent.Add(r); continue; }
                 if (r.Mesh.VertexCount > BatchedVertices) { DrawRenderer(r, frustum); continue; }
                 var world = r.Transform.WorldMatrix;
-                if (!Visible(r.Mesh, world, frustum, view.Eye, view.DetailFar)) continue;
                 Sphere(r.Mesh, world, out var sc, out float sr);
+                if (!WithinDetail(sc, sr, view.Eye, view.DetailFar) || !frustum.Sees(sc, sr)) continue;
                 // Wholly behind the buildings near the eye: neither placed nor drawn.
                 if (_occlusion.Hidden(sc - new Vector3(sr), sc + new Vector3(sr))) continue;
                 if (!batch.Add(r.Mesh, world, r.Color))
@@ -387,13 +387,6 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetTint(Rgba.White);
         Vertices += batch.Flush(_shader.Material);
         DrawCalls++;
-    }
-
-    /// <summary>In view, and if small (people, cars, lamps), nearer than the detail distance, as merged props are.</summary>
-    private static bool Visible(Mesh mesh, in Matrix4x4 world, in Frustum frustum, Vector3 eye, float detailFar)
-    {
-        Sphere(mesh, world, out var c, out float r);
-        return WithinDetail(c, r, eye, detailFar) && frustum.Sees(c, r);
     }
 
     /// <summary>A sphere round a placed mesh's bounds.</summary>

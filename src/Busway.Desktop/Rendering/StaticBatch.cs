@@ -65,7 +65,7 @@ public sealed class StaticBatch : IDisposable
         public GpuMesh? Gpu;
         public bool Dirty = true;
 
-        /// <summary>Where the cell's triangles lie by facing (null: drawn whole, as see-through cells must be, in their order).</summary>
+        /// <summary>The cell's triangles in pieces that can be left out (null: drawn whole, as see-through cells must be, in their order).</summary>
         public CellPieces? Pieces;
         public bool Unlit => Key.Kind == 1;
         public bool Translucent => Key.Kind == 2;
@@ -112,7 +112,8 @@ public sealed class StaticBatch : IDisposable
     {
         // First count the triangles of every ground cell, then merge sparse neighbours into bigger regions.
         var tris = new Dictionary<BaseKey, int>();
-        var found = new List<(MeshRenderer R, int Kind, bool Detail, bool Distant)>();
+        // Each triangle's layer, worked out once for both passes.
+        var found = new List<(MeshRenderer R, int Kind, bool Detail, bool Distant, int[] Layers)>();
         for (int k = 0; k < renderers.Count; k++)
         {
             var r = renderers[k];
@@ -123,13 +124,15 @@ public sealed class StaticBatch : IDisposable
             float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(world);
             bool distant = r.Distant;
             bool detail = !distant && (r.Detail || radius < DetailRadius);
-            found.Add((r, kind, detail, distant));
             var idx = mesh.Indices;
             var pos = mesh.Positions;
+            var layers = new int[idx.Length / 3];
+            found.Add((r, kind, detail, distant, layers));
             for (int t = 0; t + 2 < idx.Length; t += 3)
             {
                 var cell = CellOf(Vector3.Transform((pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f, world));
-                var key = new BaseKey(cell.X, cell.Z, kind, detail, distant, LayerOf(mesh, world, t, kind));
+                layers[t / 3] = LayerOf(mesh, world, t, kind);
+                var key = new BaseKey(cell.X, cell.Z, kind, detail, distant, layers[t / 3]);
                 tris[key] = tris.GetValueOrDefault(key) + 1;
             }
         }
@@ -137,7 +140,7 @@ public sealed class StaticBatch : IDisposable
 
         // Then each mesh's triangles go into their cells once; a cell that is merged again takes only its own.
         var bucket = new List<List<int>>();
-        foreach (var (r, kind, detail, distant) in found)
+        foreach (var (r, kind, detail, distant, layers) in found)
         {
             var mesh = r.Mesh!;
             var world = r.Transform.WorldMatrix;
@@ -153,7 +156,7 @@ public sealed class StaticBatch : IDisposable
             for (int t = 0; t + 2 < idx.Length; t += 3)
             {
                 var cell = CellOf(Vector3.Transform((pos[idx[t]] + pos[idx[t + 1]] + pos[idx[t + 2]]) / 3f, world));
-                var key = _region[new BaseKey(cell.X, cell.Z, kind, detail, distant, LayerOf(mesh, world, t, kind))];
+                var key = _region[new BaseKey(cell.X, cell.Z, kind, detail, distant, layers[t / 3])];
                 if (at < 0 || key != last)
                 {
                     last = key;
